@@ -1,6 +1,8 @@
+using Kordax.GameServer.Cli;
+
 namespace Kordax.GameServer;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static Task<int> Main(string[] args) => GameServerCommandLine.Create().Parse(args).InvokeAsync();
 }

@@ -1,0 +1,17 @@
+using System.Data.Common;
+using Npgsql;
+
+namespace Kordax.GameServer.Storage;
+
+/// <summary>A PostgreSQL database reached through a pooled data source.</summary>
+public sealed class PostgresDatabase(string connectionString) : SqlDatabase
+{
+    private readonly NpgsqlDataSource source = NpgsqlDataSource.Create(connectionString);
+
+    /// <inheritdoc/>
+    public override async Task<DbConnection> OpenAsync(CancellationToken cancellation) =>
+        await source.OpenConnectionAsync(cancellation).ConfigureAwait(false);
+
+    /// <inheritdoc/>
+    public override ValueTask DisposeAsync() => source.DisposeAsync();
+}

@@ -1,0 +1,16 @@
+using System.Data.Common;
+
+namespace Kordax.GameServer.Storage;
+
+/// <summary>One database engine behind <see cref="SqlPlayerStore"/>: how to open a connection and prepare the file.</summary>
+public abstract class SqlDatabase : IAsyncDisposable
+{
+    /// <summary>Opens a pooled connection; the caller disposes it.</summary>
+    public abstract Task<DbConnection> OpenAsync(CancellationToken cancellation);
+
+    /// <summary>Statements run once before the tables are created.</summary>
+    public virtual IReadOnlyList<string> SetupStatements => [];
+
+    /// <summary>Releases pooled connections.</summary>
+    public abstract ValueTask DisposeAsync();
+}
