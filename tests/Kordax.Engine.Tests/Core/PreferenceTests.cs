@@ -1,0 +1,54 @@
+using Kordax.Engine.Storage;
+
+namespace Kordax.Engine.Tests.Core;
+
+public sealed class PreferenceTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("kordax-prefs-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void Values_round_trip_through_prefs_json_written_at_the_end_of_the_frame()
+    {
+        using (var world = new World(new WorldOptions { DataDirectory = folder }))
+        {
+            world.Prefs.SetInt("fps", 2);
+            world.Prefs.SetFloat("sens", 0.75f);
+            world.Prefs.SetString("name", "Игрок");
+            world.Prefs.SetString("gone", "x");
+            world.Prefs.DeleteKey("gone");
+            Assert.False(File.Exists(Path.Combine(folder, "prefs.json")));
+            world.Step(0.02f);
+            Assert.True(File.Exists(Path.Combine(folder, "prefs.json")));
+        }
+
+        using var again = new World(new WorldOptions { DataDirectory = folder });
+        Assert.Equal(2, again.Prefs.GetInt("fps"));
+        Assert.Equal(0.75f, again.Prefs.GetFloat("sens"));
+        Assert.Equal("Игрок", again.Prefs.GetString("name"));
+        Assert.False(again.Prefs.HasKey("gone"));
+        Assert.Equal(9, again.Prefs.GetInt("name", 9)); // a key read as another type gives the default
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"fps\": {\"int\": \"two\"}}")]
+    [InlineData("{\"fps\": {\"double\": 2}}")]
+    public void A_corrupt_file_is_kept_aside_and_the_store_starts_empty(string content)
+    {
+        var path = Path.Combine(folder, "prefs.json");
+        File.WriteAllText(path, content);
+
+        using var world = new World(new WorldOptions { DataDirectory = folder });
+
+        Assert.False(world.Prefs.HasKey("fps"));
+        var aside = Assert.Single(Directory.GetFiles(folder, "prefs.json.broken-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        world.Prefs.SetInt("fps", 1);
+        world.Step(0.02f);
+        Assert.Equal(1, new PreferenceStore(path, world.Log).GetInt("fps"));
+    }
+}
