@@ -35,6 +35,6 @@ public static partial class AccountKey
     public static string Tag(string key) =>
         "#" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(key)).AsSpan(0, 4));
 
-    [GeneratedRegex("^G([1-9][0-9]{0,3})P([1-9][0-9]{0,3})G([1-9][0-9]{0,3})$", RegexOptions.CultureInvariant)]
+    [GeneratedRegex("^G([1-9][0-9]{0,3})P([1-9][0-9]{0,3})G([1-9][0-9]{0,3})\\z", RegexOptions.CultureInvariant)]
     private static partial Regex Shape();
 }

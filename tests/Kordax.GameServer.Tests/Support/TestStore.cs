@@ -1,0 +1,85 @@
+using Kordax.GameServer.Storage;
+using Npgsql;
+
+namespace Kordax.GameServer.Tests.Support;
+
+/// <summary>
+/// A fresh, empty store of one kind: a temporary data folder, and for PostgreSQL a schema of its own in the
+/// database named by <see cref="PostgresVariable"/>. PostgreSQL cases exist only while that variable is set.
+/// </summary>
+public sealed class TestStore : IAsyncDisposable
+{
+    public const string PostgresVariable = "KORDAX_TEST_PG";
+    public const string Sqlite = "sqlite";
+    public const string Postgres = "postgresql";
+
+    private readonly string? schema;
+
+    private TestStore(string kind, string dataDir, string? postgres, string? schema)
+    {
+        Kind = kind;
+        DataDir = dataDir;
+        PostgresConnectionString = postgres;
+        this.schema = schema;
+    }
+
+    public string Kind { get; }
+
+    public string DataDir { get; }
+
+    public string? PostgresConnectionString { get; }
+
+    /// <summary>Every store kind this machine can run.</summary>
+    public static TheoryData<string> Kinds()
+    {
+        var kinds = new TheoryData<string> { Sqlite };
+        if (!string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(PostgresVariable)))
+        {
+            kinds.Add(Postgres);
+        }
+        return kinds;
+    }
+
+    public static async Task<TestStore> CreateAsync(string kind = Sqlite)
+    {
+        var dataDir = Directory.CreateTempSubdirectory("kordax-server-").FullName;
+        if (kind == Sqlite)
+        {
+            return new TestStore(kind, dataDir, null, null);
+        }
+        var schema = "t" + Guid.NewGuid().ToString("N");
+        var server = Environment.GetEnvironmentVariable(PostgresVariable)!;
+        await using (var connection = new NpgsqlConnection(server))
+        {
+            await connection.OpenAsync();
+            await using var command = new NpgsqlCommand($"CREATE SCHEMA {schema}", connection);
+            await command.ExecuteNonQueryAsync();
+        }
+        var own = new NpgsqlConnectionStringBuilder(server) { SearchPath = schema }.ToString();
+        return new TestStore(kind, dataDir, own, schema);
+    }
+
+    public GameServerSettings Settings(int minBuild = GameServerSettings.CurrentBuild, string? creditToken = null, int maxBodyBytes = 4096) => new()
+    {
+        Urls = "http://127.0.0.1:0",
+        DataDir = DataDir,
+        PostgresConnectionString = PostgresConnectionString,
+        MinBuild = minBuild,
+        CreditToken = creditToken,
+        MaxBodyBytes = maxBodyBytes,
+    };
+
+    public Task<IPlayerStore> OpenAsync() => PlayerStoreFactory.OpenAsync(Settings(), CancellationToken.None);
+
+    public async ValueTask DisposeAsync()
+    {
+        if (schema is not null)
+        {
+            await using var connection = new NpgsqlConnection(Environment.GetEnvironmentVariable(PostgresVariable));
+            await connection.OpenAsync();
+            await using var command = new NpgsqlCommand($"DROP SCHEMA {schema} CASCADE", connection);
+            await command.ExecuteNonQueryAsync();
+        }
+        Directory.Delete(DataDir, recursive: true);
+    }
+}
