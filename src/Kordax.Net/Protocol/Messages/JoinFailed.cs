@@ -1,0 +1,15 @@
+namespace Kordax.Net.Protocol.Messages;
+
+/// <summary>A create or join request failed.</summary>
+public sealed record JoinFailed(JoinError Code, string Reason) : IMessage
+{
+    public MessageTag Tag => MessageTag.JoinFailed;
+
+    public void WriteBody(WireWriter writer)
+    {
+        writer.WriteByte((byte)Code);
+        writer.WriteString(Reason);
+    }
+
+    public static JoinFailed Read(ref WireReader reader) => new((JoinError)reader.ReadByte(), reader.ReadString());
+}

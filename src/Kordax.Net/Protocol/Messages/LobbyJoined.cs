@@ -1,0 +1,11 @@
+namespace Kordax.Net.Protocol.Messages;
+
+/// <summary>The connection is up (and, for a room host, authenticated); the peer is in the lobby.</summary>
+public sealed record LobbyJoined(bool IsRoomHost) : IMessage
+{
+    public MessageTag Tag => MessageTag.LobbyJoined;
+
+    public void WriteBody(WireWriter writer) => writer.WriteBool(IsRoomHost);
+
+    public static LobbyJoined Read(ref WireReader reader) => new(reader.ReadBool());
+}

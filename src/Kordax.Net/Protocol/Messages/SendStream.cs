@@ -1,0 +1,11 @@
+namespace Kordax.Net.Protocol.Messages;
+
+/// <summary>One sample of the sender's owned views, entries as in <see cref="StreamEntries"/>.</summary>
+public sealed record SendStream(byte[] Entries) : IMessage
+{
+    public MessageTag Tag => MessageTag.SendStream;
+
+    public void WriteBody(WireWriter writer) => writer.WriteBytes(Entries);
+
+    public static SendStream Read(ref WireReader reader) => new(reader.ReadBytes(reader.Remaining).ToArray());
+}

@@ -1,0 +1,15 @@
+namespace Kordax.Net.Protocol.Messages;
+
+/// <summary>Change a player's properties (its own, or anyone's for the master client).</summary>
+public sealed record SetPlayerProperties(int Actor, PropertyTable Changes) : IMessage
+{
+    public MessageTag Tag => MessageTag.SetPlayerProperties;
+
+    public void WriteBody(WireWriter writer)
+    {
+        writer.WriteVarInt(Actor);
+        Changes.Write(writer);
+    }
+
+    public static SetPlayerProperties Read(ref WireReader reader) => new(reader.ReadVarInt(), PropertyTable.Read(ref reader));
+}

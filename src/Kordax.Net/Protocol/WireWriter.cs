@@ -1,0 +1,97 @@
+using System.Buffers.Binary;
+using System.Numerics;
+using System.Text;
+
+namespace Kordax.Net.Protocol;
+
+/// <summary>Growable little-endian buffer that messages are encoded into. Reuse one per thread with <see cref="Reset"/>.</summary>
+public sealed class WireWriter
+{
+    private byte[] _buffer;
+
+    /// <summary>Creates a writer with the given starting capacity.</summary>
+    public WireWriter(int capacity = 256) => _buffer = new byte[capacity];
+
+    /// <summary>Bytes written so far.</summary>
+    public int Length { get; private set; }
+
+    /// <summary>The written bytes; valid until the next write or reset.</summary>
+    public ReadOnlySpan<byte> Written => _buffer.AsSpan(0, Length);
+
+    /// <summary>Starts over, keeping the buffer.</summary>
+    public void Reset() => Length = 0;
+
+    /// <summary>Copies the written bytes into a new array.</summary>
+    public byte[] ToArray() => Written.ToArray();
+
+    public void WriteByte(byte value) => Reserve(1)[0] = value;
+
+    public void WriteBool(bool value) => WriteByte(value ? (byte)1 : (byte)0);
+
+    public void WriteInt32(int value) => BinaryPrimitives.WriteInt32LittleEndian(Reserve(4), value);
+
+    public void WriteUInt16(ushort value) => BinaryPrimitives.WriteUInt16LittleEndian(Reserve(2), value);
+
+    public void WriteFloat(float value) => BinaryPrimitives.WriteSingleLittleEndian(Reserve(4), value);
+
+    /// <summary>Unsigned LEB128: ids and counts are small, so they mostly take one or two bytes.</summary>
+    public void WriteVarUInt(uint value)
+    {
+        while (value >= 0x80)
+        {
+            WriteByte((byte)(value | 0x80));
+            value >>= 7;
+        }
+        WriteByte((byte)value);
+    }
+
+    /// <summary>Writes a non-negative int as a LEB128 number.</summary>
+    public void WriteVarInt(int value)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(value);
+        WriteVarUInt((uint)value);
+    }
+
+    /// <summary>Length-prefixed UTF-8.</summary>
+    public void WriteString(string value)
+    {
+        var count = Encoding.UTF8.GetByteCount(value);
+        WriteVarInt(count);
+        Encoding.UTF8.GetBytes(value, Reserve(count));
+    }
+
+    public void WriteVector3(Vector3 value)
+    {
+        WriteFloat(value.X);
+        WriteFloat(value.Y);
+        WriteFloat(value.Z);
+    }
+
+    public void WriteQuaternion(Quaternion value)
+    {
+        WriteFloat(value.X);
+        WriteFloat(value.Y);
+        WriteFloat(value.Z);
+        WriteFloat(value.W);
+    }
+
+    public void WriteBytes(ReadOnlySpan<byte> bytes) => bytes.CopyTo(Reserve(bytes.Length));
+
+    /// <summary>Length-prefixed bytes.</summary>
+    public void WriteBlob(ReadOnlySpan<byte> bytes)
+    {
+        WriteVarInt(bytes.Length);
+        WriteBytes(bytes);
+    }
+
+    private Span<byte> Reserve(int count)
+    {
+        if (Length + count > _buffer.Length)
+        {
+            Array.Resize(ref _buffer, Math.Max(_buffer.Length * 2, Length + count));
+        }
+        var span = _buffer.AsSpan(Length, count);
+        Length += count;
+        return span;
+    }
+}

@@ -1,0 +1,25 @@
+using System.Diagnostics;
+
+namespace Kordax.Net.Server;
+
+/// <summary>A token bucket: <c>rate</c> tokens per second, holding at most <c>burst</c>.</summary>
+internal sealed class RateLimiter(double rate, double burst)
+{
+    private readonly double _burst = burst;
+    private double _tokens = burst;
+    private long _last = Stopwatch.GetTimestamp();
+
+    /// <summary>Takes one token; false when the bucket is empty.</summary>
+    public bool TryTake()
+    {
+        var now = Stopwatch.GetTimestamp();
+        _tokens = Math.Min(_burst, _tokens + (now - _last) * rate / Stopwatch.Frequency);
+        _last = now;
+        if (_tokens < 1)
+        {
+            return false;
+        }
+        _tokens -= 1;
+        return true;
+    }
+}

@@ -1,0 +1,183 @@
+using Kordax.Net.Protocol;
+using Kordax.Net.Protocol.Messages;
+using LiteNetLib;
+
+namespace Kordax.Net.Server;
+
+/// <summary>
+/// One room: its players, properties, networked objects and the buffer replayed to late joiners.
+/// Guarded by the server's lock.
+/// </summary>
+internal sealed class Room(CreateRoom request, string gameVersion, Outbox outbox)
+{
+    private readonly SortedDictionary<int, ServerPeer> _players = [];
+    private readonly Dictionary<int, int> _objectOwners = [];
+    private readonly List<BufferedMessage> _buffer = [];
+    private int _nextActor = 1;
+
+    public string Name { get; } = request.Name;
+
+    public string GameVersion { get; } = gameVersion;
+
+    public byte MaxPlayers { get; } = request.MaxPlayers;
+
+    public bool IsOpen { get; private set; } = request.IsOpen;
+
+    public bool IsVisible { get; private set; } = request.IsVisible;
+
+    public PropertyTable Properties { get; } = new(request.Properties.Where(p => p.Value is not null));
+
+    public int MasterActor { get; private set; }
+
+    public int PlayerCount => _players.Count;
+
+    public bool IsFull => _players.Count >= MaxPlayers;
+
+    /// <summary>Seats a peer, sends it the room and the buffer in order, and tells the others.</summary>
+    public void Join(ServerPeer peer)
+    {
+        peer.Room = this;
+        peer.Actor = _nextActor++;
+        peer.Phase = PeerPhase.InRoom;
+        peer.Properties = new PropertyTable();
+        if (_players.Count == 0)
+        {
+            MasterActor = peer.Actor;
+        }
+        _players.Add(peer.Actor, peer);
+        outbox.Send(peer, new RoomJoined(Name, MaxPlayers, IsOpen, IsVisible, new PropertyTable(Properties), peer.Actor, MasterActor,
+            _players.Values.Select(p => p.Snapshot()).ToArray()));
+        foreach (var buffered in _buffer)
+        {
+            outbox.SendEncoded(peer, buffered.Bytes, DeliveryMethod.ReliableOrdered);
+        }
+        SendToOthers(peer, new PlayerEntered(peer.Snapshot()));
+    }
+
+    /// <summary>
+    /// Removes a peer: its objects and everything buffered by it or for its objects go; the others hear of it,
+    /// and of a new master client when it was the master.
+    /// </summary>
+    public void Leave(ServerPeer peer)
+    {
+        var actor = peer.Actor;
+        _players.Remove(actor);
+        peer.Room = null;
+        peer.Actor = 0;
+        peer.Phase = PeerPhase.Lobby;
+        var owned = _objectOwners.Where(o => o.Value == actor).Select(o => o.Key).ToHashSet();
+        foreach (var viewId in owned)
+        {
+            _objectOwners.Remove(viewId);
+        }
+        _buffer.RemoveAll(b => b.Sender == actor || owned.Contains(b.ViewId));
+        SendToAll(new PlayerLeft(actor));
+        if (actor == MasterActor && _players.Count > 0)
+        {
+            MasterActor = _players.Keys.First();
+            SendToAll(new MasterChanged(MasterActor));
+        }
+    }
+
+    public bool IsMaster(ServerPeer peer) => peer.Actor == MasterActor;
+
+    public bool Contains(int actor) => _players.ContainsKey(actor);
+
+    public ServerPeer? Player(int actor) => _players.GetValueOrDefault(actor);
+
+    /// <summary>The actor allowed to stream or destroy a view: the master for scene views, else the creator.</summary>
+    public int OwnerOf(int viewId) =>
+        ViewIds.IsSceneView(viewId) ? MasterActor : _objectOwners.GetValueOrDefault(viewId);
+
+    public bool HasView(int viewId) => ViewIds.IsSceneView(viewId) || _objectOwners.ContainsKey(viewId);
+
+    public void SetFlags(bool isOpen, bool isVisible)
+    {
+        IsOpen = isOpen;
+        IsVisible = isVisible;
+    }
+
+    public void ChangeRoomProperties(ServerPeer sender, PropertyTable changes)
+    {
+        Properties.Apply(changes);
+        SendToAll(new RoomPropertiesChanged(sender.Actor, changes));
+    }
+
+    public void ChangePlayerProperties(ServerPeer sender, ServerPeer target, PropertyTable changes)
+    {
+        target.Properties.Apply(changes);
+        SendToAll(new PlayerPropertiesChanged(sender.Actor, target.Actor, changes));
+    }
+
+    public void CreateObject(ServerPeer sender, CreateObject request)
+    {
+        _objectOwners.Add(request.ViewId, sender.Actor);
+        var bytes = outbox.Encode(new ObjectCreated(sender.Actor, request.Template, request.ViewId, request.Position, request.Rotation)).ToArray();
+        _buffer.Add(new BufferedMessage(sender.Actor, request.ViewId, bytes));
+        SendEncodedToOthers(sender, bytes, DeliveryMethod.ReliableOrdered);
+    }
+
+    public void DestroyObject(ServerPeer sender, int viewId)
+    {
+        _objectOwners.Remove(viewId);
+        _buffer.RemoveAll(b => b.ViewId == viewId);
+        SendToOthers(sender, new ObjectDestroyed(viewId));
+    }
+
+    /// <summary>Delivers a call to its targets; the sender has run it itself where it is a target.</summary>
+    public void Call(ServerPeer sender, SendCall call)
+    {
+        var bytes = outbox.Encode(new CallDelivered(sender.Actor, call.ViewId, call.Method, call.Arguments));
+        switch (call.Target)
+        {
+            case CallTarget.All:
+            case CallTarget.Others:
+                SendEncodedToOthers(sender, bytes, DeliveryMethod.ReliableOrdered);
+                break;
+            case CallTarget.AllBuffered:
+                _buffer.Add(new BufferedMessage(sender.Actor, call.ViewId, bytes.ToArray()));
+                SendEncodedToOthers(sender, bytes, DeliveryMethod.ReliableOrdered);
+                break;
+            case CallTarget.MasterClient:
+                SendEncodedTo(sender, MasterActor, bytes);
+                break;
+            case CallTarget.Player:
+                SendEncodedTo(sender, call.TargetActor, bytes);
+                break;
+        }
+    }
+
+    public void Stream(ServerPeer sender, byte[] entries) =>
+        SendEncodedToOthers(sender, outbox.Encode(new StreamDelivered(sender.Actor, entries)), DeliveryMethod.Sequenced);
+
+    private void SendEncodedTo(ServerPeer sender, int actor, ReadOnlySpan<byte> bytes)
+    {
+        if (actor != sender.Actor && _players.TryGetValue(actor, out var target))
+        {
+            outbox.SendEncoded(target, bytes, DeliveryMethod.ReliableOrdered);
+        }
+    }
+
+    private void SendToAll(IMessage message)
+    {
+        var bytes = outbox.Encode(message);
+        foreach (var player in _players.Values)
+        {
+            outbox.SendEncoded(player, bytes, DeliveryMethod.ReliableOrdered);
+        }
+    }
+
+    private void SendToOthers(ServerPeer sender, IMessage message) =>
+        SendEncodedToOthers(sender, outbox.Encode(message), DeliveryMethod.ReliableOrdered);
+
+    private void SendEncodedToOthers(ServerPeer sender, ReadOnlySpan<byte> bytes, DeliveryMethod delivery)
+    {
+        foreach (var player in _players.Values)
+        {
+            if (player != sender)
+            {
+                outbox.SendEncoded(player, bytes, delivery);
+            }
+        }
+    }
+}

@@ -1,0 +1,482 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Security.Cryptography;
+using System.Text;
+using Kordax.Engine.Logging;
+using Kordax.Net.Protocol;
+using Kordax.Net.Protocol.Messages;
+using LiteNetLib;
+
+namespace Kordax.Net.Server;
+
+/// <summary>
+/// The room service: rooms, lobby, matchmaking, properties with authority, networked objects, buffered calls and
+/// stream relay over LiteNetLib. LiteNetLib calls in on its own threads; one lock guards all state, so the
+/// server can be used from any thread.
+/// </summary>
+public sealed class RoomServer : IDisposable
+{
+    private readonly object _gate = new();
+    private readonly RoomServerOptions _options;
+    private readonly Log _log;
+    private readonly LiteNetManager _manager;
+    private readonly Outbox _outbox = new();
+    private readonly Dictionary<string, Room> _rooms = new(StringComparer.Ordinal);
+    private readonly List<Room> _roomOrder = [];
+    private readonly byte[]? _secret;
+    private long _messagesIn;
+    private long _bytesIn;
+    private long _dropped;
+
+    /// <summary>Creates a server; call <see cref="Start"/> to listen.</summary>
+    public RoomServer(RoomServerOptions options, Log log)
+    {
+        _options = options;
+        _log = log;
+        _secret = string.IsNullOrEmpty(options.HostSecret) ? null : Encoding.UTF8.GetBytes(options.HostSecret);
+        var listener = new EventBasedLiteNetListener();
+        listener.ConnectionRequestEvent += OnConnectionRequest;
+        listener.PeerConnectedEvent += OnConnected;
+        listener.PeerDisconnectedEvent += OnDisconnected;
+        listener.NetworkReceiveEvent += OnReceive;
+        listener.NetworkErrorEvent += (endPoint, error) => _log.Warning($"Network error from {endPoint}: {error}");
+        _manager = new LiteNetManager(listener)
+        {
+            UnsyncedEvents = true,
+            DisconnectTimeout = options.DisconnectTimeoutMs,
+            IPv6Enabled = false,
+            AutoRecycle = true,
+        };
+    }
+
+    /// <summary>The UDP port the server listens on (after <see cref="Start"/>).</summary>
+    public int Port => _manager.LocalPort;
+
+    /// <summary>Starts listening.</summary>
+    /// <exception cref="SocketException">The port cannot be bound.</exception>
+    public void Start()
+    {
+        var address = _options.LoopbackOnly ? IPAddress.Loopback : IPAddress.Any;
+        if (!_manager.Start(address, IPAddress.IPv6Any, _options.Port))
+        {
+            throw new SocketException((int)SocketError.AddressAlreadyInUse);
+        }
+        _log.Info($"Room server listening on UDP port {Port}");
+        if (_secret is null)
+        {
+            _log.Warning("No room host secret is set: rooms cannot be created");
+        }
+    }
+
+    /// <summary>A snapshot of the counters.</summary>
+    public RoomServerCounters Counters
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return new RoomServerCounters(_rooms.Count, _manager.ConnectedPeersCount, _messagesIn, _outbox.Messages, _bytesIn, _outbox.Bytes, _dropped);
+            }
+        }
+    }
+
+    /// <summary>Stops the server and drops every connection.</summary>
+    public void Dispose() => _manager.Stop(sendDisconnectMessages: true);
+
+    private void OnConnectionRequest(LiteConnectionRequest request)
+    {
+        Hello hello;
+        try
+        {
+            hello = MessageCodec.Decode(request.Data.GetRemainingBytesSpan()) as Hello
+                ?? throw new WireFormatException("the connection request is not a hello");
+        }
+        catch (WireFormatException e)
+        {
+            Reject(request, $"malformed connection request: {e.Message}");
+            return;
+        }
+        var problem = hello switch
+        {
+            { ProtocolVersion: var v } when v != Hello.CurrentProtocol => $"protocol version {v} is not supported (server speaks {Hello.CurrentProtocol})",
+            { NickName: var n } when string.IsNullOrWhiteSpace(n) || n.Any(char.IsControl) => "the nick name is empty or has control characters",
+            { WantsRoomHost: true } when _secret is null => "room hosting is disabled on this server",
+            _ when _manager.ConnectedPeersCount >= _options.MaxPeers => "the server is full",
+            _ => null,
+        };
+        if (problem is not null)
+        {
+            Reject(request, problem);
+            return;
+        }
+        var connection = request.Accept();
+        lock (_gate)
+        {
+            connection.Tag = new ServerPeer(connection, hello, _options);
+        }
+    }
+
+    private void Reject(LiteConnectionRequest request, string reason)
+    {
+        _log.Info($"Connection from {request.RemoteEndPoint} refused: {reason}");
+        request.Reject(MessageCodec.ToBytes(new ConnectRejected(reason)));
+    }
+
+    private void OnConnected(LiteNetPeer connection)
+    {
+        lock (_gate)
+        {
+            if (connection.Tag is not ServerPeer peer)
+            {
+                return;
+            }
+            _log.Info($"{peer} connected from {connection} (game {peer.GameVersion})");
+            if (peer.Phase == PeerPhase.Authenticating)
+            {
+                peer.Nonce = RandomNumberGenerator.GetBytes(32);
+                _outbox.Send(peer, new HostChallenge(peer.Nonce));
+            }
+            else
+            {
+                _outbox.Send(peer, new LobbyJoined(false));
+            }
+        }
+        _manager.TriggerUpdate();
+    }
+
+    private void OnDisconnected(LiteNetPeer connection, DisconnectInfo info)
+    {
+        lock (_gate)
+        {
+            if (connection.Tag is not ServerPeer peer)
+            {
+                return;
+            }
+            _log.Info($"{peer} disconnected: {info.Reason}");
+            LeaveRoom(peer);
+            connection.Tag = null;
+        }
+        _manager.TriggerUpdate();
+    }
+
+    private void OnReceive(LiteNetPeer connection, NetPacketReader packet, DeliveryMethod delivery)
+    {
+        lock (_gate)
+        {
+            if (connection.Tag is not ServerPeer peer)
+            {
+                return;
+            }
+            var data = packet.GetRemainingBytesSpan();
+            _messagesIn++;
+            _bytesIn += data.Length;
+            var isStream = delivery is DeliveryMethod.Sequenced or DeliveryMethod.Unreliable;
+            if (data.Length > (isStream ? WireLimits.MaxStreamBytes + 16 : WireLimits.MaxMessageBytes))
+            {
+                Drop(peer, $"message of {data.Length} bytes is over the limit");
+                return;
+            }
+            if (!peer.TryTakeMessage(isStream))
+            {
+                Drop(peer, isStream ? "stream rate limit exceeded" : "message rate limit exceeded");
+                return;
+            }
+            IMessage message;
+            try
+            {
+                message = MessageCodec.Decode(data);
+            }
+            catch (WireFormatException e)
+            {
+                Drop(peer, $"malformed message: {e.Message}");
+                return;
+            }
+            if ((message is SendStream) != isStream)
+            {
+                Drop(peer, $"{message.Tag} on the wrong channel");
+                return;
+            }
+            Handle(peer, message);
+        }
+        _manager.TriggerUpdate();
+    }
+
+    private void Handle(ServerPeer peer, IMessage message)
+    {
+        if (peer.Phase == PeerPhase.Authenticating && message is not HostProof)
+        {
+            Refuse(peer, message.Tag, "authenticate first");
+            return;
+        }
+        switch (message)
+        {
+            case HostProof proof: Authenticate(peer, proof); break;
+            case CreateRoom create: CreateRoom(peer, create); break;
+            case JoinRandomRoom join: JoinRandom(peer, join); break;
+            case Protocol.Messages.LeaveRoom: Leave(peer); break;
+            case SetRoomProperties set: SetRoomProperties(peer, set); break;
+            case SetPlayerProperties set: SetPlayerProperties(peer, set); break;
+            case SetRoomFlags flags: SetRoomFlags(peer, flags); break;
+            case CreateObject create: CreateObject(peer, create); break;
+            case DestroyObject destroy: DestroyObject(peer, destroy); break;
+            case SendCall call: Call(peer, call); break;
+            case SendStream stream: Stream(peer, stream); break;
+            default: Refuse(peer, message.Tag, "clients may not send this message"); break;
+        }
+    }
+
+    private void Authenticate(ServerPeer peer, HostProof proof)
+    {
+        if (peer.Phase != PeerPhase.Authenticating || peer.Nonce is null || _secret is null)
+        {
+            Refuse(peer, MessageTag.HostProof, "no authentication is pending");
+            return;
+        }
+        var expected = HMACSHA256.HashData(_secret, peer.Nonce);
+        peer.Nonce = null;
+        if (!CryptographicOperations.FixedTimeEquals(expected, proof.Proof))
+        {
+            _log.Warning($"{peer}: room host authentication failed");
+            peer.Connection.Disconnect(MessageCodec.ToBytes(new ConnectRejected("room host authentication failed")));
+            return;
+        }
+        peer.BecomeRoomHost();
+        _log.Info($"{peer} authenticated as a room host");
+        _outbox.Send(peer, new LobbyJoined(true));
+    }
+
+    private void CreateRoom(ServerPeer peer, CreateRoom create)
+    {
+        var problem = (peer, create) switch
+        {
+            ({ IsRoomHost: false }, _) => (JoinError.NotAllowed, "only a room host may create rooms"),
+            ({ Phase: not PeerPhase.Lobby }, _) => (JoinError.NotInLobby, "leave the current room first"),
+            (_, { Name: var n }) when string.IsNullOrWhiteSpace(n) => (JoinError.InvalidRequest, "the room needs a name"),
+            (_, { MaxPlayers: > WireLimits.MaxPlayersPerRoom }) => (JoinError.InvalidRequest, $"at most {WireLimits.MaxPlayersPerRoom} players per room"),
+            _ when _rooms.ContainsKey(create.Name) => (JoinError.RoomExists, $"room \"{create.Name}\" exists already"),
+            _ => default((JoinError, string)?),
+        };
+        if (problem is var (code, reason))
+        {
+            RefuseJoin(peer, code, reason);
+            return;
+        }
+        var room = new Room(create with { MaxPlayers = create.MaxPlayers == 0 ? (byte)WireLimits.MaxPlayersPerRoom : create.MaxPlayers }, peer.GameVersion, _outbox);
+        _rooms.Add(room.Name, room);
+        _roomOrder.Add(room);
+        _log.Info($"{peer} created room \"{room.Name}\" for {room.MaxPlayers} players");
+        room.Join(peer);
+    }
+
+    private void JoinRandom(ServerPeer peer, JoinRandomRoom join)
+    {
+        if (peer.Phase != PeerPhase.Lobby)
+        {
+            RefuseJoin(peer, JoinError.NotInLobby, "leave the current room first");
+            return;
+        }
+        // Oldest first, so players fill one room before the next.
+        var room = _roomOrder.FirstOrDefault(r =>
+            r.GameVersion == peer.GameVersion && r.IsOpen && r.IsVisible && !r.IsFull &&
+            (join.MaxPlayers == 0 || r.MaxPlayers == join.MaxPlayers) && r.Properties.Matches(join.Expected));
+        if (room is null)
+        {
+            _outbox.Send(peer, new JoinFailed(JoinError.NoMatchingRoom, "no open room matches"));
+            return;
+        }
+        room.Join(peer);
+    }
+
+    private void Leave(ServerPeer peer)
+    {
+        if (peer.Room is null)
+        {
+            Refuse(peer, MessageTag.LeaveRoom, "not in a room");
+            return;
+        }
+        LeaveRoom(peer);
+        _outbox.Send(peer, new RoomLeft());
+    }
+
+    private void LeaveRoom(ServerPeer peer)
+    {
+        if (peer.Room is not { } room)
+        {
+            return;
+        }
+        room.Leave(peer);
+        if (room.PlayerCount == 0)
+        {
+            _rooms.Remove(room.Name);
+            _roomOrder.Remove(room);
+            _log.Info($"Room \"{room.Name}\" closed");
+        }
+    }
+
+    private void SetRoomProperties(ServerPeer peer, SetRoomProperties set)
+    {
+        if (RoomOf(peer, set.Tag, mustBeMaster: true) is { } room)
+        {
+            room.ChangeRoomProperties(peer, set.Changes);
+        }
+    }
+
+    private void SetPlayerProperties(ServerPeer peer, SetPlayerProperties set)
+    {
+        if (RoomOf(peer, set.Tag, mustBeMaster: false) is not { } room)
+        {
+            return;
+        }
+        if (room.Player(set.Actor) is not { } target)
+        {
+            Refuse(peer, set.Tag, $"no player {set.Actor} in the room");
+        }
+        else if (target != peer && !room.IsMaster(peer))
+        {
+            Refuse(peer, set.Tag, $"only the master client may set the properties of player {set.Actor}");
+        }
+        else
+        {
+            room.ChangePlayerProperties(peer, target, set.Changes);
+        }
+    }
+
+    private void SetRoomFlags(ServerPeer peer, SetRoomFlags flags) =>
+        RoomOf(peer, flags.Tag, mustBeMaster: true)?.SetFlags(flags.IsOpen, flags.IsVisible);
+
+    private void CreateObject(ServerPeer peer, CreateObject create)
+    {
+        if (RoomOf(peer, create.Tag, mustBeMaster: false) is not { } room)
+        {
+            return;
+        }
+        if (!ViewIds.BelongsTo(create.ViewId, peer.Actor))
+        {
+            Refuse(peer, create.Tag, $"view id {create.ViewId} is not in the block of actor {peer.Actor}");
+        }
+        else if (room.HasView(create.ViewId))
+        {
+            Refuse(peer, create.Tag, $"view id {create.ViewId} is in use");
+        }
+        else if (string.IsNullOrWhiteSpace(create.Template))
+        {
+            Refuse(peer, create.Tag, "no template name");
+        }
+        else
+        {
+            room.CreateObject(peer, create);
+        }
+    }
+
+    private void DestroyObject(ServerPeer peer, DestroyObject destroy)
+    {
+        if (RoomOf(peer, destroy.Tag, mustBeMaster: false) is not { } room)
+        {
+            return;
+        }
+        if (ViewIds.IsSceneView(destroy.ViewId) || room.OwnerOf(destroy.ViewId) != peer.Actor)
+        {
+            Refuse(peer, destroy.Tag, $"view {destroy.ViewId} is not an object of actor {peer.Actor}");
+            return;
+        }
+        room.DestroyObject(peer, destroy.ViewId);
+    }
+
+    private void Call(ServerPeer peer, SendCall call)
+    {
+        if (RoomOf(peer, call.Tag, mustBeMaster: false) is not { } room)
+        {
+            return;
+        }
+        try
+        {
+            ValueCodec.ReadList(call.Arguments);
+        }
+        catch (WireFormatException e)
+        {
+            Refuse(peer, call.Tag, $"call \"{call.Method}\" has malformed arguments: {e.Message}");
+            return;
+        }
+        if (!room.HasView(call.ViewId))
+        {
+            Refuse(peer, call.Tag, $"call \"{call.Method}\" for unknown view {call.ViewId}");
+        }
+        else if (call.Target == CallTarget.Player && !room.Contains(call.TargetActor))
+        {
+            Refuse(peer, call.Tag, $"call \"{call.Method}\" for player {call.TargetActor}, who is not in the room");
+        }
+        else
+        {
+            room.Call(peer, call);
+        }
+    }
+
+    private void Stream(ServerPeer peer, SendStream stream)
+    {
+        if (peer.Room is not { } room)
+        {
+            return;
+        }
+        try
+        {
+            var entries = new StreamEntries(stream.Entries);
+            while (entries.TryNext(out var viewId, out _))
+            {
+                if (room.OwnerOf(viewId) != peer.Actor)
+                {
+                    Refuse(peer, stream.Tag, $"stream for view {viewId}, which actor {peer.Actor} does not own");
+                    return;
+                }
+            }
+        }
+        catch (WireFormatException e)
+        {
+            Drop(peer, $"malformed stream: {e.Message}");
+            return;
+        }
+        room.Stream(peer, stream.Entries);
+    }
+
+    private Room? RoomOf(ServerPeer peer, MessageTag request, bool mustBeMaster)
+    {
+        if (peer.Room is not { } room)
+        {
+            Refuse(peer, request, "not in a room");
+            return null;
+        }
+        if (mustBeMaster && !room.IsMaster(peer))
+        {
+            Refuse(peer, request, "only the master client may do this");
+            return null;
+        }
+        return room;
+    }
+
+    private void RefuseJoin(ServerPeer peer, JoinError code, string reason)
+    {
+        if (peer.MayLogWarning())
+        {
+            _log.Warning($"{peer}: join refused: {reason}");
+        }
+        _outbox.Send(peer, new JoinFailed(code, reason));
+    }
+
+    private void Refuse(ServerPeer peer, MessageTag request, string reason)
+    {
+        _dropped++;
+        if (peer.MayLogWarning())
+        {
+            _log.Warning($"{peer}: {request} refused: {reason}");
+        }
+        _outbox.Send(peer, new Refused(request, reason));
+    }
+
+    private void Drop(ServerPeer peer, string reason)
+    {
+        _dropped++;
+        if (peer.MayLogWarning())
+        {
+            _log.Warning($"{peer}: message dropped: {reason}");
+        }
+    }
+}

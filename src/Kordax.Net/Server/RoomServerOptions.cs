@@ -1,0 +1,29 @@
+namespace Kordax.Net.Server;
+
+/// <summary>Settings of a room server. The defaults run on a fresh machine.</summary>
+public sealed record RoomServerOptions
+{
+    /// <summary>UDP port to listen on; 0 lets the OS choose.</summary>
+    public int Port { get; init; }
+
+    /// <summary>Listen on loopback only (tests, the embedded server of the desktop client).</summary>
+    public bool LoopbackOnly { get; init; }
+
+    /// <summary>The shared secret room hosts authenticate with; null or empty disables room creation.</summary>
+    public string? HostSecret { get; init; }
+
+    /// <summary>Most connected peers.</summary>
+    public int MaxPeers { get; init; } = 4096;
+
+    /// <summary>Reliable messages (calls, properties, creations) a player may send per second, sustained.</summary>
+    public int MessagesPerSecond { get; init; } = 120;
+
+    /// <summary>Stream samples a player may send per second, sustained (the default send rate is 20).</summary>
+    public int StreamsPerSecond { get; init; } = 60;
+
+    /// <summary>How many times a player's rates a room host may use: it drives a whole match.</summary>
+    public int RoomHostRateFactor { get; init; } = 20;
+
+    /// <summary>Silence after which a peer is dropped, in milliseconds.</summary>
+    public int DisconnectTimeoutMs { get; init; } = 5000;
+}

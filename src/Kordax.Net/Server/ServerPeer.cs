@@ -1,0 +1,52 @@
+using Kordax.Net.Protocol;
+using Kordax.Net.Protocol.Messages;
+using LiteNetLib;
+
+namespace Kordax.Net.Server;
+
+/// <summary>The server's view of one connection. Guarded by the server's lock.</summary>
+internal sealed class ServerPeer(LiteNetPeer connection, Hello hello, RoomServerOptions options)
+{
+    private RateLimiter _messages = new(options.MessagesPerSecond, options.MessagesPerSecond * 2);
+    private RateLimiter _streams = new(options.StreamsPerSecond, options.StreamsPerSecond);
+    private readonly RateLimiter _warnings = new(5, 20);
+
+    public LiteNetPeer Connection { get; } = connection;
+
+    public string NickName { get; } = hello.NickName;
+
+    public string GameVersion { get; } = hello.GameVersion;
+
+    public PeerPhase Phase { get; set; } = hello.WantsRoomHost ? PeerPhase.Authenticating : PeerPhase.Lobby;
+
+    public bool IsRoomHost { get; private set; }
+
+    /// <summary>The challenge sent to a would-be room host.</summary>
+    public byte[]? Nonce { get; set; }
+
+    public Room? Room { get; set; }
+
+    /// <summary>Actor number in <see cref="Room"/>; 0 outside a room.</summary>
+    public int Actor { get; set; }
+
+    public PropertyTable Properties { get; set; } = new();
+
+    /// <summary>Marks the peer as an authenticated room host and raises its rate limits.</summary>
+    public void BecomeRoomHost()
+    {
+        IsRoomHost = true;
+        Phase = PeerPhase.Lobby;
+        var factor = Math.Max(1, options.RoomHostRateFactor);
+        _messages = new RateLimiter(options.MessagesPerSecond * factor, options.MessagesPerSecond * factor * 2);
+        _streams = new RateLimiter(options.StreamsPerSecond * factor, options.StreamsPerSecond * factor);
+    }
+
+    public bool TryTakeMessage(bool isStream) => isStream ? _streams.TryTake() : _messages.TryTake();
+
+    /// <summary>Bounds the warnings one peer can write to the log, so a flood cannot flood the log too.</summary>
+    public bool MayLogWarning() => _warnings.TryTake();
+
+    public PlayerSnapshot Snapshot() => new(Actor, NickName, new PropertyTable(Properties));
+
+    public override string ToString() => $"peer {Connection.Id} \"{NickName}\"";
+}
