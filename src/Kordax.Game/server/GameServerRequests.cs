@@ -1,0 +1,45 @@
+using System.Globalization;
+using Kordax.Engine;
+using Kordax.Game.Platform.Http;
+
+namespace Kordax.Game.Server;
+
+/// <summary>
+/// The five requests of the game to its web server, each a form POST below one base URL. Registered on the
+/// world so the start-up gate, the shop, the settings and the match record manager find the same server.
+/// Starting a request never blocks; its task never faults. Wait for it in a routine, or drop it: the
+/// registration and the money report are sent and forgotten.
+/// </summary>
+public sealed class GameServerRequests(IHttpFormClient http, Uri baseUrl) : WorldSystem
+{
+    public const string CheckUpdatePath = "/checkUpdate.php";
+    public const string CataloguePath = "/itemweb.php";
+    public const string RegisterPath = "/playerRegister.php";
+    public const string MoneyReportPath = "/PlayerStats/playerStats.php";
+    public const string MoneyCreditPath = "/PlayerStats/playerGetMoney.php";
+
+    private readonly string root = baseUrl.AbsoluteUri.TrimEnd('/');
+
+    /// <summary>The game server's base URL.</summary>
+    public Uri BaseUrl { get; } = baseUrl;
+
+    /// <summary>May this build play? Read the body with <see cref="GameServerAnswers.ReadUpdateCheck"/>.</summary>
+    public Task<HttpFormResult> CheckUpdate() => Post(CheckUpdatePath, ("CheckApp", version.bundleversion));
+
+    /// <summary>The catalogue for one attempt; read it with <see cref="GameServerAnswers.ReadCatalogue"/>.</summary>
+    public Task<HttpFormResult> DownloadCatalogue(int checkNumber) => Post(CataloguePath, ("ItemWeb", Number(checkNumber)));
+
+    /// <summary>Registers the account key with a player name; the answer is not read.</summary>
+    public Task<HttpFormResult> Register(string key, string name) => Post(RegisterPath, ("RegKey", key), ("RegName", name));
+
+    /// <summary>Reports the player's current money; the answer is not read.</summary>
+    public Task<HttpFormResult> ReportMoney(string key, int money) => Post(MoneyReportPath, ("RegKey", key), ("SetMoney", Number(money)));
+
+    /// <summary>Fetches the money credited to the key; read it with <see cref="GameServerAnswers.TryReadMoneyCredit"/>.</summary>
+    public Task<HttpFormResult> GetMoney(string key) => Post(MoneyCreditPath, ("RegKey", key));
+
+    private Task<HttpFormResult> Post(string path, params (string Name, string Value)[] fields) =>
+        http.PostAsync(new Uri(root + path), [.. fields.Select(f => KeyValuePair.Create(f.Name, f.Value))]);
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,50 @@
+using Kordax.Game.Platform.Http;
+using Kordax.Game.Server;
+using Kordax.GameServer;
+using Kordax.GameServer.Storage;
+
+namespace Kordax.Game.Tests.Server;
+
+/// <summary>The real game web server on a loopback port with an empty data folder, and the game's requests to it.</summary>
+public sealed class EmbeddedGameServer : IAsyncDisposable
+{
+    private readonly HttpFormClient http = new();
+
+    private EmbeddedGameServer(GameServerHost host, GameServerSettings settings)
+    {
+        Host = host;
+        Settings = settings;
+        Requests = new GameServerRequests(http, host.Url);
+    }
+
+    public GameServerHost Host { get; }
+
+    public GameServerSettings Settings { get; }
+
+    public GameServerRequests Requests { get; }
+
+    public static async Task<EmbeddedGameServer> StartAsync(int minBuild = GameServerSettings.CurrentBuild)
+    {
+        var settings = new GameServerSettings
+        {
+            Urls = "http://127.0.0.1:0",
+            DataDir = Directory.CreateTempSubdirectory("kordax-game-server-").FullName,
+            MinBuild = minBuild,
+        };
+        return new EmbeddedGameServer(await GameServerHost.StartAsync(settings, logging => { }), settings);
+    }
+
+    /// <summary>Grants money to a key the way the operator's command does.</summary>
+    public async Task GrantAsync(string key, int amount)
+    {
+        await using var store = await PlayerStoreFactory.OpenAsync(Settings, CancellationToken.None);
+        await store.GrantCreditAsync(key, amount, CancellationToken.None);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        http.Dispose();
+        await Host.DisposeAsync();
+        Directory.Delete(Settings.DataDir, recursive: true);
+    }
+}
