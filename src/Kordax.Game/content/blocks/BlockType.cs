@@ -22,6 +22,9 @@ public sealed record BlockType(int Number, BlockKind Kind, string Name, byte Rar
 
     public bool IsWheel => Kind == BlockKind.Wheel;
 
+    /// <summary>Wheels only: the tyre radius in grid units.</summary>
+    public float WheelRadius { get; init; }
+
     public WeaponKind Weapon => Kind switch
     {
         BlockKind.ProjectileGun or BlockKind.SideGun => WeaponKind.Projectile,

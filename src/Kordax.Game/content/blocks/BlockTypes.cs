@@ -33,12 +33,12 @@ public static class BlockTypes
         Gun(8, BlockKind.ProjectileGun, "Пулемёт", 1),
         Gun(9, BlockKind.BeamGun, "Лазер", 2),
         Cell(10, BlockKind.Frame, "Тяжёлый блок", 1),
-        Wheel(11, "Колесо", 0, diameter: 1f, width: 0.6f),
+        Wheel(11, "Колесо", 0, radius: 0.5f, width: 0.6f),
         Cell(12, BlockKind.Wedge, "Бронеклин", 1),
-        Wheel(13, "Большое колесо", 1, diameter: 1.2f, width: 0.7f),
+        Wheel(13, "Большое колесо", 1, radius: 0.6f, width: 0.7f),
         new(14, BlockKind.SideGun, "Бортовая пушка", 2, true, SideMount),
         Cell(15, BlockKind.Corner, "Бронеугол", 1),
-        Wheel(16, "Вездеходное колесо", 2, diameter: 1.4f, width: 0.8f),
+        Wheel(16, "Вездеходное колесо", 2, radius: 0.7f, width: 0.8f),
         new(17, BlockKind.RocketEngine, "Ракетный двигатель", 3, false, Nozzle),
         Gun(18, BlockKind.ProjectileGun, "Тяжёлая пушка", 2),
         Cell(19, BlockKind.Frame, "Усиленный блок", 1),
@@ -67,7 +67,11 @@ public static class BlockTypes
     private static BlockType Gun(int number, BlockKind kind, string name, byte rarity) =>
         new(number, kind, name, rarity, true, TurretGun);
 
-    // A wheel's box is its tread: width along x, diameter along y and z, centred on the pivot.
-    private static BlockType Wheel(int number, string name, byte rarity, float diameter, float width) =>
-        new(number, BlockKind.Wheel, name, rarity, true, BlockShape.Sized(Vector3.Zero, new Vector3(width, diameter, diameter)));
+    // A wheel's box fills its cell in height and length even where the tyre is larger, so a big wheel still
+    // fits between neighbouring blocks; the radius is for its look and its suspension.
+    private static BlockType Wheel(int number, string name, byte rarity, float radius, float width) =>
+        new(number, BlockKind.Wheel, name, rarity, true, BlockShape.Sized(Vector3.Zero, new Vector3(width, 1f, 1f)))
+        {
+            WheelRadius = radius,
+        };
 }

@@ -1,0 +1,108 @@
+using System.Text;
+using Kordax.Game.Platform.Save;
+using Kordax.Game.Record;
+using Kordax.Game.Tests.Fixtures;
+using Xunit;
+
+namespace Kordax.Game.Tests.Save;
+
+public sealed class SaveFailureTests : IDisposable
+{
+    private const string Identifier = "folder/record";
+
+    private readonly TempFolder _data = new();
+    private readonly List<string> _log = [];
+
+    public void Dispose() => _data.Dispose();
+
+    private SavePackage Package(TimeProvider? clock = null) => new(_data.Path, new SaveSettings(), _log.Add, clock: clock);
+
+    private string RecordPath => Path.Combine(_data.Path, "folder", "record");
+
+    private static string Encrypted(string text, string password = SaveSettings.DefaultPassword) =>
+        new RijndaelEncoder().Encode(text, password, Encoding.UTF8);
+
+    private static CustomData Named(string key) => new() { KeyList = key, money = key.Length };
+
+    public static TheoryData<string, byte[]> UnreadableFiles => new()
+    {
+        { "not Base64", Encoding.UTF8.GetBytes("this is not a record!") },
+        { "empty", [] },
+        { "truncated", Encoding.UTF8.GetBytes(Encrypted("""{"KeyList":"G1P1G1"}""")[..60]) },
+        { "wrong password", Encoding.UTF8.GetBytes(Encrypted("""{"KeyList":"G1P1G1"}""", "another password")) },
+        { "not JSON", Encoding.UTF8.GetBytes(Encrypted("KeyList=G1P1G1")) },
+        { "JSON of another shape", Encoding.UTF8.GetBytes(Encrypted("""{"money":"lots"}""")) },
+        { "JSON null", Encoding.UTF8.GetBytes(Encrypted("null")) },
+        { "unencrypted JSON", Encoding.UTF8.GetBytes("""{"KeyList":"G1P1G1"}""") },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void An_unreadable_file_is_kept_aside_logged_and_read_as_absent(string what, byte[] content)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(RecordPath)!);
+        File.WriteAllBytes(RecordPath, content);
+        var package = Package();
+
+        Assert.Null(package.Load<CustomData>(Identifier));
+
+        var kept = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(RecordPath)!, "record.broken-*"));
+        Assert.Equal(content, File.ReadAllBytes(kept));
+        Assert.False(File.Exists(RecordPath), what);
+        Assert.Contains(Path.GetFileName(kept), Assert.Single(_log));
+
+        package.Save(Identifier, Named("G2P2G2"));
+        Assert.Equal(content, File.ReadAllBytes(kept));
+        Assert.Equal("G2P2G2", package.Load<CustomData>(Identifier)!.KeyList);
+    }
+
+    [Fact]
+    public void Two_unreadable_files_in_the_same_second_are_both_kept()
+    {
+        var clock = new FixedClock(new DateTimeOffset(2026, 12, 22, 20, 0, 0, TimeSpan.Zero));
+        var package = Package(clock);
+        Directory.CreateDirectory(Path.GetDirectoryName(RecordPath)!);
+
+        foreach (var garbage in new[] { "first!", "second!" })
+        {
+            File.WriteAllText(RecordPath, garbage);
+            Assert.Null(package.Load<CustomData>(Identifier));
+        }
+
+        var kept = Directory.GetFiles(Path.GetDirectoryName(RecordPath)!, "record.broken-20261222-200000*");
+        Assert.Equal(["first!", "second!"], kept.Select(File.ReadAllText).Order());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_crash_before_the_rename_leaves_the_previous_record_loadable(bool temporaryComplete)
+    {
+        var package = Package();
+        package.Save(Identifier, Named("G1P1G1"));
+        var newer = Encrypted("""{"KeyList":"G3P3G3"}""");
+        File.WriteAllText(RecordPath + ".tmp", temporaryComplete ? newer : newer[..40]);
+
+        Assert.Equal("G1P1G1", package.Load<CustomData>(Identifier)!.KeyList);
+        Assert.Empty(_log);
+
+        package.Save(Identifier, Named("G4P4G4"));
+        Assert.Equal("G4P4G4", package.Load<CustomData>(Identifier)!.KeyList);
+        Assert.False(File.Exists(RecordPath + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData("../outside")]
+    [InlineData("a//b")]
+    [InlineData("/absolute")]
+    [InlineData("a/./b")]
+    [InlineData("")]
+    [InlineData("a\\..\\b")]
+    public void Identifiers_cannot_leave_the_data_folder(string identifier) =>
+        Assert.Throws<ArgumentException>(() => Package().PathOf(identifier));
+
+    private sealed class FixedClock(DateTimeOffset now) : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => now;
+    }
+}
