@@ -33,6 +33,7 @@ public class RecordBenchmarks
     [Benchmark]
     public void Save() => _store.Save(_record);
 
+    // Returns a plain number: the generated runner does not reference the game assembly.
     [Benchmark]
-    public CustomData Load() => _store.Load();
+    public int Load() => _store.Load().blocks_Data.Count;
 }
