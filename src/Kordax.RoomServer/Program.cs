@@ -1,6 +1,61 @@
+using System.CommandLine;
+using Kordax.Engine.Logging;
+
 namespace Kordax.RoomServer;
 
+/// <summary>The room server program: reads its settings and runs the room service until stopped.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    /// <summary>Entry point.</summary>
+    public static int Main(string[] args)
+    {
+        var port = new Option<int>("--port") { Description = "UDP port to listen on", DefaultValueFactory = _ => 5055 };
+        var secretFile = new Option<string?>("--host-secret-file")
+        {
+            Description = $"File holding the room-host secret (default: the {RoomServerSettings.SecretVariable} environment variable)",
+        };
+        var counters = new Option<int>("--counters-every") { Description = "Seconds between counter lines in the log (0: never)", DefaultValueFactory = _ => 60 };
+        var command = new RootCommand("Kordax room server") { port, secretFile, counters };
+        command.SetAction(parsed => Run(new RoomServerSettings
+        {
+            Port = parsed.GetValue(port),
+            SecretFile = parsed.GetValue(secretFile),
+            CountersEverySeconds = parsed.GetValue(counters),
+        }));
+        return command.Parse(args).Invoke();
+    }
+
+    private static int Run(RoomServerSettings settings)
+    {
+        using var log = new Log("room-server");
+        log.AddSink(new ConsoleLogSink());
+        var stop = new ManualResetEventSlim();
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            stop.Set();
+        };
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Set();
+        Kordax.Net.Server.RoomServer server;
+        try
+        {
+            server = new Kordax.Net.Server.RoomServer(settings.ToOptions(), log);
+            server.Start();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Net.Sockets.SocketException)
+        {
+            log.Error($"The room server could not start: {e.Message}");
+            return 1;
+        }
+        using (server)
+        {
+            var every = settings.CountersEverySeconds > 0 ? TimeSpan.FromSeconds(settings.CountersEverySeconds) : Timeout.InfiniteTimeSpan;
+            while (!stop.Wait(every))
+            {
+                log.Info(server.Counters.ToString());
+            }
+            log.Info($"Stopping: {server.Counters}");
+        }
+        return 0;
+    }
 }

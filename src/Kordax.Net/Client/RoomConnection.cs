@@ -110,15 +110,17 @@ public sealed class RoomConnection : IDisposable
 
     /// <summary>
     /// Takes the next event and applies it to <see cref="State"/> and <see cref="Room"/> first, so handlers see the
-    /// room as it now stands. Main thread only.
+    /// room as it now stands. <paramref name="subject"/> is the player the event is about (entered, left, changed),
+    /// even when it has just left. Main thread only.
     /// </summary>
-    public bool TryReceive(out NetEvent netEvent)
+    public bool TryReceive(out NetEvent netEvent, out NetPlayer? subject)
     {
+        subject = null;
         if (!_inbox.TryDequeue(out netEvent))
         {
             return false;
         }
-        Apply(netEvent);
+        subject = Apply(netEvent);
         return true;
     }
 
@@ -136,7 +138,7 @@ public sealed class RoomConnection : IDisposable
         return true;
     }
 
-    private void Apply(in NetEvent netEvent)
+    private NetPlayer? Apply(in NetEvent netEvent)
     {
         if (netEvent.Kind != NetEventKind.Message)
         {
@@ -144,40 +146,41 @@ public sealed class RoomConnection : IDisposable
             Room = null;
             IsRoomHost = false;
             _server = null;
-            return;
+            return null;
         }
         switch (netEvent.Message)
         {
             case LobbyJoined lobby:
                 State = ClientState.InLobby;
                 IsRoomHost = lobby.IsRoomHost;
-                break;
+                return null;
             case JoinFailed when State == ClientState.Joining:
                 State = ClientState.InLobby;
-                break;
+                return null;
             case RoomJoined joined:
                 State = ClientState.InRoom;
                 Room = new NetRoom(joined);
-                break;
+                return Room.LocalPlayer;
             case RoomLeft:
                 State = ClientState.InLobby;
                 Room = null;
-                break;
+                return null;
             case PlayerEntered entered:
-                Room?.Add(entered.Player);
-                break;
+                return Room?.Add(entered.Player);
             case PlayerLeft left:
-                Room?.Remove(left.Actor);
-                break;
+                return Room?.Remove(left.Actor);
             case MasterChanged changed when Room is not null:
                 Room.MasterActor = changed.Actor;
-                break;
+                return Room.MasterClient;
             case RoomPropertiesChanged changed:
                 Room?.Properties.Apply(changed.Changes);
-                break;
+                return Room?.Player(changed.Sender);
             case PlayerPropertiesChanged changed:
-                Room?.Player(changed.Actor)?.Properties.Apply(changed.Changes);
-                break;
+                var player = Room?.Player(changed.Actor);
+                player?.Properties.Apply(changed.Changes);
+                return player;
+            default:
+                return null;
         }
     }
 

@@ -1,0 +1,32 @@
+using Kordax.Net.Server;
+
+namespace Kordax.RoomServer;
+
+/// <summary>
+/// The program's settings, bound from the command line and the environment. The room-host secret comes from the
+/// environment variable <see cref="SecretVariable"/> or a file, never from the command line, where any local user
+/// could read it in the process list.
+/// </summary>
+public sealed record RoomServerSettings
+{
+    /// <summary>The environment variable that holds the room-host secret.</summary>
+    public const string SecretVariable = "KORDAX_ROOM_HOST_SECRET";
+
+    /// <summary>UDP port to listen on.</summary>
+    public int Port { get; init; } = 5055;
+
+    /// <summary>File whose first line is the room-host secret; overrides the environment variable.</summary>
+    public string? SecretFile { get; init; }
+
+    /// <summary>Seconds between two counter lines in the log; 0 turns them off.</summary>
+    public int CountersEverySeconds { get; init; } = 60;
+
+    /// <summary>Builds the server options, reading the secret from the file or the environment.</summary>
+    public RoomServerOptions ToOptions()
+    {
+        var secret = SecretFile is not null
+            ? File.ReadLines(SecretFile).FirstOrDefault()?.Trim()
+            : Environment.GetEnvironmentVariable(SecretVariable);
+        return new RoomServerOptions { Port = Port, HostSecret = secret };
+    }
+}
