@@ -36,10 +36,10 @@ public static class Program
             stop.Set();
         };
         AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Set();
-        Kordax.Net.Server.RoomServer server;
+        Kordax.Net.Server.RoomService server;
         try
         {
-            server = new Kordax.Net.Server.RoomServer(settings.ToOptions(), log);
+            server = new Kordax.Net.Server.RoomService(settings.ToOptions(), log);
             server.Start();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Net.Sockets.SocketException)

@@ -22,11 +22,11 @@ public sealed record RoomServerSettings
     public int CountersEverySeconds { get; init; } = 60;
 
     /// <summary>Builds the server options, reading the secret from the file or the environment.</summary>
-    public RoomServerOptions ToOptions()
+    public RoomServiceOptions ToOptions()
     {
         var secret = SecretFile is not null
             ? File.ReadLines(SecretFile).FirstOrDefault()?.Trim()
             : Environment.GetEnvironmentVariable(SecretVariable);
-        return new RoomServerOptions { Port = Port, HostSecret = secret };
+        return new RoomServiceOptions { Port = Port, HostSecret = secret };
     }
 }

@@ -5,7 +5,7 @@ using LiteNetLib;
 namespace Kordax.Net.Server;
 
 /// <summary>The server's view of one connection. Guarded by the server's lock.</summary>
-internal sealed class ServerPeer(LiteNetPeer connection, Hello hello, RoomServerOptions options)
+internal sealed class ServerPeer(LiteNetPeer connection, Hello hello, RoomServiceOptions options)
 {
     private RateLimiter _messages = new(options.MessagesPerSecond, options.MessagesPerSecond * 2);
     private RateLimiter _streams = new(options.StreamsPerSecond, options.StreamsPerSecond);

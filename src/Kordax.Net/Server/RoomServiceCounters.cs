@@ -1,7 +1,7 @@
 namespace Kordax.Net.Server;
 
 /// <summary>A snapshot of a room server's counters. Bytes are message payloads, without transport headers.</summary>
-public readonly record struct RoomServerCounters(
+public readonly record struct RoomServiceCounters(
     int Rooms,
     int Peers,
     long MessagesIn,

@@ -14,10 +14,10 @@ namespace Kordax.Net.Server;
 /// stream relay over LiteNetLib. LiteNetLib calls in on its own threads; one lock guards all state, so the
 /// server can be used from any thread.
 /// </summary>
-public sealed class RoomServer : IDisposable
+public sealed class RoomService : IDisposable
 {
     private readonly object _gate = new();
-    private readonly RoomServerOptions _options;
+    private readonly RoomServiceOptions _options;
     private readonly Log _log;
     private readonly LiteNetManager _manager;
     private readonly Outbox _outbox = new();
@@ -29,7 +29,7 @@ public sealed class RoomServer : IDisposable
     private long _dropped;
 
     /// <summary>Creates a server; call <see cref="Start"/> to listen.</summary>
-    public RoomServer(RoomServerOptions options, Log log)
+    public RoomService(RoomServiceOptions options, Log log)
     {
         _options = options;
         _log = log;
@@ -69,13 +69,13 @@ public sealed class RoomServer : IDisposable
     }
 
     /// <summary>A snapshot of the counters.</summary>
-    public RoomServerCounters Counters
+    public RoomServiceCounters Counters
     {
         get
         {
             lock (_gate)
             {
-                return new RoomServerCounters(_rooms.Count, _manager.ConnectedPeersCount, _messagesIn, _outbox.Messages, _bytesIn, _outbox.Bytes, _dropped);
+                return new RoomServiceCounters(_rooms.Count, _manager.ConnectedPeersCount, _messagesIn, _outbox.Messages, _bytesIn, _outbox.Bytes, _dropped);
             }
         }
     }

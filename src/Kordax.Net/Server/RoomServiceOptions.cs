@@ -1,7 +1,7 @@
 namespace Kordax.Net.Server;
 
 /// <summary>Settings of a room server. The defaults run on a fresh machine.</summary>
-public sealed record RoomServerOptions
+public sealed record RoomServiceOptions
 {
     /// <summary>UDP port to listen on; 0 lets the OS choose.</summary>
     public int Port { get; init; }
