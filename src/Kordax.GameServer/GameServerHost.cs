@@ -110,6 +110,8 @@ public sealed class GameServerHost : IAsyncDisposable
         // Production: an unexpected fault answers a bare 500, never a developer page with a stack trace.
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { EnvironmentName = Environments.Production });
         builder.WebHost.UseUrls(settings.Urls);
+        // https addresses take their certificate from the standard Kestrel settings (Kestrel__Certificates__Default__Path …).
+        builder.WebHost.UseKestrelHttpsConfiguration();
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
