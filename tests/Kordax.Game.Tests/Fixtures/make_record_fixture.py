@@ -4,7 +4,7 @@
 Rijndael with a 256-bit block is written out here from its definition (AES fixes the block at 128 bits, so
 no library on a stock machine has it); PBKDF2, Base64 and JSON come from the Python standard library.
 `python3 make_record_fixture.py --check` verifies the cipher against the AES-256 example vector of FIPS-197,
-which the same code computes with a 128-bit block.
+which the same code computes with a 128-bit block; `--decrypt FILE` prints the JSON of any stored record.
 """
 import base64
 import hashlib
@@ -99,6 +99,50 @@ def cbc_encrypt(plain, key, iv):
     return out
 
 
+INV_SBOX = [SBOX.index(x) for x in range(256)]
+
+
+def decrypt_block(block, words, nr, nb):
+    shifts = {4: (0, 1, 2, 3), 6: (0, 1, 2, 3), 8: (0, 1, 3, 4)}[nb]
+    state = [list(block[4 * c:4 * c + 4]) for c in range(nb)]
+
+    def add_round_key(rnd):
+        for c in range(nb):
+            for r in range(4):
+                state[c][r] ^= words[rnd * nb + c][r]
+
+    add_round_key(nr)
+    for rnd in range(nr - 1, -1, -1):
+        state[:] = [[state[(c - shifts[r]) % nb][r] for r in range(4)] for c in range(nb)]
+        for c in range(nb):
+            state[c] = [INV_SBOX[b] for b in state[c]]
+        add_round_key(rnd)
+        if rnd != 0:
+            for c in range(nb):
+                a = state[c]
+                state[c] = [
+                    gmul(a[0], 14) ^ gmul(a[1], 11) ^ gmul(a[2], 13) ^ gmul(a[3], 9),
+                    gmul(a[0], 9) ^ gmul(a[1], 14) ^ gmul(a[2], 11) ^ gmul(a[3], 13),
+                    gmul(a[0], 13) ^ gmul(a[1], 9) ^ gmul(a[2], 14) ^ gmul(a[3], 11),
+                    gmul(a[0], 11) ^ gmul(a[1], 13) ^ gmul(a[2], 9) ^ gmul(a[3], 14),
+                ]
+    return bytes(b for column in state for b in column)
+
+
+def read_stored_form(stored):
+    packed = base64.b64decode(stored)
+    salt, iv, cipher = packed[:32], packed[32:64], packed[64:]
+    key = hashlib.pbkdf2_hmac("sha1", PASSWORD.encode("utf-8"), salt, 1000, 32)
+    words, nr = expand_key(key, 8)
+    plain, previous = b"", iv
+    for i in range(0, len(cipher), 32):
+        plain += bytes(a ^ b for a, b in zip(decrypt_block(cipher[i:i + 32], words, nr, 8), previous))
+        previous = cipher[i:i + 32]
+    pad = plain[-1]
+    assert 1 <= pad <= 32 and plain.endswith(bytes([pad]) * pad), "bad padding: wrong password or not a record"
+    return base64.b64decode(plain[:-pad]).decode("utf-8")
+
+
 def json_value(v):
     if isinstance(v, bool):
         return "true" if v else "false"
@@ -154,6 +198,9 @@ def check():
 if __name__ == "__main__":
     if "--check" in sys.argv:
         check()
+    elif "--decrypt" in sys.argv:
+        with open(sys.argv[sys.argv.index("--decrypt") + 1], encoding="utf-8") as f:
+            print(read_stored_form(f.read().strip()))
     else:
         here = os.path.dirname(os.path.abspath(__file__))
         with open(os.path.join(here, "PlayerRecord.json"), "w", encoding="utf-8") as f:
