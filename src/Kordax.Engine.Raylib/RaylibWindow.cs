@@ -1,0 +1,100 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Kordax.Engine.Raylib;
+
+/// <summary>
+/// The native window that shows one world: it feeds the world's input, draws it every frame, captures screenshots and
+/// handles the window keys (F11 fullscreen, F12 screenshot into the data folder). Create, <see cref="Run"/>, dispose;
+/// main thread only, one per process.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    private readonly World world;
+    private readonly RaylibInput input = new();
+    private readonly RaylibScreenCapture capture;
+    private readonly RaylibFont font;
+    private bool disposed;
+
+    /// <summary>Opens the window for <paramref name="world"/> and makes it the world's input, presenter and screen capture.</summary>
+    /// <exception cref="WindowOpenException">No window could be opened.</exception>
+    public RaylibWindow(World world, RaylibWindowOptions options)
+    {
+        this.world = world;
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        // Multisampling is chosen when the GL context is made, so the quality level is read once here.
+        if (world.Quality.AntiAliasing) flags |= ConfigFlags.Msaa4xHint;
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(flags);
+        InitWindow(Math.Max(320, options.Width), Math.Max(240, options.Height), options.Title);
+        if (!IsWindowReady()) throw new WindowOpenException("The window could not be opened: no display or no OpenGL 3.3 driver");
+        // Esc belongs to the game (pause), not to Raylib's close shortcut.
+        SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(320, 240);
+        if (options.TargetFps > 0) SetTargetFPS(options.TargetFps);
+        if (options.Fullscreen) ToggleBorderlessWindowed();
+
+        font = RaylibFont.Load(options.FontPath, world.Log);
+        capture = new RaylibScreenCapture(world.Log);
+        Presenter = new RaylibPresenter(font, capture);
+        world.Input.AddSource(input);
+        world.Input.ScreenSize = new System.Numerics.Vector2(GetScreenWidth(), GetScreenHeight());
+        world.Presenter = Presenter;
+        world.Application.ScreenCapture = capture;
+        world.Application.Headless = false;
+        world.Log.Info($"Window {GetScreenWidth()}x{GetScreenHeight()} opened, quality {world.Quality.Level}");
+    }
+
+    /// <summary>The world's drawer; register widget overlays in <see cref="RaylibPresenter.Overlays"/>.</summary>
+    public RaylibPresenter Presenter { get; }
+
+    /// <summary>
+    /// Runs frames until something asks the world's application to quit or the window is closed (which quits with
+    /// code 0). Frame time is the real time between frames, capped by the world's clock.
+    /// </summary>
+    public void Run()
+    {
+        while (!world.Application.QuitRequested)
+        {
+            if (WindowShouldClose())
+            {
+                world.Log.Info("Window closed");
+                world.Application.Quit(0);
+                break;
+            }
+            HandleWindowKeys();
+            world.Step(GetFrameTime());
+        }
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        world.Input.RemoveSource(input);
+        if (ReferenceEquals(world.Presenter, Presenter)) world.Presenter = null;
+        if (ReferenceEquals(world.Application.ScreenCapture, capture)) world.Application.ScreenCapture = null;
+        world.Application.Headless = true;
+        font.Dispose();
+        CloseWindow();
+    }
+
+    private void HandleWindowKeys()
+    {
+        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+        if (IsKeyPressed(KeyboardKey.F12)) SaveScreenshot();
+    }
+
+    private void SaveScreenshot()
+    {
+        if (world.Paths is null)
+        {
+            world.Log.Warning("No data folder: screenshot not saved");
+            return;
+        }
+        var name = $"kordax-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
+        capture.Capture(Path.Combine(world.Paths.DataDirectory, "screenshots", name));
+    }
+}

@@ -1,0 +1,10 @@
+using System.Numerics;
+
+namespace Kordax.Engine.Rendering;
+
+/// <summary>
+/// One immediate-mode text for this frame. A screen label has its top left at <see cref="ScreenPosition"/>; a world
+/// label (<see cref="WorldPosition"/> set) is centred on where that point appears and is skipped when it is behind
+/// the camera.
+/// </summary>
+public readonly record struct Label(string Text, Vector2 ScreenPosition, Vector3? WorldPosition, float Size, Color Color);
