@@ -84,6 +84,17 @@ public sealed class RecordStoreTests : IDisposable
         RecordFixture.AssertSame(record, Store().Load());
     }
 
+    [Fact]
+    public void With_encryption_off_the_file_is_the_plain_JSON()
+    {
+        var settings = new SaveSettings { Encode = false };
+
+        Store(settings).Save(RecordFixture.Record());
+
+        Assert.Equal(File.ReadAllText(RecordFixture.JsonPath), File.ReadAllText(RecordPath));
+        RecordFixture.AssertSame(RecordFixture.Record(), Store(settings).Load());
+    }
+
     [Theory]
     [InlineData("""{"KeyList":"G1P2G3"}""", 0, 0)]
     [InlineData("""{"KeyList":null,"blocks_Data":null,"item":null}""", 0, 0)]

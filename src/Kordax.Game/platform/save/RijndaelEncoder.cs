@@ -35,15 +35,12 @@ public sealed class RijndaelEncoder
     public string Encode(string text, string password, Encoding encoding)
     {
         var plain = encoding.GetBytes(Convert.ToBase64String(encoding.GetBytes(text)));
-        var packed = new byte[SaltSize + IvSize + (plain.Length / (BlockBits / 8) + 1) * (BlockBits / 8)];
-        var salt = packed.AsSpan(0, SaltSize);
-        var iv = packed.AsSpan(SaltSize, IvSize);
+        var salt = new byte[SaltSize];
+        var iv = new byte[IvSize];
         _fillRandom(salt);
         _fillRandom(iv);
-        var cipher = CreateCipher(forEncryption: true, password, salt, iv);
-        var written = cipher.DoFinal(plain, packed, SaltSize + IvSize);
-        if (written != packed.Length - SaltSize - IvSize) throw new InvalidOperationException("Unexpected cipher text length.");
-        return Convert.ToBase64String(packed);
+        var cipherText = CreateCipher(forEncryption: true, password, salt, iv).DoFinal(plain);
+        return Convert.ToBase64String([.. salt, .. iv, .. cipherText]);
     }
 
     /// <summary>Reverses <see cref="Encode"/>.</summary>
