@@ -1,3 +1,4 @@
+using System.Threading.RateLimiting;
 using Kordax.GameServer.Catalogue;
 using Kordax.GameServer.Operator;
 using Kordax.GameServer.Protocol;
@@ -8,6 +9,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
@@ -102,6 +104,10 @@ public sealed class GameServerHost : IAsyncDisposable
         {
             throw new GameServerStartException("the body limit must be at least 256 bytes");
         }
+        if (settings.CreditClaimsPerMinute < 0)
+        {
+            throw new GameServerStartException("the credit claim limit cannot be negative");
+        }
     }
 
     private static WebApplication Build(GameServerSettings settings, IReadOnlyList<CatalogueEntry> catalogue, IPlayerStore store,
@@ -141,9 +147,19 @@ public sealed class GameServerHost : IAsyncDisposable
         builder.Services.AddSingleton(new CatalogueAnswer(catalogue));
         builder.Services.AddSingleton<ProtocolEndpoints>();
         builder.Services.AddSingleton<CreditEndpoint>();
+        builder.Services.AddRateLimiter(limits =>
+        {
+            limits.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+            limits.OnRejected = (rejected, cancellation) =>
+                new ValueTask(rejected.HttpContext.Response.WriteAsync("too many requests", cancellation));
+            limits.AddPolicy(ProtocolEndpoints.ClaimPolicy, context => RateLimitPartition.GetFixedWindowLimiter(
+                context.Connection.RemoteIpAddress?.ToString() ?? "",
+                _ => new FixedWindowRateLimiterOptions { PermitLimit = Math.Max(1, settings.CreditClaimsPerMinute), Window = TimeSpan.FromMinutes(1) }));
+        });
 
         var app = builder.Build();
         app.Use(RefuseBadForms);
+        app.UseRateLimiter();
         app.MapGet("/healthz", () => Results.Text("ok"));
         app.Services.GetRequiredService<ProtocolEndpoints>().Map(app);
         app.Services.GetRequiredService<CreditEndpoint>().Map(app);

@@ -25,6 +25,13 @@ public sealed class GameServerSettings
     /// <summary>Largest request body accepted, in bytes; every form of the game is far smaller.</summary>
     public int MaxBodyBytes { get; init; } = 4096;
 
+    /// <summary>
+    /// Money-credit requests one address may make per minute (0: no limit). The account key is all a claim
+    /// needs, so this keeps anyone from trying keys by the million. Behind a reverse proxy every request
+    /// comes from the proxy: set 0 here and limit at the proxy.
+    /// </summary>
+    public int CreditClaimsPerMinute { get; init; } = 60;
+
     /// <summary>Write console logs as JSON lines instead of plain text.</summary>
     public bool JsonLogs { get; init; }
 

@@ -57,6 +57,12 @@ public static class GameServerCommandLine
         DefaultValueFactory = _ => Defaults.MaxBodyBytes,
     };
 
+    private static readonly Option<int> CreditClaimsPerMinute = new("--credit-claims-per-minute")
+    {
+        Description = "Money-credit requests per minute and address (0: no limit; use 0 behind a reverse proxy that limits)",
+        DefaultValueFactory = _ => Defaults.CreditClaimsPerMinute,
+    };
+
     private static readonly Option<bool> JsonLogs = new("--json-logs") { Description = "Write logs as JSON lines" };
 
     private static readonly Argument<string> Key = new("KEY") { Description = "Account key, such as G12P345G6789" };
@@ -67,7 +73,7 @@ public static class GameServerCommandLine
     public static RootCommand Create()
     {
         var root = new RootCommand("Kordax game web server");
-        foreach (var option in new Option[] { Urls, DataDir, MinBuild, PostgresFile, CreditTokenFile, MaxBodyBytes, JsonLogs })
+        foreach (var option in new Option[] { Urls, DataDir, MinBuild, PostgresFile, CreditTokenFile, MaxBodyBytes, CreditClaimsPerMinute, JsonLogs })
         {
             root.Options.Add(option);
         }
@@ -167,6 +173,7 @@ public static class GameServerCommandLine
         PostgresConnectionString = Secret(parse.GetValue(PostgresFile), PostgresVariable),
         CreditToken = Secret(parse.GetValue(CreditTokenFile), CreditTokenVariable),
         MaxBodyBytes = parse.GetValue(MaxBodyBytes),
+        CreditClaimsPerMinute = parse.GetValue(CreditClaimsPerMinute),
         JsonLogs = parse.GetValue(JsonLogs),
     };
 

@@ -11,6 +11,9 @@ namespace Kordax.GameServer.Protocol;
 /// <summary>The five form requests of the game client, answered exactly as the client reads them.</summary>
 public sealed class ProtocolEndpoints(GameServerSettings settings, CatalogueAnswer catalogue, IPlayerStore store, ILogger<ProtocolEndpoints> log)
 {
+    /// <summary>The rate-limiting policy of the money credit.</summary>
+    public const string ClaimPolicy = "credit-claims";
+
     /// <summary>Adds the five paths to <paramref name="routes"/>.</summary>
     public void Map(IEndpointRouteBuilder routes)
     {
@@ -18,7 +21,11 @@ public sealed class ProtocolEndpoints(GameServerSettings settings, CatalogueAnsw
         routes.MapPost("/itemweb.php", ItemWebAsync);
         routes.MapPost("/playerRegister.php", RegisterAsync);
         routes.MapPost("/PlayerStats/playerStats.php", MoneyReportAsync);
-        routes.MapPost("/PlayerStats/playerGetMoney.php", MoneyCreditAsync);
+        var credit = routes.MapPost("/PlayerStats/playerGetMoney.php", MoneyCreditAsync);
+        if (settings.CreditClaimsPerMinute > 0)
+        {
+            credit.RequireRateLimiting(ClaimPolicy);
+        }
     }
 
     // The client compares the whole body, so nothing but the bare word may be sent.

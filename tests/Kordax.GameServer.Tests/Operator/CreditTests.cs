@@ -73,6 +73,23 @@ public sealed class CreditTests
     }
 
     [Fact]
+    public async Task Money_credit_requests_beyond_the_limit_per_address_get_429_while_other_requests_go_on()
+    {
+        await using var test = await TestStore.CreateAsync();
+        await using var server = await TestServer.StartAsync(test.Settings(creditClaimsPerMinute: 3));
+
+        var claims = new List<HttpStatusCode>();
+        for (var i = 0; i < 4; i++)
+        {
+            claims.Add((await server.PostAsync("/PlayerStats/playerGetMoney.php", ("RegKey", $"G{i + 1}P1G1"))).Status);
+        }
+        var report = await server.PostAsync("/PlayerStats/playerStats.php", ("RegKey", "G1P1G1"), ("SetMoney", "5"));
+
+        Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.TooManyRequests], claims);
+        Assert.Equal(HttpStatusCode.OK, report.Status);
+    }
+
+    [Fact]
     public async Task A_guessable_token_stops_the_start()
     {
         await using var test = await TestStore.CreateAsync();

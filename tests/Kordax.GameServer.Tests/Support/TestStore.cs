@@ -59,14 +59,14 @@ public sealed class TestStore : IAsyncDisposable
         return new TestStore(kind, dataDir, own, schema);
     }
 
-    public GameServerSettings Settings(int minBuild = GameServerSettings.CurrentBuild, string? creditToken = null, int maxBodyBytes = 4096) => new()
+    public GameServerSettings Settings(int minBuild = GameServerSettings.CurrentBuild, string? creditToken = null, int creditClaimsPerMinute = 60) => new()
     {
         Urls = "http://127.0.0.1:0",
         DataDir = DataDir,
         PostgresConnectionString = PostgresConnectionString,
         MinBuild = minBuild,
         CreditToken = creditToken,
-        MaxBodyBytes = maxBodyBytes,
+        CreditClaimsPerMinute = creditClaimsPerMinute,
     };
 
     public Task<IPlayerStore> OpenAsync() => PlayerStoreFactory.OpenAsync(Settings(), CancellationToken.None);
