@@ -16,11 +16,11 @@ public sealed class PlayerStoreTests
 
         await store.RegisterAsync("G1P2G3", "Tech1", None);
         await store.SetMoneyAsync("G1P2G3", 1000, None);
-        await store.RegisterAsync("G1P2G3", "Anna", None);
+        await store.RegisterAsync("G1P2G3", "a');DROP--", None);
         await store.SetMoneyAsync("G1P2G3", int.MinValue, None);
         await store.SetMoneyAsync("G4P5G6", int.MaxValue, None);
 
-        Assert.Equal(new PlayerRecord("G1P2G3", "Anna", int.MinValue, 0), await store.FindAsync("G1P2G3", None));
+        Assert.Equal(new PlayerRecord("G1P2G3", "a');DROP--", int.MinValue, 0), await store.FindAsync("G1P2G3", None));
         Assert.Equal(new PlayerRecord("G4P5G6", null, int.MaxValue, 0), await store.FindAsync("G4P5G6", None));
         Assert.Null(await store.FindAsync("G7P8G9", None));
     }
