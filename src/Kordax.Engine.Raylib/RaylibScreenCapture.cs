@@ -36,6 +36,8 @@ public sealed class RaylibScreenCapture(Log log) : IScreenCapture
     internal void SavePending()
     {
         if (pending.Count == 0) return;
+        // 2D drawing waits in Raylib's batch until the frame ends; flush it or the shot misses widgets and labels.
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
         try
         {

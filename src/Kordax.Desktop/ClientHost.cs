@@ -1,0 +1,119 @@
+using Kordax.Engine;
+using Kordax.Engine.Platform;
+using Kordax.Engine.Raylib;
+using Kordax.Game.Content.Scenes;
+
+namespace Kordax.Desktop;
+
+/// <summary>The desktop client: builds the world from the settings, runs it in a window or headless, returns the exit code.</summary>
+public static class ClientHost
+{
+    /// <summary>Exit code when the client cannot start (no data folder, no window, unknown scene).</summary>
+    public const int StartFailure = 2;
+
+    /// <summary>Runs the client to the end and returns the process exit code.</summary>
+    public static int Run(ClientSettings settings)
+    {
+        try
+        {
+            Directory.CreateDirectory(settings.DataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"error: the data folder {settings.DataDirectory} cannot be created: {e.Message}");
+            return StartFailure;
+        }
+
+        using var world = new World(new WorldOptions
+        {
+            Name = "client",
+            DataDirectory = settings.DataDirectory,
+            LogToConsole = true,
+            LogLevel = settings.LogLevel,
+            UrlOpener = log => new SystemUrlOpener(log),
+        });
+        world.Log.Info($"Kordax client starting; data folder {settings.DataDirectory}");
+        if (settings.ServerUrl is not null) world.Log.Info($"Game web server {settings.ServerUrl}");
+        if (settings.Rooms is not null) world.Log.Info($"Room service {settings.Rooms}");
+
+        SceneCatalog.Register(world);
+        var scene = settings.SceneName is null ? world.Scenes.Find(0) : world.Scenes.Find(settings.SceneName);
+        if (scene is null)
+        {
+            var known = string.Join(", ", world.Scenes.All.Select(s => s.Name));
+            world.Log.Error($"Scene \"{settings.SceneName}\" is not in the build (scenes: {known})");
+            return StartFailure;
+        }
+
+        var quitWatch = world.AddSystem(new QuitWatch(settings.QuitAfterSeconds));
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            e.Cancel = true;
+            quitWatch.Interrupt();
+        };
+        Console.CancelKeyPress += onCancel;
+        try
+        {
+            AttachScript(world, settings);
+            world.Scenes.Load(scene.BuildIndex);
+            return settings.Headless ? RunHeadless(world, settings) : RunWindowed(world, settings);
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+        }
+    }
+
+    private static int RunHeadless(World world, ClientSettings settings)
+    {
+        if (settings.ScreenshotFile is not null) world.Log.Warning($"No window: the screenshot {settings.ScreenshotFile} is not taken");
+        HeadlessLoop.Run(world);
+        return world.Application.ExitCode;
+    }
+
+    private static int RunWindowed(World world, ClientSettings settings)
+    {
+        RaylibWindow window;
+        try
+        {
+            window = new RaylibWindow(world, new RaylibWindowOptions
+            {
+                Width = settings.Size.Width,
+                Height = settings.Size.Height,
+                Fullscreen = settings.Fullscreen,
+                FontPath = settings.FontFile,
+            });
+        }
+        catch (WindowOpenException e)
+        {
+            world.Log.Error($"{e.Message}; run with --headless to play without one");
+            return StartFailure;
+        }
+        using (window)
+        {
+            window.Run();
+            if (settings.ScreenshotFile is { } shot) CaptureLastFrame(world, shot);
+        }
+        return world.Application.ExitCode;
+    }
+
+    /// <summary>One more frame, drawn with the capture pending, so the file shows the state at quit time.</summary>
+    private static void CaptureLastFrame(World world, string path)
+    {
+        if (world.Application.ScreenCapture?.Capture(path) != true)
+        {
+            world.Application.Quit(1);
+            return;
+        }
+        world.Step(HeadlessLoop.FrameSeconds);
+        if (!File.Exists(path)) world.Application.Quit(1);
+    }
+
+    private static void AttachScript(World world, ClientSettings settings)
+    {
+        if (settings.ScriptFile is null) return;
+        // LEAD: wire the script runner here once Kordax.Engine.Scripting.ScriptRunner exists:
+        //   world.Input.AddSource(new Kordax.Engine.Scripting.ScriptRunner(settings.ScriptFile, world));
+        world.Log.Warning($"Scripted input is not in this build yet: {settings.ScriptFile} is ignored");
+    }
+}

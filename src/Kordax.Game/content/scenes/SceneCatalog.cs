@@ -1,0 +1,29 @@
+using Kordax.Engine;
+using Kordax.Engine.Scenes;
+
+namespace Kordax.Game.Content.Scenes;
+
+/// <summary>
+/// Every scene of the build, in one list: 0 the start-up scene, 1 the main menu, 2 the garage, 3 and up the maps,
+/// debug scenes from <see cref="FirstDebugIndex"/> on (loaded by name).
+/// </summary>
+public static class SceneCatalog
+{
+    /// <summary>The start-up scene's name; also the scene every broken path returns to.</summary>
+    public const string StartupSceneName = "SampleScene";
+
+    /// <summary>Debug scenes take build indices from here up.</summary>
+    public const int FirstDebugIndex = 90;
+
+    /// <summary>The scenes, by build index.</summary>
+    public static IReadOnlyList<SceneDefinition> Scenes { get; } =
+    [
+        new(0, StartupSceneName, SampleScene.Build),
+    ];
+
+    /// <summary>Registers every scene into <paramref name="world"/>'s build.</summary>
+    public static void Register(World world)
+    {
+        foreach (var scene in Scenes) world.Scenes.Register(scene);
+    }
+}

@@ -1,0 +1,26 @@
+using Kordax.Engine;
+using Kordax.Engine.Rendering;
+using Kordax.Game.Content.Scenes;
+
+namespace Kordax.Desktop.Tests.Scenes;
+
+public sealed class SampleSceneTests
+{
+    [Fact]
+    public void Scene_zero_shows_every_block_and_queues_the_caption_each_frame()
+    {
+        using var world = new World();
+        SceneCatalog.Register(world);
+        world.Scenes.Load(0);
+        for (var i = 0; i < 3; i++) world.Step(1f / 60f);
+
+        var rendering = RenderingSystem.Of(world);
+        Assert.Equal(SceneCatalog.StartupSceneName, world.Scenes.Active?.Name);
+        Assert.NotNull(rendering.MainCamera);
+        Assert.All(rendering.MeshRenderers, r => Assert.True(r.IsVisible, r.GameObject.Name));
+        var shapes = rendering.MeshRenderers.Select(r => r.Shape).Distinct().Order();
+        Assert.Equal(Enum.GetValues<PrimitiveShape>(), shapes);
+        var caption = Assert.Single(rendering.Labels.Current, l => l.ScreenPosition == SampleScene.CaptionPosition);
+        Assert.Equal(SampleScene.CaptionText, caption.Text);
+    }
+}
