@@ -36,7 +36,6 @@ public sealed class RoomService : IDisposable
         _secret = string.IsNullOrEmpty(options.HostSecret) ? null : Encoding.UTF8.GetBytes(options.HostSecret);
         var listener = new EventBasedLiteNetListener();
         listener.ConnectionRequestEvent += OnConnectionRequest;
-        listener.PeerConnectedEvent += OnConnected;
         listener.PeerDisconnectedEvent += OnDisconnected;
         listener.NetworkReceiveEvent += OnReceive;
         listener.NetworkErrorEvent += (endPoint, error) => _log.Warning($"Network error from {endPoint}: {error}");
@@ -109,11 +108,15 @@ public sealed class RoomService : IDisposable
             Reject(request, problem);
             return;
         }
-        var connection = request.Accept();
+        // LiteNetLib reports the connection from inside Accept, before the peer can be tagged, so the welcome is sent here.
         lock (_gate)
         {
-            connection.Tag = new ServerPeer(connection, hello, _options);
+            var connection = request.Accept();
+            var peer = new ServerPeer(connection, hello, _options);
+            connection.Tag = peer;
+            Welcome(peer);
         }
+        _manager.TriggerUpdate();
     }
 
     private void Reject(LiteConnectionRequest request, string reason)
@@ -122,26 +125,18 @@ public sealed class RoomService : IDisposable
         request.Reject(MessageCodec.ToBytes(new ConnectRejected(reason)));
     }
 
-    private void OnConnected(LiteNetPeer connection)
+    private void Welcome(ServerPeer peer)
     {
-        lock (_gate)
+        _log.Info($"{peer} connected from {peer.Connection} (game {peer.GameVersion})");
+        if (peer.Phase == PeerPhase.Authenticating)
         {
-            if (connection.Tag is not ServerPeer peer)
-            {
-                return;
-            }
-            _log.Info($"{peer} connected from {connection} (game {peer.GameVersion})");
-            if (peer.Phase == PeerPhase.Authenticating)
-            {
-                peer.Nonce = RandomNumberGenerator.GetBytes(32);
-                _outbox.Send(peer, new HostChallenge(peer.Nonce));
-            }
-            else
-            {
-                _outbox.Send(peer, new LobbyJoined(false));
-            }
+            peer.Nonce = RandomNumberGenerator.GetBytes(32);
+            _outbox.Send(peer, new HostChallenge(peer.Nonce));
         }
-        _manager.TriggerUpdate();
+        else
+        {
+            _outbox.Send(peer, new LobbyJoined(false));
+        }
     }
 
     private void OnDisconnected(LiteNetPeer connection, DisconnectInfo info)
