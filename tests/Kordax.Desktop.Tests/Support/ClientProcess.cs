@@ -1,0 +1,59 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Kordax.Desktop.Tests.Support;
+
+/// <summary>Runs the built desktop client (<c>dotnet Kordax.Desktop.dll …</c>) as a child process to its end.</summary>
+internal static class ClientProcess
+{
+    public sealed record Result(int ExitCode, string Output);
+
+    public static async Task<Result> RunAsync(IEnumerable<string> args, TimeSpan timeout, string? display = null)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Kordax.Desktop.dll");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(dll);
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        if (display is not null) start.Environment["DISPLAY"] = display;
+        // Mesa's software renderer works on any machine, with or without a GPU.
+        start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+
+        var output = new StringBuilder();
+        using var process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, e) => Append(output, e.Data);
+        process.ErrorDataReceived += (_, e) => Append(output, e.Data);
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        using var limit = new CancellationTokenSource(timeout);
+        try
+        {
+            await process.WaitForExitAsync(limit.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            await process.WaitForExitAsync();
+            throw new TimeoutException($"The client did not quit within {timeout}:{Environment.NewLine}{Text(output)}");
+        }
+        // The parameterless wait drains the redirected output.
+        await process.WaitForExitAsync();
+        return new Result(process.ExitCode, Text(output));
+    }
+
+    private static void Append(StringBuilder output, string? line)
+    {
+        if (line is null) return;
+        lock (output) output.AppendLine(line);
+    }
+
+    private static string Text(StringBuilder output)
+    {
+        lock (output) return output.ToString();
+    }
+}
