@@ -154,7 +154,7 @@ public sealed class RoomService : IDisposable
         _manager.TriggerUpdate();
     }
 
-    private void OnReceive(LiteNetPeer connection, NetPacketReader packet, DeliveryMethod delivery)
+    private void OnReceive(LiteNetPeer connection, NetPacketReader packet, DeliveryMethod _)
     {
         lock (_gate)
         {
@@ -165,7 +165,8 @@ public sealed class RoomService : IDisposable
             var data = packet.GetRemainingBytesSpan();
             _messagesIn++;
             _bytesIn += data.Length;
-            var isStream = delivery is DeliveryMethod.Sequenced or DeliveryMethod.Unreliable;
+            // Told apart by tag: the delivery method LiteNetLib reports on receive does not name the channel reliably.
+            var isStream = data.Length > 0 && data[0] == (byte)MessageTag.SendStream;
             if (data.Length > (isStream ? WireLimits.MaxStreamBytes + 16 : WireLimits.MaxMessageBytes))
             {
                 Drop(peer, $"message of {data.Length} bytes is over the limit");
@@ -184,11 +185,6 @@ public sealed class RoomService : IDisposable
             catch (WireFormatException e)
             {
                 Drop(peer, $"malformed message: {e.Message}");
-                return;
-            }
-            if ((message is SendStream) != isStream)
-            {
-                Drop(peer, $"{message.Tag} on the wrong channel");
                 return;
             }
             Handle(peer, message);
