@@ -33,7 +33,7 @@ public static class ClientCommandLine
 
     private static readonly Option<WindowSize> Size = new("--size")
     {
-        Description = $"Window size (default {WindowSize.Default})",
+        Description = "Window size in pixels when not fullscreen",
         HelpName = "WxH",
         CustomParser = ParseSize,
         DefaultValueFactory = _ => WindowSize.Default,
@@ -67,7 +67,7 @@ public static class ClientCommandLine
 
     private static readonly Option<LogLevel> Level = new("--log-level")
     {
-        Description = "Lowest level logged to the console and the log file: debug, info, warning or error (default info)",
+        Description = "Lowest level logged to the console and the log file: debug, info, warning or error",
         HelpName = "LEVEL",
         CustomParser = ParseLevel,
         DefaultValueFactory = _ => LogLevel.Info,

@@ -18,7 +18,7 @@ public sealed class DirectionalLight : Component
     /// <summary>Light that reaches every face whatever its direction.</summary>
     public Color Ambient { get; set; } = Shading.DefaultAmbient;
 
-    /// <summary>Scales the direct light.</summary>
+    /// <summary>Scales how much direct light faces catch; at 1 a face looking at the light shows its full colour.</summary>
     public float Intensity { get; set; } = 1f;
 
     /// <summary>The direction light travels in (the object's forward); setting it turns the object.</summary>

@@ -9,12 +9,13 @@ public static class Shading
     public static readonly Color DefaultAmbient = new(90, 96, 110);
 
     /// <summary>
-    /// <paramref name="surface"/> lit by a light travelling along <paramref name="lightDirection"/>:
-    /// ambient plus the light times the cosine between the normal and the way back to the light.
+    /// <paramref name="surface"/> lit by a light travelling along <paramref name="lightDirection"/>: from the ambient
+    /// colour on faces turned away to the full light on a face looking straight at it, by the cosine between them.
+    /// A face in full white light shows the surface colour itself.
     /// </summary>
     public static Color Lit(Color surface, Vector3 normal, Vector3 lightDirection, Color light, float intensity, Color ambient)
     {
-        var facing = MathF.Max(0f, -Vector3.Dot(Vector3.Normalize(normal), Vector3.Normalize(lightDirection))) * intensity;
+        var facing = Math.Clamp(-Vector3.Dot(Vector3.Normalize(normal), Vector3.Normalize(lightDirection)) * intensity, 0f, 1f);
         return new Color(
             Channel(surface.R, light.R, ambient.R, facing),
             Channel(surface.G, light.G, ambient.G, facing),
@@ -28,7 +29,8 @@ public static class Shading
 
     private static byte Channel(byte surface, byte light, byte ambient, float facing)
     {
-        var value = surface / 255f * (ambient / 255f + light / 255f * facing);
+        var a = ambient / 255f;
+        var value = surface / 255f * (a + (light / 255f - a) * facing);
         return (byte)MathF.Round(Math.Clamp(value, 0f, 1f) * 255f);
     }
 }
