@@ -413,6 +413,12 @@ public sealed class RoomService : IDisposable
             var entries = new StreamEntries(stream.Entries);
             while (entries.TryNext(out var viewId, out _))
             {
+                if (ViewIds.BelongsTo(viewId, peer.Actor) && !room.HasView(viewId))
+                {
+                    // Samples travel unreliably and may overtake the creation of their object.
+                    _dropped++;
+                    return;
+                }
                 if (room.OwnerOf(viewId) != peer.Actor)
                 {
                     Refuse(peer, stream.Tag, $"stream for view {viewId}, which actor {peer.Actor} does not own");
