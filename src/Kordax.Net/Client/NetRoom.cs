@@ -10,11 +10,11 @@ public sealed class NetRoom
 
     internal NetRoom(RoomJoined joined)
     {
-        Name = joined.Name;
-        MaxPlayers = joined.MaxPlayers;
-        IsOpen = joined.IsOpen;
-        IsVisible = joined.IsVisible;
-        Properties = joined.Properties;
+        Name = joined.Room.Name;
+        MaxPlayers = joined.Room.MaxPlayers;
+        IsOpen = joined.Room.IsOpen;
+        IsVisible = joined.Room.IsVisible;
+        Properties = joined.Room.Properties;
         LocalActor = joined.LocalActor;
         MasterActor = joined.MasterActor;
         foreach (var player in joined.Players)

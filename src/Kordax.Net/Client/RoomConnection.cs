@@ -81,7 +81,7 @@ public sealed class RoomConnection : IDisposable
 
     /// <summary>Asks to open a room (room hosts only); <see cref="RoomJoined"/> or <see cref="JoinFailed"/> follows.</summary>
     public bool CreateRoom(string name, byte maxPlayers, PropertyTable properties, bool isOpen = true, bool isVisible = true) =>
-        Request(ClientState.InLobby, ClientState.Joining, new CreateRoom(name, maxPlayers, isOpen, isVisible, properties));
+        Request(ClientState.InLobby, ClientState.Joining, new CreateRoom(new RoomSettings(name, maxPlayers, isOpen, isVisible, properties)));
 
     /// <summary>
     /// Asks to join a random room whose properties match <paramref name="expected"/> in key, type and value, with the

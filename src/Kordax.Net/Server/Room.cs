@@ -8,24 +8,24 @@ namespace Kordax.Net.Server;
 /// One room: its players, properties, networked objects and the buffer replayed to late joiners.
 /// Guarded by the server's lock.
 /// </summary>
-internal sealed class Room(CreateRoom request, string gameVersion, Outbox outbox)
+internal sealed class Room(RoomSettings settings, string gameVersion, Outbox outbox)
 {
     private readonly SortedDictionary<int, ServerPeer> _players = [];
     private readonly Dictionary<int, int> _objectOwners = [];
     private readonly List<BufferedMessage> _buffer = [];
     private int _nextActor = 1;
 
-    public string Name { get; } = request.Name;
+    public string Name { get; } = settings.Name;
 
     public string GameVersion { get; } = gameVersion;
 
-    public byte MaxPlayers { get; } = request.MaxPlayers;
+    public byte MaxPlayers { get; } = settings.MaxPlayers;
 
-    public bool IsOpen { get; private set; } = request.IsOpen;
+    public bool IsOpen { get; private set; } = settings.IsOpen;
 
-    public bool IsVisible { get; private set; } = request.IsVisible;
+    public bool IsVisible { get; private set; } = settings.IsVisible;
 
-    public PropertyTable Properties { get; } = new(request.Properties.Where(p => p.Value is not null));
+    public PropertyTable Properties { get; } = new(settings.Properties.Where(p => p.Value is not null));
 
     public int MasterActor { get; private set; }
 
@@ -45,7 +45,7 @@ internal sealed class Room(CreateRoom request, string gameVersion, Outbox outbox
             MasterActor = peer.Actor;
         }
         _players.Add(peer.Actor, peer);
-        outbox.Send(peer, new RoomJoined(Name, MaxPlayers, IsOpen, IsVisible, new PropertyTable(Properties), peer.Actor, MasterActor,
+        outbox.Send(peer, new RoomJoined(new RoomSettings(Name, MaxPlayers, IsOpen, IsVisible, new PropertyTable(Properties)), peer.Actor, MasterActor,
             _players.Values.Select(p => p.Snapshot()).ToArray()));
         foreach (var buffered in _buffer)
         {

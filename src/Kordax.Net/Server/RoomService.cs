@@ -238,13 +238,14 @@ public sealed class RoomService : IDisposable
 
     private void CreateRoom(ServerPeer peer, CreateRoom create)
     {
-        var problem = (peer, create) switch
+        var settings = create.Room;
+        var problem = (peer, settings) switch
         {
             ({ IsRoomHost: false }, _) => (JoinError.NotAllowed, "only a room host may create rooms"),
             ({ Phase: not PeerPhase.Lobby }, _) => (JoinError.NotInLobby, "leave the current room first"),
             (_, { Name: var n }) when string.IsNullOrWhiteSpace(n) => (JoinError.InvalidRequest, "the room needs a name"),
             (_, { MaxPlayers: > WireLimits.MaxPlayersPerRoom }) => (JoinError.InvalidRequest, $"at most {WireLimits.MaxPlayersPerRoom} players per room"),
-            _ when _rooms.ContainsKey(create.Name) => (JoinError.RoomExists, $"room \"{create.Name}\" exists already"),
+            _ when _rooms.ContainsKey(settings.Name) => (JoinError.RoomExists, $"room \"{settings.Name}\" exists already"),
             _ => default((JoinError, string)?),
         };
         if (problem is var (code, reason))
@@ -252,7 +253,7 @@ public sealed class RoomService : IDisposable
             RefuseJoin(peer, code, reason);
             return;
         }
-        var room = new Room(create with { MaxPlayers = create.MaxPlayers == 0 ? (byte)WireLimits.MaxPlayersPerRoom : create.MaxPlayers }, peer.GameVersion, _outbox);
+        var room = new Room(settings with { MaxPlayers = settings.MaxPlayers == 0 ? (byte)WireLimits.MaxPlayersPerRoom : settings.MaxPlayers }, peer.GameVersion, _outbox);
         _rooms.Add(room.Name, room);
         _roomOrder.Add(room);
         _log.Info($"{peer} created room \"{room.Name}\" for {room.MaxPlayers} players");

@@ -14,7 +14,7 @@ public class MessageRoundTripTests
     [
         new LobbyJoined(true),
         new JoinFailed(JoinError.NoMatchingRoom, "none"),
-        new RoomJoined("r1", 7, true, false, Props, 2, 1, [new PlayerSnapshot(1, "host", new PropertyTable()), new PlayerSnapshot(2, "Игрок", Props)]),
+        new RoomJoined(new RoomSettings("r1", 7, true, false, Props), 2, 1, [new PlayerSnapshot(1, "host", new PropertyTable()), new PlayerSnapshot(2, "Игрок", Props)]),
         new RoomLeft(),
         new PlayerEntered(new PlayerSnapshot(3, "p3", Props)),
         new PlayerLeft(3),
@@ -30,7 +30,7 @@ public class MessageRoundTripTests
         new ConnectRejected("full"),
         new Hello(Hello.CurrentProtocol, "4.0.0", "nick", true),
         new HostProof([9, 8, 7]),
-        new CreateRoom("r1", 7, true, true, Props),
+        new CreateRoom(new RoomSettings("r1", 7, true, true, Props)),
         new JoinRandomRoom(new PropertyTable { ["mode"] = 0 }, 0),
         new LeaveRoom(),
         new SetRoomProperties(Props),

@@ -1,25 +1,13 @@
 namespace Kordax.Net.Protocol.Messages;
 
 /// <summary>The peer is in a room: the whole room as it stands, then buffered creations and calls follow.</summary>
-public sealed record RoomJoined(
-    string Name,
-    byte MaxPlayers,
-    bool IsOpen,
-    bool IsVisible,
-    PropertyTable Properties,
-    int LocalActor,
-    int MasterActor,
-    IReadOnlyList<PlayerSnapshot> Players) : IMessage
+public sealed record RoomJoined(RoomSettings Room, int LocalActor, int MasterActor, IReadOnlyList<PlayerSnapshot> Players) : IMessage
 {
     public MessageTag Tag => MessageTag.RoomJoined;
 
     public void WriteBody(WireWriter writer)
     {
-        writer.WriteString(Name);
-        writer.WriteByte(MaxPlayers);
-        writer.WriteBool(IsOpen);
-        writer.WriteBool(IsVisible);
-        Properties.Write(writer);
+        Room.Write(writer);
         writer.WriteVarInt(LocalActor);
         writer.WriteVarInt(MasterActor);
         writer.WriteVarInt(Players.Count);
@@ -31,11 +19,7 @@ public sealed record RoomJoined(
 
     public static RoomJoined Read(ref WireReader reader)
     {
-        var name = reader.ReadString(WireLimits.MaxNameBytes);
-        var maxPlayers = reader.ReadByte();
-        var isOpen = reader.ReadBool();
-        var isVisible = reader.ReadBool();
-        var properties = PropertyTable.Read(ref reader);
+        var room = RoomSettings.Read(ref reader);
         var local = reader.ReadVarInt();
         var master = reader.ReadVarInt();
         var players = new PlayerSnapshot[reader.ReadVarInt(WireLimits.MaxPlayersPerRoom)];
@@ -43,6 +27,6 @@ public sealed record RoomJoined(
         {
             players[i] = PlayerSnapshot.Read(ref reader);
         }
-        return new RoomJoined(name, maxPlayers, isOpen, isVisible, properties, local, master, players);
+        return new RoomJoined(room, local, master, players);
     }
 }

@@ -1,0 +1,17 @@
+namespace Kordax.Net.Protocol.Messages;
+
+/// <summary>A room's name, player limit, flags and properties, as requested and as joined.</summary>
+public sealed record RoomSettings(string Name, byte MaxPlayers, bool IsOpen, bool IsVisible, PropertyTable Properties)
+{
+    public void Write(WireWriter writer)
+    {
+        writer.WriteString(Name);
+        writer.WriteByte(MaxPlayers);
+        writer.WriteBool(IsOpen);
+        writer.WriteBool(IsVisible);
+        Properties.Write(writer);
+    }
+
+    public static RoomSettings Read(ref WireReader reader) =>
+        new(reader.ReadString(WireLimits.MaxNameBytes), reader.ReadByte(), reader.ReadBool(), reader.ReadBool(), PropertyTable.Read(ref reader));
+}
