@@ -1,6 +1,7 @@
 using Kordax.Engine;
 using Kordax.Engine.Platform;
 using Kordax.Engine.Raylib;
+using Kordax.Engine.Rendering;
 using Kordax.Game.Content.Scenes;
 
 namespace Kordax.Desktop;
@@ -32,6 +33,8 @@ public static class ClientHost
             LogLevel = settings.LogLevel,
             UrlOpener = log => new SystemUrlOpener(log),
         });
+        // Systems are added before the first frame, never from inside another system's phase.
+        RenderingSystem.Of(world);
         world.Log.Info($"Kordax client starting; data folder {settings.DataDirectory}");
         if (settings.ServerUrl is not null) world.Log.Info($"Game web server {settings.ServerUrl}");
         if (settings.Rooms is not null) world.Log.Info($"Room service {settings.Rooms}");

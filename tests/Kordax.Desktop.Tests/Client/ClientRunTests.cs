@@ -58,6 +58,18 @@ public sealed class ClientRunTests
         Assert.Contains("Quitting after 1 s of game time", text);
     }
 
+    [Fact]
+    public async Task Without_a_display_the_client_says_so_and_fails_instead_of_crashing()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var data = new TempFolder();
+
+        var run = await ClientProcess.RunAsync(["--data-dir", data.Path, "--quit-after", "1"], Limit, display: "");
+
+        Assert.Equal(ClientHost.StartFailure, run.ExitCode);
+        Assert.Contains("The window could not be opened: no display", run.Output);
+    }
+
     [Theory]
     [InlineData("--size", "12x7")]
     [InlineData("--rooms", "localhost")]

@@ -19,7 +19,9 @@ internal static class ClientProcess
         };
         start.ArgumentList.Add(dll);
         foreach (var arg in args) start.ArgumentList.Add(arg);
-        if (display is not null) start.Environment["DISPLAY"] = display;
+        // null keeps this process's display, "" takes it away.
+        if (display == "") start.Environment.Remove("DISPLAY");
+        else if (display is not null) start.Environment["DISPLAY"] = display;
         // Mesa's software renderer works on any machine, with or without a GPU.
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
 
