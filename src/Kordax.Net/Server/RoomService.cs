@@ -5,6 +5,7 @@ using System.Text;
 using Kordax.Engine.Logging;
 using Kordax.Net.Protocol;
 using Kordax.Net.Protocol.Messages;
+using Kordax.Net.Transport;
 using LiteNetLib;
 
 namespace Kordax.Net.Server;
@@ -34,6 +35,7 @@ public sealed class RoomService : IDisposable
         _options = options;
         _log = log;
         _secret = string.IsNullOrEmpty(options.HostSecret) ? null : Encoding.UTF8.GetBytes(options.HostSecret);
+        TransportLog.Install(log);
         var listener = new EventBasedLiteNetListener();
         listener.ConnectionRequestEvent += OnConnectionRequest;
         listener.PeerDisconnectedEvent += OnDisconnected;
