@@ -1,10 +1,21 @@
 using System.Globalization;
+using Kordax.Engine.Objects;
+using Kordax.Game.Assembly;
 
 namespace Kordax.Game.Structure;
 
-/// <summary>The structure controller of the persistent vehicle; for now only its catalogue records.</summary>
-public class TechControler
+/// <summary>The structure controller on the root of the persistent vehicle: its cabin, its block lists and the catalogue records.</summary>
+public class TechControler : Component
 {
+    /// <summary>The vehicle's cabin object, named "Cabine"; blocks on the cabin link to it.</summary>
+    public GameObject? Cabine;
+
+    /// <summary>Every block of the vehicle (weapons included, cabin excluded), in the order they were added.</summary>
+    public List<BlockID> tech_blocks = [];
+
+    /// <summary>The weapon blocks, in the order they were added.</summary>
+    public List<BlockID> tech_guns = [];
+
     /// <summary>The catalogue values of one block type; entry 0's <see cref="d"/> is the CPU capacity.</summary>
     public sealed class ItemWeb
     {
