@@ -404,7 +404,7 @@ public sealed class PhysicsWorld : WorldSystem
     {
         if (wheels.Count == 0) return;
         foreach (var w in wheels) w.Probe(this);
-        foreach (var w in wheels) w.ApplyForces(deltaTime, GroundedWheels(w.Body));
+        foreach (var w in wheels) w.ApplyForces(deltaTime, GroundedWheels(w.Body), Gravity);
     }
 
     private int GroundedWheels(PhysicsBody? body)

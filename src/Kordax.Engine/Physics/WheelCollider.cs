@@ -123,7 +123,7 @@ public sealed class WheelCollider : Component
     }
 
     /// <summary>Spring, damper and tyre forces for one step; <paramref name="groundedWheels"/> share the body's mass.</summary>
-    internal void ApplyForces(float deltaTime, int groundedWheels)
+    internal void ApplyForces(float deltaTime, int groundedWheels, Vector3 gravity)
     {
         var inertia = MathF.Max(0.5f * Mass * Radius * Radius, 1e-3f);
         if (!IsGrounded || Body is not { IsDynamic: true } body)
@@ -145,18 +145,22 @@ public sealed class WheelCollider : Component
         var side = Vector3.Cross(ground.Normal, forward);
         forwardSpeed = Vector3.Dot(relative, forward);
         sideSlip = Vector3.Dot(relative, side);
-        var share = Math.Max(1, groundedWheels) * deltaTime;
+        var share = (float)Math.Max(1, groundedWheels);
+        var pull = body.Owner!.UseGravity ? gravity : Vector3.Zero;
+        var massShare = body.Jitter.Mass / share;
 
-        // Forces that would cancel the slip within this step, split between the wheels on the ground.
+        // Forces that would cancel the slip within this step, gravity's pull along the ground included (so a
+        // braked vehicle holds on a slope), split between the wheels on the ground.
         var radius = MathF.Max(Radius, 1e-3f);
         var along = MotorTorque / radius;
         if (BrakeTorque > 0f)
         {
-            var stop = -forwardSpeed / (body.InverseEffectiveMass(point, forward) * share);
+            var stop = -forwardSpeed / deltaTime / (body.InverseEffectiveMass(point, forward) * share) - Vector3.Dot(pull, forward) * massShare;
             var most = BrakeTorque / radius;
             along += Math.Clamp(stop, -most, most);
         }
-        var across = -sideSlip * SidewaysFriction.Stiffness / (body.InverseEffectiveMass(point, side) * share);
+        var across = -(sideSlip / deltaTime / (body.InverseEffectiveMass(point, side) * share) + Vector3.Dot(pull, side) * massShare)
+            * SidewaysFriction.Stiffness;
 
         // Friction ellipse: the tyre slides once the wanted force leaves it.
         var maxAlong = ForwardFriction.Grip * load;
