@@ -26,7 +26,7 @@ public static class SampleScene
     /// <summary>Builds the scene into <paramref name="world"/>.</summary>
     public static void Build(World world)
     {
-        var ground = Block(world, "Ground", PrimitiveShape.Box, new Vector3(0f, -0.1f, 8f), new Color(96, 128, 80));
+        var ground = Block(world, "Ground", PrimitiveShape.Box, new Vector3(0f, -0.1f, 8f), new Color(112, 150, 92));
         ground.Transform.LocalScale = new Vector3(40f, 0.2f, 40f);
 
         Block(world, "Box", PrimitiveShape.Box, new Vector3(-3f, 0.5f, 6f), Color.Blue);
@@ -47,7 +47,7 @@ public static class SampleScene
         camera.AddComponent<Camera>().SkyColor = Sky;
 
         var sun = world.CreateObject("Sun").AddComponent<DirectionalLight>();
-        sun.Direction = new Vector3(0.5f, -1f, 0.7f);
+        sun.Direction = new Vector3(0.35f, -1f, 0.55f);
 
         var caption = world.CreateObject("Caption").AddComponent<SceneCaption>();
         caption.Text = CaptionText;
