@@ -19,6 +19,7 @@ public static class SceneCatalog
     public static IReadOnlyList<SceneDefinition> Scenes { get; } =
     [
         new(0, StartupSceneName, SampleScene.Build),
+        new(FirstDebugIndex, DriveTestScene.Name, DriveTestScene.Build),
     ];
 
     /// <summary>Registers every scene into <paramref name="world"/>'s build.</summary>
