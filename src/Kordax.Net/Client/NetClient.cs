@@ -257,7 +257,7 @@ public sealed class NetClient : WorldSystem
             {
                 observer.WriteStream(_streamWriter);
             }
-            StreamEntries.Write(_sample, view.ViewId, _streamWriter.Buffer.Written);
+            StreamEntries.Write(_sample, view.OwnerActor, view.ViewId, _streamWriter.Buffer.Written);
         }
         if (_sample.Length > 0)
         {
@@ -396,7 +396,7 @@ public sealed class NetClient : WorldSystem
     {
         try
         {
-            var entries = new StreamEntries(stream.Entries);
+            var entries = new StreamEntries(stream.Entries, stream.Sender);
             while (entries.TryNext(out var viewId, out var payload))
             {
                 if (!_views.TryGetValue(viewId, out var view) || view.IsDestroyed)

@@ -32,8 +32,8 @@ public sealed class NetStreamReader
     /// <summary>Reads a 3-vector.</summary>
     public Vector3 ReadVector3() => Read(static (ref WireReader r) => r.ReadVector3());
 
-    /// <summary>Reads a quaternion.</summary>
-    public Quaternion ReadQuaternion() => Read(static (ref WireReader r) => r.ReadQuaternion());
+    /// <summary>Reads a rotation (normalised; within 1e-4 of what was written).</summary>
+    public Quaternion ReadQuaternion() => Read(QuaternionCodec.Read);
 
     internal void Reset(ReadOnlySpan<byte> sample)
     {

@@ -47,6 +47,7 @@ public sealed class RoomService : IDisposable
             DisconnectTimeout = options.DisconnectTimeoutMs,
             IPv6Enabled = false,
             AutoRecycle = true,
+            EnableStatistics = true,
         };
     }
 
@@ -76,7 +77,8 @@ public sealed class RoomService : IDisposable
         {
             lock (_gate)
             {
-                return new RoomServiceCounters(_rooms.Count, _manager.ConnectedPeersCount, _messagesIn, _outbox.Messages, _bytesIn, _outbox.Bytes, _dropped);
+                return new RoomServiceCounters(_rooms.Count, _manager.ConnectedPeersCount, _messagesIn, _outbox.Messages, _bytesIn, _outbox.Bytes, _dropped,
+                    _manager.Statistics.PacketsSent, _manager.Statistics.BytesSent);
             }
         }
     }
@@ -413,7 +415,7 @@ public sealed class RoomService : IDisposable
         }
         try
         {
-            var entries = new StreamEntries(stream.Entries);
+            var entries = new StreamEntries(stream.Entries, peer.Actor);
             while (entries.TryNext(out var viewId, out _))
             {
                 if (ViewIds.BelongsTo(viewId, peer.Actor) && !room.HasView(viewId))

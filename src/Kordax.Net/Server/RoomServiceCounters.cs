@@ -1,6 +1,9 @@
 namespace Kordax.Net.Server;
 
-/// <summary>A snapshot of a room server's counters. Bytes are message payloads, without transport headers.</summary>
+/// <summary>
+/// A snapshot of a room server's counters. Message bytes are protocol payloads; datagram bytes are the UDP payloads
+/// the transport sent (headers, acknowledgements and pings included, IP and UDP headers not).
+/// </summary>
 public readonly record struct RoomServiceCounters(
     int Rooms,
     int Peers,
@@ -8,9 +11,11 @@ public readonly record struct RoomServiceCounters(
     long MessagesOut,
     long BytesIn,
     long BytesOut,
-    long Dropped)
+    long Dropped,
+    long DatagramsOut,
+    long DatagramBytesOut)
 {
     /// <summary>The counters as one log line.</summary>
     public override string ToString() =>
-        $"rooms={Rooms} peers={Peers} messages_in={MessagesIn} messages_out={MessagesOut} bytes_in={BytesIn} bytes_out={BytesOut} dropped={Dropped}";
+        $"rooms={Rooms} peers={Peers} messages_in={MessagesIn} messages_out={MessagesOut} bytes_in={BytesIn} bytes_out={BytesOut} dropped={Dropped} datagrams_out={DatagramsOut} datagram_bytes_out={DatagramBytesOut}";
 }

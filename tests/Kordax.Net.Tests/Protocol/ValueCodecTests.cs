@@ -24,6 +24,27 @@ public class ValueCodecTests
     }
 
     [Fact]
+    public void Stream_rotations_come_back_within_a_ten_thousandth()
+    {
+        var random = new Random(7);
+        var writer = new WireWriter();
+        for (var i = 0; i < 1000; i++)
+        {
+            var q = i == 0 ? Quaternion.Identity : Quaternion.Normalize(new Quaternion(
+                random.NextSingle() * 2 - 1, random.NextSingle() * 2 - 1, random.NextSingle() * 2 - 1, random.NextSingle() * 2 - 1));
+            writer.Reset();
+            QuaternionCodec.Write(writer, q);
+            var reader = new WireReader(writer.Written);
+
+            var back = QuaternionCodec.Read(ref reader);
+
+            Assert.Equal(7, writer.Length);
+            var same = Quaternion.Dot(q, back) < 0 ? -back : back; // q and -q are one rotation
+            Assert.True((q - same).Length() < 1e-4f, $"{q} came back as {back}");
+        }
+    }
+
+    [Fact]
     public void Int_zero_and_byte_zero_stay_apart()
     {
         var room = new PropertyTable { ["mode"] = 0 };

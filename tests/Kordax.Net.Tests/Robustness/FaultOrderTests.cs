@@ -36,7 +36,7 @@ public class FaultOrderTests
         {
             // One numbered sample per pump, as an owner streams once per send tick.
             sample.Reset();
-            StreamEntries.Write(sample, view, BitConverter.GetBytes(next++));
+            StreamEntries.Write(sample, sender.Actor, view, BitConverter.GetBytes(next++));
             sender.Connection.SendStream(sample.Written);
             sender.Connection.Flush();
             return watcher.All<CallDelivered>().Count() >= calls && watcher.All<StreamDelivered>().Count() >= 20;

@@ -19,10 +19,10 @@ public class SpoofingTests
         net.WaitFor<ObjectCreated>(cheat);
 
         var sample = new WireWriter();
-        StreamEntries.Write(sample, vehicle, [1, 2, 3, 4]);
-        cheat.Connection.SendStream(sample.Written);
-        sample.Reset();
-        StreamEntries.Write(sample, 5, [1]); // the room's scene view belongs to the master client
+        // A sample names run-time views within the sender's own block, so another's object cannot even be named...
+        Assert.Throws<ArgumentException>(() => StreamEntries.Write(sample, cheat.Actor, vehicle, [1, 2, 3, 4]));
+        cheat.Connection.SendStream([1 << 1, 1, 0]); // ...and the cheat's own number 1 is no object: dropped quietly
+        StreamEntries.Write(sample, cheat.Actor, 5, [1]); // the room's scene view belongs to the master client
         cheat.Connection.SendStream(sample.Written);
         cheat.Connection.Send(new CreateObject("Player", owner.Actor * ViewIds.PerActor + 2, Vector3.Zero, Quaternion.Identity));
         cheat.Connection.Send(new CreateObject("Player", 7, Vector3.Zero, Quaternion.Identity));
@@ -30,10 +30,10 @@ public class SpoofingTests
         cheat.Connection.Send(new SendCall(vehicle, CallTarget.Player, 99, "Boom", [0]));
         cheat.Connection.Flush();
 
-        net.Until(() => cheat.All<Refused>().Count() == 6, "six refusals");
+        net.Until(() => cheat.All<Refused>().Count() == 5, "five refusals");
         net.Logs.Expect("refused");
         Assert.Equal(
-            [MessageTag.CreateObject, MessageTag.CreateObject, MessageTag.DestroyObject, MessageTag.SendCall, MessageTag.SendStream, MessageTag.SendStream],
+            [MessageTag.CreateObject, MessageTag.CreateObject, MessageTag.DestroyObject, MessageTag.SendCall, MessageTag.SendStream],
             cheat.All<Refused>().Select(r => r.Request).Order());
         owner.Connection.Send(new SendCall(vehicle, CallTarget.All, 0, "Marker", [0]));
         net.WaitFor<CallDelivered>(host, c => c.Method == "Marker");
