@@ -7,8 +7,8 @@ namespace Kordax.Game.Server;
 /// <summary>
 /// The five requests of the game to its web server, each a form POST below one base URL. Registered on the
 /// world so the start-up gate, the shop, the settings and the match record manager find the same server.
-/// Starting a request never blocks; its task never faults. Wait for it in a routine, or drop it: the
-/// registration and the money report are sent and forgotten.
+/// Starting a request never blocks and it never faults. Wait for it in a routine (yield its
+/// <see cref="FormRequest.Wait"/>), or drop it: the registration and the money report are sent and forgotten.
 /// </summary>
 public sealed class GameServerRequests(IHttpFormClient http, Uri baseUrl) : WorldSystem
 {
@@ -24,22 +24,22 @@ public sealed class GameServerRequests(IHttpFormClient http, Uri baseUrl) : Worl
     public Uri BaseUrl { get; } = baseUrl;
 
     /// <summary>May this build play? Read the body with <see cref="GameServerAnswers.ReadUpdateCheck"/>.</summary>
-    public Task<HttpFormResult> CheckUpdate() => Post(CheckUpdatePath, ("CheckApp", version.bundleversion));
+    public FormRequest CheckUpdate() => Post(CheckUpdatePath, ("CheckApp", version.bundleversion));
 
     /// <summary>The catalogue for one attempt; read it with <see cref="GameServerAnswers.ReadCatalogue"/>.</summary>
-    public Task<HttpFormResult> DownloadCatalogue(int checkNumber) => Post(CataloguePath, ("ItemWeb", Number(checkNumber)));
+    public FormRequest DownloadCatalogue(int checkNumber) => Post(CataloguePath, ("ItemWeb", Number(checkNumber)));
 
     /// <summary>Registers the account key with a player name; the answer is not read.</summary>
-    public Task<HttpFormResult> Register(string key, string name) => Post(RegisterPath, ("RegKey", key), ("RegName", name));
+    public FormRequest Register(string key, string name) => Post(RegisterPath, ("RegKey", key), ("RegName", name));
 
     /// <summary>Reports the player's current money; the answer is not read.</summary>
-    public Task<HttpFormResult> ReportMoney(string key, int money) => Post(MoneyReportPath, ("RegKey", key), ("SetMoney", Number(money)));
+    public FormRequest ReportMoney(string key, int money) => Post(MoneyReportPath, ("RegKey", key), ("SetMoney", Number(money)));
 
     /// <summary>Fetches the money credited to the key; read it with <see cref="GameServerAnswers.TryReadMoneyCredit"/>.</summary>
-    public Task<HttpFormResult> GetMoney(string key) => Post(MoneyCreditPath, ("RegKey", key));
+    public FormRequest GetMoney(string key) => Post(MoneyCreditPath, ("RegKey", key));
 
-    private Task<HttpFormResult> Post(string path, params (string Name, string Value)[] fields) =>
-        http.PostAsync(new Uri(root + path), [.. fields.Select(f => KeyValuePair.Create(f.Name, f.Value))]);
+    private FormRequest Post(string path, params (string Name, string Value)[] fields) =>
+        new(http.PostAsync(new Uri(root + path), [.. fields.Select(f => KeyValuePair.Create(f.Name, f.Value))]));
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

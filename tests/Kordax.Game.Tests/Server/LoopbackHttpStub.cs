@@ -24,8 +24,8 @@ public sealed class LoopbackHttpStub : IAsyncDisposable
 
     public Uri Url => new($"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/");
 
-    /// <summary>The request as it arrived: request line, headers, blank line, body.</summary>
-    public Task<string> Received => received.Task;
+    /// <summary>The request as it arrived: request line, headers, blank line, body. Fails after 10 s, so a test whose request never left ends instead of hanging.</summary>
+    public Task<string> Received => received.Task.WaitAsync(TimeSpan.FromSeconds(10));
 
     public void Answer(int status, string body) => answer.TrySetResult((status, body));
 
