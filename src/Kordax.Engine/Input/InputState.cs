@@ -9,11 +9,13 @@ namespace Kordax.Engine.Input;
 public sealed class InputState
 {
     private readonly HashSet<Key> held = [];
+    private readonly HashSet<Key> heldAtFrameStart = [];
     private readonly HashSet<Key> pressed = [];
     private readonly HashSet<Key> released = [];
     private readonly Dictionary<int, PointerState> pointers = [];
     private readonly List<PointerState> activePointers = [];
     private readonly List<IInputSource> sources = [];
+    private readonly List<IInputListener> listeners = [];
     private readonly System.Text.StringBuilder typed = new();
 
     /// <summary>Window size in pixels, set by the window (or a fixed 1920×1080 headless).</summary>
@@ -45,6 +47,36 @@ public sealed class InputState
 
     /// <summary>Removes a source.</summary>
     public void RemoveSource(IInputSource source) => sources.Remove(source);
+
+    /// <summary>Adds a listener told once per frame, after every source has fed (pointer routing for widgets).</summary>
+    public void AddListener(IInputListener listener) => listeners.Add(listener);
+
+    /// <summary>Removes a listener.</summary>
+    public void RemoveListener(IInputListener listener) => listeners.Remove(listener);
+
+    /// <summary>The number of touches this frame (pointers 0 and up, held or released this frame).</summary>
+    public int TouchCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var p in activePointers)
+                if (p.Id != PointerState.MouseId) count++;
+            return count;
+        }
+    }
+
+    /// <summary>The touch at <paramref name="index"/> among this frame's touches, in order of first appearance.</summary>
+    public PointerState GetTouch(int index)
+    {
+        var seen = 0;
+        foreach (var p in activePointers)
+        {
+            if (p.Id == PointerState.MouseId) continue;
+            if (seen++ == index) return p;
+        }
+        throw new ArgumentOutOfRangeException(nameof(index), index, $"There are {seen} touches.");
+    }
 
     /// <summary>True while <paramref name="key"/> is held.</summary>
     public bool GetKey(Key key) => held.Contains(key);
@@ -87,29 +119,32 @@ public sealed class InputState
         return state;
     }
 
-    /// <summary>Sets whether <paramref name="key"/> is held; edges are derived from the previous frame.</summary>
+    /// <summary>
+    /// Sets whether <paramref name="key"/> is held; edges are derived from the previous frame, so when two sources
+    /// set the same key in one frame the last one wins (a script fed after the window overrides it cleanly).
+    /// </summary>
     public void SetKey(Key key, bool down)
     {
-        if (down && held.Add(key)) pressed.Add(key);
-        else if (!down && held.Remove(key)) released.Add(key);
+        if (down) held.Add(key);
+        else held.Remove(key);
+        var before = heldAtFrameStart.Contains(key);
+        Mark(pressed, key, down && !before);
+        Mark(released, key, !down && before);
     }
 
-    /// <summary>Moves a pointer and sets whether it is pressed; edges and delta are derived.</summary>
+    /// <summary>
+    /// Moves a pointer and sets whether it is pressed; edges and delta are derived from the previous frame, so the
+    /// last source to set a pointer in a frame wins.
+    /// </summary>
     public void SetPointer(int id, Vector2 position, bool down)
     {
         var state = Pointer(id);
-        state.Delta += position - state.Position;
         state.Position = position;
-        if (down && !state.IsDown)
-        {
-            state.WentDown = true;
-            state.PressPosition = position;
-        }
-        else if (!down && state.IsDown)
-        {
-            state.WentUp = true;
-        }
+        state.Delta = state.HasFrameStart ? position - state.FrameStartPosition : Vector2.Zero;
         state.IsDown = down;
+        state.WentDown = down && !state.WasDown;
+        state.WentUp = !down && state.WasDown;
+        if (state.WentDown) state.PressPosition = position;
     }
 
     /// <summary>Appends typed text for this frame.</summary>
@@ -134,8 +169,20 @@ public sealed class InputState
             p.WentDown = false;
             p.WentUp = false;
             p.Delta = Vector2.Zero;
+            p.WasDown = p.IsDown;
+            p.FrameStartPosition = p.Position;
+            p.HasFrameStart = true;
         }
+        heldAtFrameStart.Clear();
+        heldAtFrameStart.UnionWith(held);
         foreach (var source in sources) source.Feed(this, deltaTime);
+        foreach (var listener in listeners) listener.InputFed(this);
+    }
+
+    private static void Mark(HashSet<Key> set, Key key, bool on)
+    {
+        if (on) set.Add(key);
+        else set.Remove(key);
     }
 
     private float Axis(Key plus, Key plusAlt, Key minus, Key minusAlt, float stick)

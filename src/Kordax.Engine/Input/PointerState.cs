@@ -31,4 +31,9 @@ public sealed class PointerState(int id)
 
     /// <summary>Where it was pressed last.</summary>
     public Vector2 PressPosition { get; internal set; }
+
+    // Where the frame started, so the last source to set a pointer in a frame decides its edges and delta.
+    internal bool WasDown;
+    internal Vector2 FrameStartPosition;
+    internal bool HasFrameStart;
 }

@@ -1,0 +1,245 @@
+using System.Numerics;
+using Kordax.Engine.Input;
+using Kordax.Engine.Objects;
+
+namespace Kordax.Engine.UI;
+
+/// <summary>
+/// The user interface of one world: its canvases, draw order, pointer routing and keyboard focus. At the end of
+/// <see cref="FramePhase.Input"/> every pointer (the mouse as −1, touches from 0) is routed on its own: enter and exit
+/// to what it is over, down, up, click and drag to the topmost widget that takes pointers, so nothing behind a
+/// shown panel is reached. Main thread only.
+/// </summary>
+public sealed class UISystem : WorldSystem, IInputListener
+{
+    /// <summary>Pixels a pressed pointer must move before a drag begins (for handlers that use the threshold).</summary>
+    public const float DragThreshold = 10f;
+
+    private readonly List<(Canvas Canvas, long Order)> canvases = [];
+    private readonly Dictionary<int, PointerRoute> routes = [];
+    private readonly List<Widget> shownScratch = [];
+    private readonly List<Component> handlerScratch = [];
+    private readonly List<int> goneScratch = [];
+    private readonly PointerEventData eventData = new();
+    private long registrations;
+    private Selectable? focused;
+
+    /// <summary>The UI system of <paramref name="world"/>, added on first use.</summary>
+    public static UISystem Of(World world) => world.GetSystem<UISystem>() ?? world.AddSystem(new UISystem());
+
+    /// <summary>The widget that has keyboard focus (the last one pressed), or null.</summary>
+    public Selectable? Focused
+    {
+        get => focused is not null && focused.IsShown ? focused : null;
+        set => focused = value;
+    }
+
+    /// <summary>True when pointer <paramref name="pointerId"/> (−1 the mouse) is over a widget that takes pointers.</summary>
+    public bool IsPointerOverUI(int pointerId = PointerState.MouseId)
+    {
+        foreach (var p in World.Input.Pointers)
+            if (p.Id == pointerId) return HitTest(p.Position) is not null;
+        return false;
+    }
+
+    /// <summary>The topmost shown widget that takes pointers at <paramref name="screen"/> (pixels), or null.</summary>
+    public Widget? HitTest(Vector2 screen)
+    {
+        CollectShown(shownScratch);
+        for (var i = shownScratch.Count - 1; i >= 0; i--)
+        {
+            var w = shownScratch[i];
+            if (w.RaycastTarget && w.ContainsScreenPoint(screen)) return w;
+        }
+        return null;
+    }
+
+    /// <summary>Fills <paramref name="result"/> with every shown widget, bottom first (the order they are drawn in).</summary>
+    public void CollectShown(List<Widget> result)
+    {
+        result.Clear();
+        SortCanvases();
+        foreach (var (canvas, _) in canvases)
+            if (canvas.IsActiveAndEnabled) Collect(canvas.GameObject, result);
+    }
+
+    /// <summary>The topmost shown widget named <paramref name="name"/>, or null.</summary>
+    public Widget? FindShown(string name)
+    {
+        CollectShown(shownScratch);
+        for (var i = shownScratch.Count - 1; i >= 0; i--)
+            if (shownScratch[i].Name == name) return shownScratch[i];
+        return null;
+    }
+
+    /// <inheritdoc />
+    public void InputFed(InputState input)
+    {
+        foreach (var pointer in input.Pointers) Route(pointer, input.Scroll);
+        goneScratch.Clear();
+        foreach (var id in routes.Keys)
+            if (!HasPointer(input, id)) goneScratch.Add(id);
+        foreach (var id in goneScratch) routes.Remove(id);
+    }
+
+    internal void Register(Canvas canvas) => canvases.Add((canvas, registrations++));
+
+    internal void Unregister(Canvas canvas) => canvases.RemoveAll(c => ReferenceEquals(c.Canvas, canvas));
+
+    /// <inheritdoc />
+    protected internal override void Attached() => World.Input.AddListener(this);
+
+    /// <inheritdoc />
+    protected internal override void Shutdown() => World.Input.RemoveListener(this);
+
+    private void Route(PointerState pointer, float scroll)
+    {
+        if (!routes.TryGetValue(pointer.Id, out var route))
+        {
+            route = new PointerRoute();
+            routes.Add(pointer.Id, route);
+        }
+        var hit = HitTest(pointer.Position);
+        var e = eventData;
+        e.PointerId = pointer.Id;
+        e.Position = pointer.Position;
+        e.Delta = pointer.Delta;
+        e.PressPosition = pointer.PressPosition;
+        e.Hovered = hit;
+        e.IsDragging = route.Dragging;
+        e.Scroll = 0f;
+
+        // A touch is over something only while it is held; the mouse always is.
+        var hovering = pointer.Id == PointerState.MouseId || pointer.IsDown;
+        var hover = hovering ? HandlerObject<IPointerHoverHandler>(hit) : null;
+        if (!ReferenceEquals(hover, route.Hover))
+        {
+            if (!EngineObject.IsMissing(route.Hover)) Send<IPointerHoverHandler>(route.Hover, e, static (h, d) => h.OnPointerExit(d));
+            route.Hover = hover;
+            if (hover is not null) Send<IPointerHoverHandler>(hover, e, static (h, d) => h.OnPointerEnter(d));
+        }
+
+        if (pointer.WentDown) Press(route, hit, e);
+        else if (route.Pressed && pointer.IsDown) Move(route, pointer, e);
+        if (pointer.WentUp && route.Pressed) Release(route, hit, e);
+
+        if (pointer.Id == PointerState.MouseId && scroll != 0f)
+        {
+            var target = HandlerObject<IScrollHandler>(hit);
+            e.Scroll = scroll;
+            if (target is not null) Send<IScrollHandler>(target, e, static (h, d) => h.OnScroll(d));
+        }
+    }
+
+    private void Press(PointerRoute route, Widget? hit, PointerEventData e)
+    {
+        var selectable = hit?.GetComponentInParent<Selectable>();
+        Focused = selectable is not null && selectable.Interactable ? selectable : null;
+        route.Pressed = true;
+        route.Dragging = false;
+        route.Press = HandlerObject<IPointerPressHandler>(hit);
+        route.Click = HandlerObject<IPointerClickHandler>(hit);
+        route.Drag = HandlerObject<IDragHandler>(hit);
+        if (route.Press is not null) Send<IPointerPressHandler>(route.Press, e, static (h, d) => h.OnPointerDown(d));
+    }
+
+    private void Move(PointerRoute route, PointerState pointer, PointerEventData e)
+    {
+        if (EngineObject.IsMissing(route.Drag)) return;
+        if (!route.Dragging)
+        {
+            var threshold = UsesThreshold(route.Drag) ? DragThreshold : 0f;
+            if (Vector2.Distance(pointer.Position, pointer.PressPosition) <= threshold) return;
+            route.Dragging = true;
+            e.IsDragging = true;
+            Send<IDragHandler>(route.Drag, e, static (h, d) => h.OnBeginDrag(d));
+        }
+        if (pointer.Delta != Vector2.Zero) Send<IDragHandler>(route.Drag, e, static (h, d) => h.OnDrag(d));
+    }
+
+    private void Release(PointerRoute route, Widget? hit, PointerEventData e)
+    {
+        if (!EngineObject.IsMissing(route.Press)) Send<IPointerPressHandler>(route.Press, e, static (h, d) => h.OnPointerUp(d));
+        // A drag taken by something else (a list scrolled under a button) is not a click on the button.
+        var clickable = !route.Dragging || ReferenceEquals(route.Drag, route.Click);
+        if (clickable && !EngineObject.IsMissing(route.Click) && ReferenceEquals(HandlerObject<IPointerClickHandler>(hit), route.Click))
+            Send<IPointerClickHandler>(route.Click, e, static (h, d) => h.OnPointerClick(d));
+        if (route.Dragging && !EngineObject.IsMissing(route.Drag))
+            Send<IDragHandler>(route.Drag, e, static (h, d) => h.OnEndDrag(d));
+        route.Release();
+    }
+
+    private bool UsesThreshold(GameObject target)
+    {
+        foreach (var c in target.Components)
+            if (c is IDragHandler h && c.IsActiveAndEnabled) return h.UsesDragThreshold;
+        return true;
+    }
+
+    private void Send<T>(GameObject target, PointerEventData e, Action<T, PointerEventData> call) where T : class
+    {
+        handlerScratch.Clear();
+        handlerScratch.AddRange(target.Components);
+        foreach (var c in handlerScratch)
+        {
+            if (c is not T handler || !c.IsActiveAndEnabled) continue;
+            try
+            {
+                call(handler, e);
+            }
+            catch (Exception ex)
+            {
+                World.Log.Error($"{c.GetType().Name} on \"{target.Name}\" failed to handle a pointer", ex);
+            }
+        }
+    }
+
+    private static GameObject? HandlerObject<T>(Widget? hit) where T : class
+    {
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
+            foreach (var c in t.GameObject.Components)
+                if (c is T && c.IsActiveAndEnabled) return t.GameObject;
+        return null;
+    }
+
+    private static bool HasPointer(InputState input, int id)
+    {
+        foreach (var p in input.Pointers)
+            if (p.Id == id) return true;
+        return false;
+    }
+
+    private static void Collect(GameObject obj, List<Widget> result)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        foreach (var c in obj.Components)
+            if (c is Widget w && w.IsShown) result.Add(w);
+        foreach (var child in obj.Transform.Children)
+        {
+            // A canvas inside another is drawn in its own turn.
+            if (child.GameObject.GetComponent<Canvas>() is null) Collect(child.GameObject, result);
+        }
+    }
+
+    private void SortCanvases()
+    {
+        // Insertion sort: few canvases, usually already in order, and stable by registration.
+        for (var i = 1; i < canvases.Count; i++)
+        {
+            var item = canvases[i];
+            var j = i - 1;
+            while (j >= 0 && Compare(canvases[j], item) > 0)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = item;
+        }
+    }
+
+    private static int Compare((Canvas Canvas, long Order) a, (Canvas Canvas, long Order) b)
+    {
+        var bySort = a.Canvas.SortOrder.CompareTo(b.Canvas.SortOrder);
+        return bySort != 0 ? bySort : a.Order.CompareTo(b.Order);
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Kordax.Engine.UI;
+
+namespace Kordax.Engine.Tests.UI;
+
+public sealed class LayoutTests
+{
+    [Theory]
+    // The reference screen: one unit per pixel.
+    [InlineData(1920f, 1080f, 1620f, 880f, 200f, 100f)]
+    // Two thirds of it: everything shrinks alike.
+    [InlineData(1280f, 720f, 1080f, 586.667f, 133.333f, 66.667f)]
+    // Wider than 16:9: the height decides and the canvas grows sideways, so the corner stays a corner.
+    [InlineData(2560f, 1080f, 2260f, 880f, 200f, 100f)]
+    public void An_anchored_rectangle_follows_its_corner_at_any_screen_size(float w, float h, float x, float y, float width, float height)
+    {
+        using var ui = new UiHarness(w, h);
+        var button = Ui.Button(ui.Canvas, "Corner", "", Anchors.BottomRight, new Vector2(-100f, -100f), new Vector2(200f, 100f));
+
+        var rect = button.ScreenRect;
+
+        Assert.Equal(x, rect.X, 2);
+        Assert.Equal(y, rect.Y, 2);
+        Assert.Equal(width, rect.Width, 2);
+        Assert.Equal(height, rect.Height, 2);
+    }
+
+    [Fact]
+    public void A_stretched_child_keeps_its_margins_inside_its_parent()
+    {
+        using var ui = new UiHarness();
+        var panel = Ui.Panel(ui.Canvas, "Panel", Anchors.TopLeft, new Vector2(100f, 50f), new Vector2(600f, 400f));
+        var inner = Ui.Container(panel, "Inner", Anchors.Stretch, Vector2.Zero, new Vector2(-40f, -40f));
+
+        Assert.Equal(new UiRect(120f, 70f, 560f, 360f), inner.Rect);
+    }
+
+    [Fact]
+    public void A_point_converts_to_coordinates_from_the_pivot()
+    {
+        using var ui = new UiHarness(960f, 540f);
+        var stick = Ui.Image(ui.Canvas, "Stick", Anchors.BottomLeft, new Vector2(200f, -200f), new Vector2(300f, 300f), Rendering.Color.White);
+        stick.Anchors = Anchors.BottomLeft with { Pivot = new Vector2(0.5f, 0.5f) };
+
+        Assert.True(stick.ScreenToLocalPoint(new Vector2(100f + 75f, 440f - 75f), out var local));
+
+        Assert.Equal(new Vector2(150f, -150f), local);
+    }
+
+    [Fact]
+    public void Lines_wrap_at_spaces_and_split_words_longer_than_a_line()
+    {
+        static float Measure(string s) => s.Length * 10f;
+
+        var lines = TextLayout.Lines("Собери машину из блоков\nОгонь-огонь-огонь", 120f, Measure);
+        var places = TextLayout.Place(lines, new UiRect(0f, 0f, 120f, 200f), 20f, TextAlignment.TopRight, Measure);
+
+        Assert.Equal(["Собери", "машину из", "блоков", "Огонь-огонь-", "огонь"], lines);
+        Assert.Equal(new Vector2(60f, 0f), places[0]);
+        Assert.Equal(new Vector2(0f, 72f), places[3]); // 20 high with a fifth between lines
+    }
+}
