@@ -8,8 +8,9 @@ internal static class LabelDrawer
 {
     public static void Draw(IReadOnlyList<Label> labels, Camera? camera, RaylibFont font)
     {
-        foreach (var label in labels)
+        for (var i = 0; i < labels.Count; i++)
         {
+            var label = labels[i];
             var position = label.ScreenPosition;
             if (label.WorldPosition is { } world)
             {

@@ -8,8 +8,10 @@ internal static class ParticleDrawer
 {
     public static void Draw(ParticleBurst effect)
     {
-        foreach (var burst in effect.Bursts)
+        var bursts = effect.Bursts;
+        for (var i = 0; i < bursts.Count; i++)
         {
+            var burst = bursts[i];
             if (!burst.IsPlaying) continue;
             var size = effect.SizeAt(burst.Age);
             var color = ToRaylib(effect.ColorAt(burst.Age));

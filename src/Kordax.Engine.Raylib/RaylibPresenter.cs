@@ -34,7 +34,7 @@ public sealed class RaylibPresenter : IWorldPresenter
         {
             ClearBackground(RaylibSpace.ToRaylib(camera?.SkyColor ?? NoCameraBackground));
             if (camera is not null) DrawScene(rendering, camera);
-            foreach (var overlay in Overlays) DrawOverlay(world, overlay);
+            for (var i = 0; i < Overlays.Count; i++) DrawOverlay(world, Overlays[i]);
             LabelDrawer.Draw(rendering.Labels.Current, camera, font);
             rendering.Labels.Clear();
             capture.SavePending();
@@ -58,10 +58,14 @@ public sealed class RaylibPresenter : IWorldPresenter
         Rlgl.SetClipPlanes(camera.NearClip, camera.DrawDistance);
         BeginMode3D(view);
         var light = rendering.MainLight;
-        foreach (var mesh in rendering.MeshRenderers)
-            if (mesh.IsVisible) MeshDrawer.Draw(mesh, light);
-        foreach (var line in rendering.LineRenderers) LineDrawer.Draw(line);
-        foreach (var effect in rendering.ParticleBursts) ParticleDrawer.Draw(effect);
+        // Index loops: the lists are read-only interfaces, whose enumerators would allocate every frame.
+        var meshes = rendering.MeshRenderers;
+        for (var i = 0; i < meshes.Count; i++)
+            if (meshes[i].IsVisible) MeshDrawer.Draw(meshes[i], light);
+        var lines = rendering.LineRenderers;
+        for (var i = 0; i < lines.Count; i++) LineDrawer.Draw(lines[i]);
+        var effects = rendering.ParticleBursts;
+        for (var i = 0; i < effects.Count; i++) ParticleDrawer.Draw(effects[i]);
         EndMode3D();
     }
 

@@ -3,6 +3,8 @@ using System.Numerics;
 namespace Kordax.Engine.Rendering;
 
 /// <summary>An axis-aligned box given by its corners.</summary>
+/// <param name="Min">The corner with the smallest coordinates.</param>
+/// <param name="Max">The corner with the largest coordinates.</param>
 public readonly record struct Bounds(Vector3 Min, Vector3 Max)
 {
     /// <summary>The middle of the box.</summary>

@@ -1,6 +1,10 @@
 namespace Kordax.Engine.Rendering;
 
 /// <summary>An RGBA colour with one byte per channel.</summary>
+/// <param name="R">Red, 0–255.</param>
+/// <param name="G">Green, 0–255.</param>
+/// <param name="B">Blue, 0–255.</param>
+/// <param name="A">Opacity, 0 (clear) to 255 (opaque).</param>
 public readonly record struct Color(byte R, byte G, byte B, byte A = 255)
 {
     /// <summary>Opaque white.</summary>
