@@ -2,6 +2,7 @@ using Kordax.Engine;
 using Kordax.Engine.Platform;
 using Kordax.Engine.Raylib;
 using Kordax.Engine.Rendering;
+using Kordax.Engine.Scripting;
 using Kordax.Game.Content.Scenes;
 
 namespace Kordax.Desktop;
@@ -57,7 +58,6 @@ public static class ClientHost
         Console.CancelKeyPress += onCancel;
         try
         {
-            AttachScript(world, settings);
             world.Scenes.Load(scene.BuildIndex);
             return settings.Headless ? RunHeadless(world, settings) : RunWindowed(world, settings);
         }
@@ -70,6 +70,7 @@ public static class ClientHost
     private static int RunHeadless(World world, ClientSettings settings)
     {
         if (settings.ScreenshotFile is not null) world.Log.Warning($"No window: the screenshot {settings.ScreenshotFile} is not taken");
+        using var script = AttachScript(world, settings);
         HeadlessLoop.Run(world);
         return world.Application.ExitCode;
     }
@@ -94,6 +95,8 @@ public static class ClientHost
         }
         using (window)
         {
+            // After the window's own input, so a scripted key or pointer wins over the real one.
+            using var script = AttachScript(world, settings);
             window.Run();
             if (settings.ScreenshotFile is { } shot) CaptureLastFrame(world, shot);
         }
@@ -112,11 +115,11 @@ public static class ClientHost
         if (!File.Exists(path)) world.Application.Quit(1);
     }
 
-    private static void AttachScript(World world, ClientSettings settings)
+    private static ScriptRunner? AttachScript(World world, ClientSettings settings)
     {
-        if (settings.ScriptFile is null) return;
-        // LEAD: wire the script runner here once Kordax.Engine.Scripting.ScriptRunner exists:
-        //   world.Input.AddSource(new Kordax.Engine.Scripting.ScriptRunner(settings.ScriptFile, world));
-        world.Log.Warning($"Scripted input is not in this build yet: {settings.ScriptFile} is ignored");
+        if (settings.ScriptFile is null) return null;
+        var script = new ScriptRunner(world, settings.ScriptFile);
+        world.Input.AddSource(script);
+        return script;
     }
 }

@@ -58,6 +58,21 @@ public sealed class ClientRunTests
         Assert.Contains("Quitting after 1 s of game time", text);
     }
 
+    [Theory]
+    [InlineData("wait 0.2\nquit\n", 0)]
+    [InlineData("wait 0.2\nfly away\n", 1)]
+    public async Task A_script_drives_the_client_and_decides_its_exit_code(string script, int exitCode)
+    {
+        using var data = new TempFolder();
+        var file = Path.Combine(data.Path, "script.txt");
+        await File.WriteAllTextAsync(file, script);
+
+        var run = await ClientProcess.RunAsync(["--headless", "--data-dir", data.Path, "--script", file, "--quit-after", "30"], Limit);
+
+        Assert.True(run.ExitCode == exitCode, $"exit code {run.ExitCode}:{Environment.NewLine}{run.Output}");
+        Assert.DoesNotContain("Quitting after", run.Output);
+    }
+
     [Fact]
     public async Task Without_a_display_the_client_says_so_and_fails_instead_of_crashing()
     {
