@@ -18,7 +18,8 @@ public static class SceneCatalog
     /// <summary>The scenes, by build index.</summary>
     public static IReadOnlyList<SceneDefinition> Scenes { get; } =
     [
-        new(0, StartupSceneName, SampleScene.Build),
+        new(StartupScene.BuildIndex, StartupSceneName, w => StartupScene.Build(w, assembleWithoutGate: true)), // no start-up gate yet
+        new(MenuPlaceholderScene.BuildIndex, MenuPlaceholderScene.Name, MenuPlaceholderScene.Build),
         new(FirstDebugIndex, DriveTestScene.Name, DriveTestScene.Build),
     ];
 

@@ -1,0 +1,19 @@
+using Kordax.Engine;
+
+namespace Kordax.Game.Content.Scenes;
+
+/// <summary>Scene 1 until the main menu exists: the assembled vehicle in its showroom under a title.</summary>
+public static class MenuPlaceholderScene
+{
+    public const int BuildIndex = 1;
+
+    public const string Name = "MainMenu";
+
+    public const string Title = "Главное меню";
+
+    public static void Build(World world)
+    {
+        StartupScene.BuildShowroom(world);
+        StartupScene.Caption(world, Title);
+    }
+}

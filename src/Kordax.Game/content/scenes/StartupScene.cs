@@ -1,0 +1,99 @@
+using System.Numerics;
+using Kordax.Engine;
+using Kordax.Engine.Rendering;
+using Kordax.Engine.UI;
+using Kordax.Game.Assembly;
+using Kordax.Game.Content.Templates;
+
+namespace Kordax.Game.Content.Scenes;
+
+/// <summary>
+/// Scene 0, "SampleScene": the persistent vehicle's root, the start-up loader with the garage-style block table and
+/// the palette, the blackout image, and the showroom the vehicle stands in.
+/// </summary>
+public static class StartupScene
+{
+    public const int BuildIndex = 0;
+
+    /// <summary>The object that carries the start-up loader (and the start-up gate beside it).</summary>
+    public const string LoaderName = "StartupGate";
+
+    /// <summary>The object the structure controller looks up in this scene.</summary>
+    public const string BuildManagerName = "BuildManager";
+
+    /// <summary>The colour the screen fades to before the main menu opens.</summary>
+    public static readonly Color Blackout = new(8, 10, 14);
+
+    /// <summary>The caption of the start-up screen.</summary>
+    public const string CaptionText = "Кордакс — сборка машины";
+
+    /// <summary>Top left of the scene captions, in pixels.</summary>
+    public static readonly Vector2 CaptionPosition = new(40f, 32f);
+
+    private static readonly Color Sky = new(140, 190, 230);
+    private static readonly Color Floor = new(92, 98, 104);
+
+    /// <summary>
+    /// Builds the scene. The loader is left disabled for the start-up gate to enable once the catalogue has arrived;
+    /// with <paramref name="assembleWithoutGate"/> it starts enabled and assembles on the first frame, for builds
+    /// and tests that run without the gate.
+    /// </summary>
+    public static void Build(World world, bool assembleWithoutGate)
+    {
+        BuildShowroom(world);
+        world.CreateObject(BuildManagerName);
+        Caption(world, CaptionText);
+
+        var loader = world.CreateObject(LoaderName).AddComponent<LoadPatcher>();
+        loader.Blocks = GarageBlockTemplates.Register(world);
+        loader.Colors = GarageBlockTemplates.Palette();
+        loader.TechObject = GarageVehicle.Build(world);
+        loader.blackout = BlackoutImage(world);
+        loader.Enabled = assembleWithoutGate;
+    }
+
+    /// <summary>A caption at the top left of the screen.</summary>
+    public static void Caption(World world, string text)
+    {
+        var caption = world.CreateObject("Caption").AddComponent<SceneCaption>();
+        caption.Text = text;
+        caption.Position = CaptionPosition;
+    }
+
+    // Above every other canvas, so the fade covers the whole screen.
+    private static Image BlackoutImage(World world)
+    {
+        var canvas = world.CreateObject("FadeCanvas").AddComponent<Canvas>();
+        canvas.SortOrder = 100;
+        var image = world.CreateObject("blackout");
+        image.Transform.SetParent(canvas.Transform, keepWorldPose: false);
+        var blackout = image.AddComponent<Image>();
+        blackout.SetRect(Anchors.Stretch, Vector2.Zero, Vector2.Zero);
+        blackout.Color = Blackout;
+        return blackout;
+    }
+
+    /// <summary>
+    /// Ground, sun and the main camera looking at the vehicle from its front right: the vehicle stands at the origin
+    /// facing +z, its blocks spreading from x = −1 to x = 2.
+    /// </summary>
+    public static void BuildShowroom(World world)
+    {
+        var ground = world.CreateObject("Ground");
+        ground.Transform.Position = new Vector3(0.5f, -0.6f, 0f);
+        ground.Transform.LocalScale = new Vector3(30f, 0.2f, 30f);
+        var floor = ground.AddComponent<MeshRenderer>();
+        floor.Color = Floor;
+
+        var camera = world.CreateObject("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.Transform.Position = new Vector3(4.6f, 3.4f, 5.2f);
+        camera.Transform.LookAt(new Vector3(0.5f, 0.2f, 0f));
+        var lens = camera.AddComponent<Camera>();
+        lens.FieldOfView = 45f;
+        lens.SkyColor = Sky;
+
+        var sun = world.CreateObject("Sun").AddComponent<DirectionalLight>();
+        sun.Direction = new Vector3(-0.4f, -1f, -0.5f);
+    }
+}
