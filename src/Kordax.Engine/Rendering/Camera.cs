@@ -73,38 +73,7 @@ public sealed class Camera : Component
     }
 
     /// <summary>True when any part of <paramref name="worldBounds"/> may lie inside the view (a conservative test).</summary>
-    public bool IsInView(in Bounds worldBounds)
-    {
-        Span<Vector3> corners = stackalloc Vector3[8];
-        worldBounds.GetCorners(corners);
-        for (var i = 0; i < 8; i++) corners[i] = WorldToCameraPoint(corners[i]);
-        var tanY = HalfFieldTangent;
-        var tanX = tanY * Aspect;
-        var near = NearClip;
-        var far = DrawDistance;
-        // Out of view when all eight corners lie beyond the same one of the six planes.
-        for (var plane = 0; plane < 6; plane++)
-        {
-            var allOutside = true;
-            foreach (var c in corners)
-            {
-                var outside = plane switch
-                {
-                    0 => c.Z < near,
-                    1 => c.Z > far,
-                    2 => c.X > c.Z * tanX,
-                    3 => -c.X > c.Z * tanX,
-                    4 => c.Y > c.Z * tanY,
-                    _ => -c.Y > c.Z * tanY,
-                };
-                if (outside) continue;
-                allOutside = false;
-                break;
-            }
-            if (allOutside) return false;
-        }
-        return true;
-    }
+    public bool IsInView(in Bounds worldBounds) => new ViewVolume(this).Intersects(worldBounds, Matrix4x4.Identity);
 
     /// <inheritdoc />
     protected internal override void OnEnable() => RenderingSystem.Of(World).Add(this);

@@ -67,12 +67,14 @@ public sealed class RenderingSystem : WorldSystem
     private void UpdateVisibility()
     {
         var camera = MainCamera;
+        var volume = camera is null ? default : new ViewVolume(camera);
         // A handler may disable renderers, which shrinks the list: walk it from the end.
         for (var i = meshes.Count - 1; i >= 0; i--)
         {
             if (i >= meshes.Count) continue;
             var renderer = meshes[i];
-            renderer.SetVisible(camera is not null && camera.IsInView(renderer.WorldBounds));
+            renderer.SetVisible(camera is not null
+                && volume.Intersects(renderer.LocalBounds, TransformMatrix.LocalToWorld(renderer.Transform)));
         }
     }
 }

@@ -66,7 +66,7 @@ public sealed class VisibilityTests
     }
 
     [Fact]
-    public void Scaled_and_rotated_blocks_are_judged_by_their_world_bounds()
+    public void Stretched_blocks_are_judged_by_their_whole_extent()
     {
         using var scene = new RenderWorld();
         // Centre far outside the view to the right, but stretched back across it.
