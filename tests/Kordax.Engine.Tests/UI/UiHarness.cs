@@ -4,27 +4,26 @@ using Kordax.Engine.UI;
 
 namespace Kordax.Engine.Tests.UI;
 
-/// <summary>A headless world with one canvas at the reference size (one canvas unit per pixel), stepped by hand.</summary>
-internal sealed class UiHarness : IDisposable, IInputSource
+/// <summary>A headless world with one canvas (one canvas unit per pixel at the reference size), stepped by hand.</summary>
+internal sealed class UiHarness : IDisposable
 {
-    private Action<InputState>? next;
+    private readonly QueuedInput input = new();
 
     public UiHarness(float width = 1920f, float height = 1080f)
     {
         World.Input.ScreenSize = new Vector2(width, height);
-        World.Input.AddSource(this);
+        World.Input.AddSource(input);
         Canvas = Ui.Canvas(World, "Canvas");
-        World.Step(0.02f);
     }
 
     public World World { get; } = new();
 
     public Canvas Canvas { get; }
 
-    /// <summary>Runs one frame with <paramref name="input"/> fed at its start.</summary>
-    public void Frame(Action<InputState>? input = null)
+    /// <summary>Runs one frame with <paramref name="write"/> fed at its start.</summary>
+    public void Frame(Action<InputState>? write = null)
     {
-        next = input;
+        if (write is not null) input.Enqueue(write);
         World.Step(0.02f);
     }
 
@@ -34,12 +33,6 @@ internal sealed class UiHarness : IDisposable, IInputSource
         Frame(i => i.SetPointer(id, at, down: true));
         Frame(i => i.SetPointer(id, releaseAt ?? at, down: false));
         Frame();
-    }
-
-    public void Feed(InputState input, float deltaTime)
-    {
-        next?.Invoke(input);
-        next = null;
     }
 
     public void Dispose() => World.Dispose();

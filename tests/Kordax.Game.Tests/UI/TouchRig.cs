@@ -5,16 +5,15 @@ using Kordax.Engine.UI;
 
 namespace Kordax.Game.Tests.UI;
 
-/// <summary>A headless world at the reference screen size with a canvas, stepped one frame at a time with chosen input.</summary>
-internal sealed class TouchRig : IDisposable, IInputSource
+/// <summary>A headless world at the reference screen size with a canvas; each frame is fed the input a test gives.</summary>
+internal sealed class TouchRig : IDisposable
 {
-    private Action<InputState>? next;
+    private readonly QueuedInput queued = new();
 
     public TouchRig()
     {
-        World.Input.AddSource(this);
+        World.Input.AddSource(queued);
         Canvas = Ui.Canvas(World, "Canvas");
-        World.Step(0.02f);
     }
 
     public World World { get; } = new();
@@ -23,17 +22,11 @@ internal sealed class TouchRig : IDisposable, IInputSource
 
     public void Frame(Action<InputState>? input = null)
     {
-        next = input;
+        if (input is not null) queued.Enqueue(input);
         World.Step(0.02f);
     }
 
     public void Touch(int id, Vector2 at, bool down) => Frame(i => i.SetPointer(id, at, down));
-
-    public void Feed(InputState input, float deltaTime)
-    {
-        next?.Invoke(input);
-        next = null;
-    }
 
     public void Dispose() => World.Dispose();
 }
