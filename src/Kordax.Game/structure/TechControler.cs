@@ -16,6 +16,9 @@ public class TechControler : Component
     /// <summary>The weapon blocks, in the order they were added.</summary>
     public List<BlockID> tech_guns = [];
 
+    /// <summary>The block catalogue, indexed by block type; filled by the start-up gate.</summary>
+    public List<ItemWeb> item_Web = [];
+
     /// <summary>The catalogue values of one block type; entry 0's <see cref="d"/> is the CPU capacity.</summary>
     public sealed class ItemWeb
     {
