@@ -61,7 +61,7 @@ public sealed class RaylibPresenter : IWorldPresenter
         // Index loops: the lists are read-only interfaces, whose enumerators would allocate every frame.
         var meshes = rendering.MeshRenderers;
         for (var i = 0; i < meshes.Count; i++)
-            if (meshes[i].IsVisible) MeshDrawer.Draw(meshes[i], light);
+            if (meshes[i].IsVisible) MeshDrawer.Draw(meshes[i], light, position);
         var lines = rendering.LineRenderers;
         for (var i = 0; i < lines.Count; i++) LineDrawer.Draw(lines[i]);
         var effects = rendering.ParticleBursts;

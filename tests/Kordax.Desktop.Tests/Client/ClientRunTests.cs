@@ -1,4 +1,5 @@
 using Kordax.Desktop.Tests.Support;
+using Kordax.Engine.Rendering;
 using Kordax.Game.Content.Scenes;
 
 namespace Kordax.Desktop.Tests.Client;
@@ -6,42 +7,68 @@ namespace Kordax.Desktop.Tests.Client;
 /// <summary>The real client, started as its own process the way a player or CI starts it.</summary>
 public sealed class ClientRunTests
 {
+    private const float QuitAfter = 3f;
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
 
     [Fact]
-    public async Task Window_screenshot_shows_the_first_scene_and_its_caption()
+    public async Task Window_screenshot_shows_the_start_up_scene_and_its_caption()
     {
-        using var data = new TempFolder();
-        var shot = Path.Combine(data.Path, "shot.png");
-        await using var screen = await VirtualScreen.StartAsync(TimeSpan.FromSeconds(20));
+        using var expected = new SceneProbe(sceneName: null, QuitAfter);
+        var image = await ScreenshotAsync();
 
-        var run = await ClientProcess.RunAsync(["--data-dir", data.Path, "--screenshot", shot, "--quit-after", "3"], Limit, screen.Display);
-
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:{Environment.NewLine}{run.Output}");
-        Assert.True(File.Exists(shot), run.Output);
-        var image = PngImage.Read(shot);
-        var scale = image.Width / 1280f;
-
-        // The scene: more than a flat fill, with the sky on top and the ground below.
+        // More than a flat fill: the sky of the scene's camera on top, something else below.
         var colours = new HashSet<(byte, byte, byte)>();
         for (var y = 0; y < image.Height; y += 4)
             for (var x = 0; x < image.Width; x += 4)
                 colours.Add(image.Pixel(x, y));
         Assert.True(colours.Count > 50, $"only {colours.Count} colours");
-        var sky = image.Pixel(image.Width - 10, 10);
-        Assert.Equal((SampleScene.Sky.R, SampleScene.Sky.G, SampleScene.Sky.B), sky);
-        Assert.NotEqual(sky, image.Pixel(image.Width / 2, image.Height - 10));
+        var sky = expected.Camera.SkyColor;
+        Assert.Equal((sky.R, sky.G, sky.B), image.Pixel(image.Width - 10, 10));
+        Assert.NotEqual(image.Pixel(image.Width - 10, 10), image.Pixel(image.Width / 2, image.Height - 10));
 
         // The caption: many pixels of its box stand out from the sky.
-        var left = (int)(SampleScene.CaptionPosition.X * scale);
-        var top = (int)(SampleScene.CaptionPosition.Y * scale);
-        var height = (int)(SampleScene.CaptionSize * scale);
-        var width = height * 8;
+        var caption = Assert.Single(expected.Labels, l => l.WorldPosition is null && l.Color == Color.White);
+        var scale = image.Width / 1280f;
+        var left = (int)(caption.ScreenPosition.X * scale);
+        var top = (int)(caption.ScreenPosition.Y * scale);
+        var height = (int)(caption.Size * scale);
+        var width = (int)(caption.Size * 0.5f * caption.Text.Length * scale);
         var inked = 0;
         for (var y = top; y < top + height; y++)
             for (var x = left; x < left + width; x++)
-                if (Distance(image.Pixel(x, y), sky) > 60) inked++;
-        Assert.True(inked > width * height / 20, $"{inked} caption pixels differ from the sky");
+                if (Distance(image.Pixel(x, y), (sky.R, sky.G, sky.B)) > 60) inked++;
+        Assert.True(inked > width * height / 20, $"{inked} pixels of the caption \"{caption.Text}\" differ from the sky");
+    }
+
+    [Fact]
+    public async Task Window_draws_each_block_where_the_engine_camera_projects_it()
+    {
+        using var expected = new SceneProbe(SampleScene.Name, QuitAfter);
+        var image = await ScreenshotAsync("--scene", SampleScene.Name);
+
+        // Box (blue) on the left at −X, sphere (yellow) on the right at +X: the picture is not mirrored.
+        var scale = image.Width / 1280f;
+        var box = expected.ScreenPointOf("Box") * scale;
+        var sphere = expected.ScreenPointOf("Sphere") * scale;
+        Assert.True(box.X < sphere.X);
+        var (r, g, b) = image.Pixel((int)box.X, (int)box.Y);
+        Assert.True(b > r + 60 && b > g + 30, $"box pixel {(r, g, b)} is not blue");
+        (r, g, b) = image.Pixel((int)sphere.X, (int)sphere.Y);
+        Assert.True(r > b + 60 && g > b + 60, $"sphere pixel {(r, g, b)} is not yellow");
+    }
+
+    private static async Task<PngImage> ScreenshotAsync(params string[] extra)
+    {
+        using var data = new TempFolder();
+        var shot = Path.Combine(data.Path, "shot.png");
+        await using var screen = await VirtualScreen.StartAsync(TimeSpan.FromSeconds(20));
+        string[] args = ["--data-dir", data.Path, "--screenshot", shot, "--quit-after", QuitAfter.ToString(System.Globalization.CultureInfo.InvariantCulture), .. extra];
+
+        var run = await ClientProcess.RunAsync(args, Limit, screen.Display);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:{Environment.NewLine}{run.Output}");
+        Assert.True(File.Exists(shot), run.Output);
+        return PngImage.Read(shot);
     }
 
     [Fact]

@@ -7,15 +7,15 @@ namespace Kordax.Desktop.Tests.Scenes;
 public sealed class SampleSceneTests
 {
     [Fact]
-    public void Scene_zero_shows_every_block_and_queues_the_caption_each_frame()
+    public void The_primitives_scene_shows_every_shape_and_queues_its_caption_each_frame()
     {
         using var world = new World();
         SceneCatalog.Register(world);
-        world.Scenes.Load(0);
+        world.Scenes.Load(SampleScene.Name);
         for (var i = 0; i < 3; i++) world.Step(1f / 60f);
 
         var rendering = RenderingSystem.Of(world);
-        Assert.Equal(SceneCatalog.StartupSceneName, world.Scenes.Active?.Name);
+        Assert.Equal(SampleScene.Name, world.Scenes.Active?.Name);
         Assert.NotNull(rendering.MainCamera);
         Assert.All(rendering.MeshRenderers, r => Assert.True(r.IsVisible, r.GameObject.Name));
         var shapes = rendering.MeshRenderers.Select(r => r.Shape).Distinct().Order();

@@ -6,11 +6,14 @@ using Kordax.Engine.Rendering;
 namespace Kordax.Game.Content.Scenes;
 
 /// <summary>
-/// Scene 0 for now: a ground plane with one block of each primitive shape in a row from left (−X) to right (+X),
-/// the main camera behind them looking along +Z, the sun, and a Russian caption at the top left.
+/// A debug scene of the renderer: a ground plane with one block of each primitive shape in a row from left (−X) to
+/// right (+X), the main camera behind them looking along +Z, the sun, and a Russian caption at the top left.
 /// </summary>
 public static class SampleScene
 {
+    /// <summary>The scene's name in the build.</summary>
+    public const string Name = "Primitives";
+
     /// <summary>The caption's text.</summary>
     public const string CaptionText = "Кордакс — сборка машины";
 

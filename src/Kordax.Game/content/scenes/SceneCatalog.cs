@@ -21,6 +21,7 @@ public static class SceneCatalog
         new(StartupScene.BuildIndex, StartupSceneName, w => StartupScene.Build(w, assembleWithoutGate: true)), // no start-up gate yet
         new(MenuPlaceholderScene.BuildIndex, MenuPlaceholderScene.Name, MenuPlaceholderScene.Build),
         new(FirstDebugIndex, DriveTestScene.Name, DriveTestScene.Build),
+        new(FirstDebugIndex + 1, SampleScene.Name, SampleScene.Build),
     ];
 
     /// <summary>Registers every scene into <paramref name="world"/>'s build.</summary>
