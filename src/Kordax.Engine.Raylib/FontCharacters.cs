@@ -11,7 +11,9 @@ public static class FontCharacters
         var points = new List<int>();
         AddRange(points, 0x20, 0x7E);   // ASCII
         AddRange(points, 0xA0, 0xFF);   // Latin-1: « » ° · and friends
-        AddRange(points, 0x400, 0x4FF); // Cyrillic
+        // Cyrillic, without the combining marks U+0483–U+0489, which have no glyph of their own to bake.
+        AddRange(points, 0x400, 0x482);
+        AddRange(points, 0x48A, 0x4FF);
         AddRange(points, 0x2010, 0x2027); // dashes, quotes „“”, bullet, ellipsis
         points.Add(0x2116);              // №
         points.Add(0x20BD);              // ₽
