@@ -106,6 +106,17 @@ public static class ClientHost
     /// <summary>One more frame, drawn with the capture pending, so the file shows the state at quit time.</summary>
     private static void CaptureLastFrame(World world, string path)
     {
+        // An older file of the same name must not pass for this run's picture.
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            world.Log.Error($"Screenshot {path} cannot be replaced: {e.Message}");
+            world.Application.Quit(1);
+            return;
+        }
         if (world.Application.ScreenCapture?.Capture(path) != true)
         {
             world.Application.Quit(1);
