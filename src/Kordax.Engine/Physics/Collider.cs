@@ -68,7 +68,7 @@ public abstract class Collider : Component
     /// <inheritdoc />
     protected internal override void OnDisable() => World.Physics().Unregister(this);
 
-    /// <summary>The size or kind of shape changed: the shapes are rebuilt before the next step or query.</summary>
+    /// <summary>The size or kind of shape changed: the shapes are rebuilt at once.</summary>
     protected void ShapeChanged()
     {
         if (Body is not null && !IsDestroyed) World.Physics().Rebuild(this);

@@ -18,6 +18,8 @@ internal sealed class PhysicsBody
         Jitter = world.CreateRigidBody();
         Jitter.Tag = this;
         Jitter.Friction = PhysicsWorld.DefaultFriction;
+        // Jitter's default lets a body doze off at 0.3 m/s, which freezes a vehicle halfway through settling.
+        Jitter.DeactivationThreshold = (0.05f, 0.05f);
         Jitter.Position = transform.Position;
         Jitter.Orientation = transform.Rotation;
         SyncedPosition = transform.Position;
@@ -44,6 +46,49 @@ internal sealed class PhysicsBody
     public Quaternion SyncedRotation { get; set; }
 
     public bool IsDynamic => Owner is { IsKinematic: false };
+
+    private Vector3 pendingForce;
+    private Vector3 pendingTorque;
+    private bool pendingWake;
+
+    /// <summary>Adds a force (world axes, newtons) at a world point for the coming step.</summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, bool wake)
+    {
+        pendingForce += force;
+        pendingTorque += Vector3.Cross(worldPoint - (Vector3)Jitter.Position, force);
+        pendingWake |= wake;
+    }
+
+    /// <summary>Adds a force at the centre of mass and a torque for the coming step.</summary>
+    public void AddForceAndTorque(Vector3 force, Vector3 torque, bool wake)
+    {
+        pendingForce += force;
+        pendingTorque += torque;
+        pendingWake |= wake;
+    }
+
+    /// <summary>
+    /// Turns the forces gathered for this step into velocity, right before the solver runs. (Jitter's own force
+    /// accumulator only acts a step later, which makes springs and brakes overshoot.) A sleeping body keeps sleeping
+    /// unless something asked to wake it.
+    /// </summary>
+    public void ApplyPendingForces(float deltaTime)
+    {
+        if (pendingForce == Vector3.Zero && pendingTorque == Vector3.Zero)
+        {
+            pendingWake = false;
+            return;
+        }
+        if (IsDynamic && (Jitter.IsActive || pendingWake))
+        {
+            if (!Jitter.IsActive) Jitter.SetActivationState(true);
+            JVector impulse = pendingForce * deltaTime;
+            Jitter.ApplyImpulse(in impulse, false);
+            Jitter.AngularVelocity += (JVector)ApplyInverseInertia(pendingTorque * deltaTime);
+        }
+        pendingForce = pendingTorque = Vector3.Zero;
+        pendingWake = false;
+    }
 
     public void MarkMassDirty() => MassDirty = true;
 

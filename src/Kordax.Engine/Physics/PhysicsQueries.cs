@@ -32,15 +32,24 @@ public sealed class PhysicsQueries
 
     /// <summary>The first collider along a ray.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = PhysicsLayers.DefaultRaycastLayers) =>
-        Raycast(origin, direction, out hit, maxDistance, layerMask, null);
-
-    /// <summary>The first collider a sphere meets when moved from <paramref name="origin"/> along <paramref name="direction"/>.</summary>
-    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = PhysicsLayers.DefaultRaycastLayers)
     {
         hit = default;
-        if (!Prepare(ref direction, maxDistance, layerMask, null) || !(radius > 0f)) return false;
+        if (!Prepare(ref direction, maxDistance, layerMask, null)) return false;
+        var found = physics.Jitter.DynamicTree.RayCast(origin, direction, maxDistance, rayPre, rayPost, out var proxy, out var normal, out var lambda);
+        return Finish(found, proxy, origin + direction * lambda, normal, lambda, out hit);
+    }
+
+    /// <summary>The first collider a sphere meets when moved from <paramref name="origin"/> along <paramref name="direction"/>.</summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = PhysicsLayers.DefaultRaycastLayers) =>
+        SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, null);
+
+    /// <summary>A sphere cast that skips the colliders of one body (a wheel feeling for the ground under its own vehicle).</summary>
+    internal bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, PhysicsBody? ignore)
+    {
+        hit = default;
+        if (!Prepare(ref direction, maxDistance, layerMask, ignore) || !(radius > 0f)) return false;
         JVector position = origin;
         JVector dir = direction;
         var found = physics.Jitter.DynamicTree.SweepCastSphere(radius, in position, in dir, maxDistance, sweepPre, sweepPost,
@@ -79,15 +88,6 @@ public sealed class PhysicsQueries
     {
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, PhysicsWorld.MinimumExtent));
         return Overlap(ref sphere, JQuaternion.Identity, center, new Vector3(radius), layerMask);
-    }
-
-    /// <summary>A ray that skips the colliders of one body (a wheel looking for the ground under its own vehicle).</summary>
-    internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, PhysicsBody? ignore)
-    {
-        hit = default;
-        if (!Prepare(ref direction, maxDistance, layerMask, ignore)) return false;
-        var found = physics.Jitter.DynamicTree.RayCast(origin, direction, maxDistance, rayPre, rayPost, out var proxy, out var normal, out var lambda);
-        return Finish(found, proxy, origin + direction * lambda, normal, lambda, out hit);
     }
 
     private List<Collider> Overlap<T>(ref T shape, JQuaternion rotation, Vector3 center, Vector3 reach, int layerMask)

@@ -23,7 +23,6 @@ public sealed class PhysicsWorld : WorldSystem
     private readonly List<PhysicsBody> bodies = [];
     private readonly List<Collider> colliders = [];
     private readonly List<WheelCollider> wheels = [];
-    private readonly HashSet<Collider> pendingRebuilds = [];
     private readonly Dictionary<ulong, IColliderShape> shapesById = [];
     private readonly uint[] layerCollisions = new uint[32];
     private readonly List<RigidBodyShape> scratchShapes = [];
@@ -97,6 +96,7 @@ public sealed class PhysicsWorld : WorldSystem
         foreach (var c in colliders) SyncCollider(c);
         foreach (var b in bodies) SyncBody(b, deltaTime);
         RunWheels(deltaTime);
+        foreach (var b in bodies) b.ApplyPendingForces(deltaTime);
         jitter.Step(deltaTime, multiThread: false);
         foreach (var b in bodies) WriteBack(b);
         triggers.Update();
@@ -118,10 +118,14 @@ public sealed class PhysicsWorld : WorldSystem
         if (collider.Body is null) return;
         Detach(collider);
         colliders.Remove(collider);
-        pendingRebuilds.Remove(collider);
     }
 
-    internal void Rebuild(Collider collider) => pendingRebuilds.Add(collider);
+    internal void Rebuild(Collider collider)
+    {
+        if (collider.Body is null) return;
+        RemoveShapes(collider);
+        BuildShapes(collider);
+    }
 
     internal void Register(Rigidbody rigidbody)
     {
@@ -213,7 +217,16 @@ public sealed class PhysicsWorld : WorldSystem
             collider.Shapes.Add(shape);
             shapesById[shape.ShapeId] = (IColliderShape)shape;
         }
-        if (scratchShapes.Count > 0) body.Jitter.AddShapes(scratchShapes, MassInertiaUpdateMode.Preserve);
+        if (scratchShapes.Count > 0)
+        {
+            body.Jitter.AddShapes(scratchShapes, MassInertiaUpdateMode.Preserve);
+            // New shapes get their place in the broad phase only at the next step; queries need it now.
+            foreach (var shape in scratchShapes)
+            {
+                shape.UpdateWorldBoundingBox(0f);
+                jitter.DynamicTree.Update(shape);
+            }
+        }
         if (body.Owner is not null) body.MarkMassDirty();
     }
 
@@ -235,11 +248,7 @@ public sealed class PhysicsWorld : WorldSystem
             body = collider.Body!;
         }
         var scale = collider.Transform.LossyScale;
-        if (pendingRebuilds.Remove(collider) || scale != collider.BuiltScale)
-        {
-            RemoveShapes(collider);
-            BuildShapes(collider);
-        }
+        if (scale != collider.BuiltScale) Rebuild(collider);
         if (body.Owner is { } rb)
         {
             var oldPosition = collider.BodyPosition;

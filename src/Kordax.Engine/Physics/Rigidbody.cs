@@ -140,23 +140,30 @@ public sealed class Rigidbody : Component
     /// <summary>Wakes a sleeping body.</summary>
     public void WakeUp() => Body?.Jitter.SetActivationState(true);
 
-    /// <summary>Pushes the body at its centre of mass.</summary>
+    /// <summary>Pushes the body at its centre of mass. Forces act in the next physics step; impulses at once.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (Body is not { } b || isKinematic) return;
-        JVector f = Scaled(force, mode);
-        if (mode is ForceMode.Force or ForceMode.Acceleration) b.Jitter.AddForce(in f, true);
-        else b.Jitter.ApplyImpulse(in f, true);
+        var f = Scaled(force, mode);
+        if (mode is ForceMode.Force or ForceMode.Acceleration) b.AddForceAndTorque(f, Vector3.Zero, true);
+        else
+        {
+            JVector impulse = f;
+            b.Jitter.ApplyImpulse(in impulse, true);
+        }
     }
 
     /// <summary>Pushes the body at a world point, which also turns it.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
         if (Body is not { } b || isKinematic) return;
-        JVector f = Scaled(force, mode);
-        JVector p = position;
-        if (mode is ForceMode.Force or ForceMode.Acceleration) b.Jitter.AddForce(in f, in p, true);
-        else b.Jitter.ApplyImpulse(in f, in p, true);
+        var f = Scaled(force, mode);
+        if (mode is ForceMode.Force or ForceMode.Acceleration) b.AddForceAtPosition(f, position, true);
+        else
+        {
+            JVector impulse = f, point = position;
+            b.Jitter.ApplyImpulse(in impulse, in point, true);
+        }
     }
 
     /// <summary>Turns the body; <paramref name="torque"/> in world axes (newton-metres, or newton-metre-seconds for impulses).</summary>
@@ -167,8 +174,8 @@ public sealed class Rigidbody : Component
         switch (mode)
         {
             case ForceMode.Force:
-                jb.Torque += (JVector)torque;
-                break;
+                b.AddForceAndTorque(Vector3.Zero, torque, true);
+                return;
             case ForceMode.Impulse:
                 jb.AngularVelocity += (JVector)b.ApplyInverseInertia(torque);
                 break;

@@ -5,15 +5,21 @@ using Kordax.Engine.Objects;
 namespace Kordax.Engine.Physics;
 
 /// <summary>
-/// A ray-cast wheel of the nearest rigid body above it. Each step a ray from the suspension's top
+/// A ray-cast wheel of the nearest rigid body above it. Each step a probe from the suspension's top
 /// (<see cref="Center"/>) looks for the ground along the object's down axis; spring and damper hold the body up,
 /// and the tyre pushes along and across the ground within its friction. The wheel has no collision shape of its
 /// own and is invisible to queries. Main thread only.
 /// </summary>
 public sealed class WheelCollider : Component
 {
+    // The ground is felt with a thin sphere, not a ray: a ray running exactly along the shared edge of two
+    // triangles can slip between them, and a wheel standing on a grid line would then drop every step.
+    private const float ProbeRadius = 0.05f;
+
     private RaycastHit ground;
     private float travel;
+    private float lastCompression;
+    private bool wasGrounded;
     private float load;
     private float forwardSpeed;
     private float sideSlip;
@@ -107,7 +113,7 @@ public sealed class WheelCollider : Component
     protected internal override void OnDisable()
     {
         World.Physics().Unregister(this);
-        IsGrounded = false;
+        IsGrounded = wasGrounded = false;
         Body = null;
     }
 
@@ -118,8 +124,10 @@ public sealed class WheelCollider : Component
         var t = Transform;
         var origin = t.TransformPoint(Center);
         var reach = MathF.Max(SuspensionDistance, 0f) + MathF.Max(Radius, 0f);
-        IsGrounded = physics.Queries.Raycast(origin, -t.Up, out ground, reach, LayerMask, Body);
-        travel = IsGrounded ? Math.Clamp(ground.Distance - Radius, 0f, SuspensionDistance) : SuspensionDistance;
+        wasGrounded = IsGrounded;
+        lastCompression = Compression;
+        IsGrounded = physics.Queries.SphereCast(origin, ProbeRadius, -t.Up, out ground, MathF.Max(reach - ProbeRadius, 1e-3f), LayerMask, Body);
+        travel = IsGrounded ? Math.Clamp(ground.Distance + ProbeRadius - Radius, 0f, SuspensionDistance) : SuspensionDistance;
     }
 
     /// <summary>Spring, damper and tyre forces for one step; <paramref name="groundedWheels"/> share the body's mass.</summary>
@@ -138,8 +146,11 @@ public sealed class WheelCollider : Component
         var groundBody = ground.Collider.Body;
         var relative = body.PointVelocity(point) - (groundBody?.PointVelocity(point) ?? Vector3.Zero);
 
+        // The damper reads how fast the suspension moved since the last step: the body's velocity at a step
+        // boundary still carries part of that step's gravity, which would make a resting wheel look like sinking.
         var compression = SuspensionDistance - travel;
-        load = MathF.Max(0f, Spring * compression - Damper * Vector3.Dot(relative, up));
+        var rate = wasGrounded ? (compression - lastCompression) / deltaTime : -Vector3.Dot(relative, up);
+        load = MathF.Max(0f, Spring * compression + Damper * rate);
 
         var forward = GroundForward(up, ground.Normal);
         var side = Vector3.Cross(ground.Normal, forward);
@@ -178,15 +189,10 @@ public sealed class WheelCollider : Component
         var hub = t.TransformPoint(Center) - up * travel;
         var suspension = up * load;
         var tyre = forward * along + side * across;
-        var jb = body.Jitter;
-        Jitter2.LinearMath.JVector f = suspension, p = point, ft = tyre, ph = hub;
-        jb.AddForce(in f, in p, false);
-        jb.AddForce(in ft, in ph, MotorTorque != 0f || SteerAngle != 0f);
-        if (groundBody is { IsDynamic: true })
-        {
-            Jitter2.LinearMath.JVector reaction = -(suspension + tyre);
-            groundBody.Jitter.AddForce(in reaction, in p, false);
-        }
+        var driving = MotorTorque != 0f || SteerAngle != 0f;
+        body.AddForceAtPosition(suspension, point, false);
+        body.AddForceAtPosition(tyre, hub, driving);
+        if (groundBody is { IsDynamic: true }) groundBody.AddForceAtPosition(-(suspension + tyre), point, false);
 
         spin = forwardSpeed / radius;
         spinAngle = WrapAngle(spinAngle + spin * deltaTime);

@@ -108,6 +108,18 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
+    public void A_new_height_field_is_hit_at_once_and_a_sphere_does_not_slip_through_its_grid_lines()
+    {
+        scene.Ground();
+        Assert.True(scene.Queries.Raycast(new Vector3(-5.37f, 5f, 3.71f), -Vector3.UnitY, out var hit));
+        Assert.Equal("Ground", hit.GameObject.Name);
+        Assert.Equal(5f, hit.Distance, 3);
+        // (−10, −10)–(0, 0) is a shared triangle edge.
+        Assert.True(scene.Queries.SphereCast(new Vector3(-4f, 5f, -4f), 0.05f, -Vector3.UnitY, out hit));
+        Assert.Equal(4.95f, hit.Distance, 2);
+    }
+
+    [Fact]
     public void A_switched_off_collider_is_not_hit()
     {
         var a = scene.World.Find("A")!.GetComponent<BoxCollider>()!;

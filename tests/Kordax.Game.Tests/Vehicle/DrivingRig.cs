@@ -33,7 +33,8 @@ internal sealed class DrivingRig : IDisposable
 
     public Vector3 Position => Vehicle.Transform.Position;
 
-    public float Speed => Body.Velocity.Length();
+    /// <summary>Distance covered in the last step over its length (the body's velocity between steps still holds part of a step's gravity).</summary>
+    public float Speed { get; private set; }
 
     public float Heading => Vehicle.Transform.EulerAngles.Y;
 
@@ -48,7 +49,9 @@ internal sealed class DrivingRig : IDisposable
         var steps = (int)MathF.Round(seconds / GameTime.FixedStep);
         for (var i = 0; i < steps; i++)
         {
+            var before = Position;
             World.Step(GameTime.FixedStep);
+            Speed = Vector3.Distance(before, Position) / GameTime.FixedStep;
             watch?.Invoke();
         }
     }
