@@ -23,11 +23,11 @@ public sealed class EmbeddedGameServer : IAsyncDisposable
 
     public GameServerRequests Requests { get; }
 
-    public static async Task<EmbeddedGameServer> StartAsync(int minBuild = GameServerSettings.CurrentBuild)
+    public static async Task<EmbeddedGameServer> StartAsync(int minBuild = GameServerSettings.CurrentBuild, int port = 0)
     {
         var settings = new GameServerSettings
         {
-            Urls = "http://127.0.0.1:0",
+            Urls = $"http://127.0.0.1:{port}",
             DataDir = Directory.CreateTempSubdirectory("kordax-game-server-").FullName,
             MinBuild = minBuild,
         };

@@ -50,6 +50,7 @@ public static class StartupScene
         loader.TechObject = GarageVehicle.Build(world);
         loader.blackout = BlackoutImage(world);
         loader.Enabled = assembleWithoutGate;
+        if (!assembleWithoutGate) StartupPanels.Build(world, loader);
     }
 
     /// <summary>A caption at the top left of the screen.</summary>
