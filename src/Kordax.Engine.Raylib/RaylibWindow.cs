@@ -14,6 +14,7 @@ public sealed class RaylibWindow : IDisposable
     private readonly RaylibInput input = new();
     private readonly RaylibScreenCapture capture;
     private readonly RaylibFont font;
+    private readonly UI.WidgetDrawer widgets = new();
     private bool disposed;
 
     /// <summary>Opens the window for <paramref name="world"/> and makes it the world's input, presenter and screen capture.</summary>
@@ -39,6 +40,7 @@ public sealed class RaylibWindow : IDisposable
         font = RaylibFont.Load(options.FontPath, world.Log);
         capture = new RaylibScreenCapture(world.Log);
         Presenter = new RaylibPresenter(font, capture);
+        Presenter.Overlays.Add(widgets);
         world.Input.AddSource(input);
         world.Input.ScreenSize = new System.Numerics.Vector2(GetScreenWidth(), GetScreenHeight());
         world.Presenter = Presenter;
@@ -78,6 +80,7 @@ public sealed class RaylibWindow : IDisposable
         if (ReferenceEquals(world.Presenter, Presenter)) world.Presenter = null;
         if (ReferenceEquals(world.Application.ScreenCapture, capture)) world.Application.ScreenCapture = null;
         world.Application.Headless = true;
+        widgets.Dispose();
         font.Dispose();
         CloseWindow();
     }

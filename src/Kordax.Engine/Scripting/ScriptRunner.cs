@@ -174,7 +174,8 @@ public sealed class ScriptRunner : IInputSource, IDisposable
     private IEnumerable<object?> Type(string text)
     {
         Input.Type(text);
-        yield break;
+        // The focused field reads the text this frame, before a following tap can move the focus.
+        yield return null;
     }
 
     private IEnumerable<object?> Screenshot(ScriptLine line)

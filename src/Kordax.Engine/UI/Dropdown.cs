@@ -81,6 +81,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         var top = rect.Max.Y + 6f;
         if (top + height > canvas.Rect.Height && rect.Y - height - 6f >= 0f) top = rect.Y - height - 6f;
         var panel = Ui.Create<Panel>(listCanvas, $"{Name} Options", Anchors.TopLeft, new Vector2(rect.X, top), new Vector2(rect.Width, height));
+        panel.Color = panel.Color.WithAlpha(255); // nothing may show through the open list
         for (var i = 0; i < options.Count; i++)
         {
             var item = Ui.Create<DropdownItem>(panel, $"{Name}.{i}", Anchors.TopStretch,

@@ -102,8 +102,9 @@ public sealed class ScriptRunnerTests
     [Fact]
     public void A_typed_text_goes_into_the_tapped_field()
     {
-        using var rig = new ScriptRig("tap Name\ntype Водитель танка\nquit\n");
+        using var rig = new ScriptRig("tap Name\ntype Водитель танка\ntap Other\ntype мимо\nquit\n");
         var entry = Ui.TextEntry(rig.Canvas, "Name", "Имя", Anchors.Center, Vector2.Zero, new Vector2(600f, 80f), 8);
+        rig.AddButton("Other", new Vector2(0f, 0f));
 
         rig.RunToEnd();
 

@@ -64,4 +64,19 @@ public sealed class TextEntryTests
 
         Assert.Equal("Колёс", entry.Value);
     }
+
+    [Fact]
+    public void Typing_appends_to_a_field_that_already_holds_text()
+    {
+        using var ui = new UiHarness();
+        var panel = Ui.Panel(ui.Canvas, "Panel", Anchors.TopLeft, new Vector2(40f, 120f), new Vector2(760f, 920f));
+        var entry = Ui.TextEntry(panel, "PlayerName", "Введите имя", Anchors.TopLeft, new Vector2(24f, 740f), new Vector2(712f, 80f), 16);
+        entry.Value = "Водитель";
+        ui.Frame();
+
+        ui.Tap(entry.ScreenRect.Center);
+        ui.Frame(i => i.Type("Ас"));
+
+        Assert.Equal("ВодительАс", entry.Value);
+    }
 }

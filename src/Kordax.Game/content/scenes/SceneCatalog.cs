@@ -22,6 +22,7 @@ public static class SceneCatalog
         new(MenuPlaceholderScene.BuildIndex, MenuPlaceholderScene.Name, MenuPlaceholderScene.Build),
         new(FirstDebugIndex, DriveTestScene.Name, DriveTestScene.Build),
         new(FirstDebugIndex + 1, SampleScene.Name, SampleScene.Build),
+        new(FirstDebugIndex + 2, UiShowcaseScene.Name, UiShowcaseScene.Build),
     ];
 
     /// <summary>Registers every scene into <paramref name="world"/>'s build.</summary>
