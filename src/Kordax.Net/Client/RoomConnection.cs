@@ -22,13 +22,20 @@ public sealed class RoomConnection : IDisposable
     private readonly LiteNetManager _manager;
     private readonly ConcurrentQueue<NetEvent> _inbox = new();
     private readonly WireWriter _writer = new(512);
+    private readonly bool _manual;
+    private long _lastUpdate;
     private LiteNetPeer? _server;
     private byte[]? _hostSecret;
 
-    /// <summary>Creates an idle connection that logs to <paramref name="log"/>.</summary>
-    public RoomConnection(Log log)
+    /// <summary>
+    /// Creates an idle connection that logs to <paramref name="log"/>. With <paramref name="manualUpdate"/> the transport
+    /// runs no threads of its own: it sends and receives only inside <see cref="Flush"/>, so one thread can drive many
+    /// connections (load tools).
+    /// </summary>
+    public RoomConnection(Log log, bool manualUpdate = false)
     {
         _log = log;
+        _manual = manualUpdate;
         var listener = new EventBasedLiteNetListener();
         listener.NetworkReceiveEvent += (peer, packet, _) => OnReceive(peer, packet);
         listener.PeerDisconnectedEvent += (_, info) => OnDisconnected(info);
@@ -65,7 +72,7 @@ public sealed class RoomConnection : IDisposable
         {
             throw new InvalidOperationException($"Cannot connect while {State}.");
         }
-        if (!_manager.IsRunning && !_manager.Start())
+        if (!_manager.IsRunning && !(_manual ? _manager.StartInManualMode(0) : _manager.Start()))
         {
             throw new SocketException((int)SocketError.AddressNotAvailable);
         }
@@ -105,8 +112,22 @@ public sealed class RoomConnection : IDisposable
         _server?.Send(_writer.Written, DeliveryMethod.Sequenced);
     }
 
-    /// <summary>Pushes queued sends out now instead of at the transport's next tick.</summary>
-    public void Flush() => _manager.TriggerUpdate();
+    /// <summary>
+    /// Pushes queued sends out now instead of at the transport's next tick; in manual mode this is also when
+    /// datagrams are received.
+    /// </summary>
+    public void Flush()
+    {
+        if (!_manual)
+        {
+            _manager.TriggerUpdate();
+            return;
+        }
+        var now = Stopwatch.GetTimestamp();
+        _manager.ManualUpdate(_lastUpdate == 0 ? 0 : (float)((now - _lastUpdate) * 1000.0 / Stopwatch.Frequency));
+        _lastUpdate = now;
+        _manager.PollEvents(); // manual mode queues events even when unsynced
+    }
 
     /// <summary>
     /// Takes the next event and applies it to <see cref="State"/> and <see cref="Room"/> first, so handlers see the
@@ -119,6 +140,11 @@ public sealed class RoomConnection : IDisposable
         if (!_inbox.TryDequeue(out netEvent))
         {
             return false;
+        }
+        if (netEvent.Kind == NetEventKind.Disconnected && State == ClientState.Connecting)
+        {
+            // Dropped before the lobby (a room host that failed its challenge): the connection never came up.
+            netEvent = netEvent with { Kind = NetEventKind.ConnectionFailed };
         }
         subject = Apply(netEvent);
         return true;

@@ -147,8 +147,8 @@ internal sealed class Room(RoomSettings settings, string gameVersion, Outbox out
         }
     }
 
-    public void Stream(ServerPeer sender, byte[] entries) =>
-        SendEncodedToOthers(sender, outbox.Encode(new StreamDelivered(sender.Actor, entries)), DeliveryMethod.Sequenced);
+    public void Stream(ServerPeer sender, ReadOnlySpan<byte> entries) =>
+        SendEncodedToOthers(sender, outbox.EncodeStream(sender.Actor, entries), DeliveryMethod.Sequenced);
 
     private void SendEncodedTo(ServerPeer sender, int actor, ReadOnlySpan<byte> bytes)
     {

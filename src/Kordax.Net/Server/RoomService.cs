@@ -20,7 +20,7 @@ public sealed class RoomService : IDisposable
     private readonly object _gate = new();
     private readonly RoomServiceOptions _options;
     private readonly Log _log;
-    private readonly LiteNetManager _manager;
+    private readonly List<LiteNetManager> _managers = [];
     private readonly Outbox _outbox = new();
     private readonly Dictionary<string, Room> _rooms = new(StringComparer.Ordinal);
     private readonly List<Room> _roomOrder = [];
@@ -36,34 +36,44 @@ public sealed class RoomService : IDisposable
         _log = log;
         _secret = string.IsNullOrEmpty(options.HostSecret) ? null : Encoding.UTF8.GetBytes(options.HostSecret);
         TransportLog.Install(log);
-        var listener = new EventBasedLiteNetListener();
-        listener.ConnectionRequestEvent += OnConnectionRequest;
-        listener.PeerDisconnectedEvent += OnDisconnected;
-        listener.NetworkReceiveEvent += OnReceive;
-        listener.NetworkErrorEvent += (endPoint, error) => _log.Warning($"Network error from {endPoint}: {error}");
-        _manager = new LiteNetManager(listener)
+        // One transport moves every datagram on one send thread, which a few hundred rooms saturate. On Linux several
+        // transports share the port (SO_REUSEPORT) and the kernel spreads clients over them by address.
+        var transports = OperatingSystem.IsLinux() ? Math.Max(1, options.TransportThreads) : 1;
+        for (var i = 0; i < transports; i++)
         {
-            UnsyncedEvents = true,
-            DisconnectTimeout = options.DisconnectTimeoutMs,
-            IPv6Enabled = false,
-            AutoRecycle = true,
-            EnableStatistics = true,
-        };
+            var listener = new EventBasedLiteNetListener();
+            listener.ConnectionRequestEvent += OnConnectionRequest;
+            listener.PeerDisconnectedEvent += OnDisconnected;
+            listener.NetworkReceiveEvent += OnReceive;
+            listener.NetworkErrorEvent += (endPoint, error) => _log.Warning($"Network error from {endPoint}: {error}");
+            _managers.Add(new LiteNetManager(listener)
+            {
+                UnsyncedEvents = true,
+                DisconnectTimeout = options.DisconnectTimeoutMs,
+                IPv6Enabled = false,
+                AutoRecycle = true,
+                EnableStatistics = true,
+                ReuseAddress = transports > 1,
+            });
+        }
     }
 
     /// <summary>The UDP port the server listens on (after <see cref="Start"/>).</summary>
-    public int Port => _manager.LocalPort;
+    public int Port => _managers[0].LocalPort;
 
     /// <summary>Starts listening.</summary>
     /// <exception cref="SocketException">The port cannot be bound.</exception>
     public void Start()
     {
         var address = _options.LoopbackOnly ? IPAddress.Loopback : IPAddress.Any;
-        if (!_manager.Start(address, IPAddress.IPv6Any, _options.Port))
+        foreach (var manager in _managers)
         {
-            throw new SocketException((int)SocketError.AddressAlreadyInUse);
+            if (!manager.Start(address, IPAddress.IPv6Any, manager == _managers[0] ? _options.Port : Port))
+            {
+                throw new SocketException((int)SocketError.AddressAlreadyInUse);
+            }
         }
-        _log.Info($"Room server listening on UDP port {Port}");
+        _log.Info($"Room server listening on UDP port {Port} ({_managers.Count} transport threads)");
         if (_secret is null)
         {
             _log.Warning("No room host secret is set: rooms cannot be created");
@@ -77,14 +87,19 @@ public sealed class RoomService : IDisposable
         {
             lock (_gate)
             {
-                return new RoomServiceCounters(_rooms.Count, _manager.ConnectedPeersCount, _messagesIn, _outbox.Messages, _bytesIn, _outbox.Bytes, _dropped,
-                    _manager.Statistics.PacketsSent, _manager.Statistics.BytesSent);
+                return new RoomServiceCounters(_rooms.Count, PeerCount, _messagesIn, _outbox.Messages, _bytesIn, _outbox.Bytes, _dropped,
+                    _managers.Sum(m => m.Statistics.PacketsSent), _managers.Sum(m => m.Statistics.BytesSent));
             }
         }
     }
 
+    private int PeerCount => _managers.Sum(m => m.ConnectedPeersCount);
+
     /// <summary>Stops the server and drops every connection.</summary>
-    public void Dispose() => _manager.Stop(sendDisconnectMessages: true);
+    public void Dispose()
+    {
+        foreach (var manager in _managers) manager.Stop(sendDisconnectMessages: true);
+    }
 
     private void OnConnectionRequest(LiteConnectionRequest request)
     {
@@ -104,7 +119,7 @@ public sealed class RoomService : IDisposable
             { ProtocolVersion: var v } when v != Hello.CurrentProtocol => $"protocol version {v} is not supported (server speaks {Hello.CurrentProtocol})",
             { NickName: var n } when string.IsNullOrWhiteSpace(n) || n.Any(char.IsControl) => "the nick name is empty or has control characters",
             { WantsRoomHost: true } when _secret is null => "room hosting is disabled on this server",
-            _ when _manager.ConnectedPeersCount >= _options.MaxPeers => "the server is full",
+            _ when PeerCount >= _options.MaxPeers => "the server is full",
             _ => null,
         };
         if (problem is not null)
@@ -119,8 +134,8 @@ public sealed class RoomService : IDisposable
             var peer = new ServerPeer(connection, hello, _options);
             connection.Tag = peer;
             Welcome(peer);
+            _outbox.Flush();
         }
-        _manager.TriggerUpdate();
     }
 
     private void Reject(LiteConnectionRequest request, string reason)
@@ -154,46 +169,55 @@ public sealed class RoomService : IDisposable
             _log.Info($"{peer} disconnected: {info.Reason}");
             LeaveRoom(peer);
             connection.Tag = null;
+            _outbox.Flush();
         }
-        _manager.TriggerUpdate();
     }
 
     private void OnReceive(LiteNetPeer connection, NetPacketReader packet, DeliveryMethod _)
     {
         lock (_gate)
         {
-            if (connection.Tag is not ServerPeer peer)
+            if (connection.Tag is ServerPeer peer)
             {
-                return;
+                Receive(peer, packet.GetRemainingBytesSpan());
+                _outbox.Flush();
             }
-            var data = packet.GetRemainingBytesSpan();
-            _messagesIn++;
-            _bytesIn += data.Length;
-            // Told apart by tag: the delivery method LiteNetLib reports on receive does not name the channel reliably.
-            var isStream = data.Length > 0 && data[0] == (byte)MessageTag.SendStream;
-            if (data.Length > (isStream ? WireLimits.MaxStreamBytes + 16 : WireLimits.MaxMessageBytes))
-            {
-                Drop(peer, $"message of {data.Length} bytes is over the limit");
-                return;
-            }
-            if (!peer.TryTakeMessage(isStream))
-            {
-                Drop(peer, isStream ? "stream rate limit exceeded" : "message rate limit exceeded");
-                return;
-            }
-            IMessage message;
-            try
-            {
-                message = MessageCodec.Decode(data);
-            }
-            catch (WireFormatException e)
-            {
-                Drop(peer, $"malformed message: {e.Message}");
-                return;
-            }
-            Handle(peer, message);
         }
-        _manager.TriggerUpdate();
+    }
+
+    private void Receive(ServerPeer peer, ReadOnlySpan<byte> data)
+    {
+        _messagesIn++;
+        _bytesIn += data.Length;
+        // Told apart by tag: the delivery method LiteNetLib reports on receive does not name the channel reliably.
+        var isStream = data.Length > 0 && data[0] == (byte)MessageTag.SendStream;
+        if (data.Length > (isStream ? WireLimits.MaxStreamBytes + 16 : WireLimits.MaxMessageBytes))
+        {
+            Drop(peer, $"message of {data.Length} bytes is over the limit");
+            return;
+        }
+        if (!peer.TryTakeMessage(isStream))
+        {
+            Drop(peer, isStream ? "stream rate limit exceeded" : "message rate limit exceeded");
+            return;
+        }
+        if (isStream)
+        {
+            // The hot path: checked and relayed straight from the datagram, nothing allocated.
+            Stream(peer, data[1..]);
+            return;
+        }
+        IMessage message;
+        try
+        {
+            message = MessageCodec.Decode(data);
+        }
+        catch (WireFormatException e)
+        {
+            Drop(peer, $"malformed message: {e.Message}");
+            return;
+        }
+        Handle(peer, message);
     }
 
     private void Handle(ServerPeer peer, IMessage message)
@@ -215,7 +239,6 @@ public sealed class RoomService : IDisposable
             case CreateObject create: CreateObject(peer, create); break;
             case DestroyObject destroy: DestroyObject(peer, destroy); break;
             case SendCall call: Call(peer, call); break;
-            case SendStream stream: Stream(peer, stream); break;
             default: Refuse(peer, message.Tag, "clients may not send this message"); break;
         }
     }
@@ -407,7 +430,7 @@ public sealed class RoomService : IDisposable
         }
     }
 
-    private void Stream(ServerPeer peer, SendStream stream)
+    private void Stream(ServerPeer peer, ReadOnlySpan<byte> body)
     {
         if (peer.Room is not { } room)
         {
@@ -415,7 +438,7 @@ public sealed class RoomService : IDisposable
         }
         try
         {
-            var entries = new StreamEntries(stream.Entries, peer.Actor);
+            var entries = new StreamEntries(body, peer.Actor);
             while (entries.TryNext(out var viewId, out _))
             {
                 if (ViewIds.BelongsTo(viewId, peer.Actor) && !room.HasView(viewId))
@@ -426,7 +449,7 @@ public sealed class RoomService : IDisposable
                 }
                 if (room.OwnerOf(viewId) != peer.Actor)
                 {
-                    Refuse(peer, stream.Tag, $"stream for view {viewId}, which actor {peer.Actor} does not own");
+                    Refuse(peer, MessageTag.SendStream, $"stream for view {viewId}, which actor {peer.Actor} does not own");
                     return;
                 }
             }
@@ -436,7 +459,7 @@ public sealed class RoomService : IDisposable
             Drop(peer, $"malformed stream: {e.Message}");
             return;
         }
-        room.Stream(peer, stream.Entries);
+        room.Stream(peer, body);
     }
 
     private Room? RoomOf(ServerPeer peer, MessageTag request, bool mustBeMaster)

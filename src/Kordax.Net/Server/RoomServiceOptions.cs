@@ -24,6 +24,9 @@ public sealed record RoomServiceOptions
     /// <summary>How many times a player's rates a room host may use: it drives a whole match.</summary>
     public int RoomHostRateFactor { get; init; } = 20;
 
+    /// <summary>Transport threads sharing the port (Linux only; elsewhere one).</summary>
+    public int TransportThreads { get; init; } = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+
     /// <summary>Silence after which a peer is dropped, in milliseconds.</summary>
     public int DisconnectTimeoutMs { get; init; } = 5000;
 }

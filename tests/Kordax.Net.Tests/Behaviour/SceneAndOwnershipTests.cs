@@ -44,10 +44,10 @@ public class SceneAndOwnershipTests
 
         owner.Client.LeaveRoom();
         net.Until(() => gone is not null && Probe.Of(other, mine.ViewId) is null, "the owner's object to vanish");
+        net.Until(() => owner.World.FindComponents<NetworkView>().Count == 0, "the leaver's own copies to go");
 
         Assert.Equal("owner", gone!.NickName);
         Assert.NotNull(Probe.Of(other, kept.ViewId));
-        Assert.Empty(owner.World.FindComponents<NetworkView>());
     }
 
     [Fact]

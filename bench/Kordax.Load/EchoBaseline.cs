@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using System.Net;
+using LiteNetLib;
+using LiteNetLib.Utils;
+
+namespace Kordax.Load;
+
+/// <summary>
+/// The baseline: a bare LiteNetLib server that sends every message straight back, and clients that ping it at the
+/// call rate. The round trip crosses the same two legs as a relayed call, and the clients run in manual mode on the
+/// same driver threads as the room clients, so the ratio shows what the room service adds.
+/// </summary>
+public sealed class EchoBaseline : IDisposable
+{
+    private readonly LiteNetManager _server;
+    private readonly List<EchoClient> _clients = [];
+
+    public EchoBaseline(int clients, LatencyRecorder recorder)
+    {
+        var listener = new EventBasedLiteNetListener();
+        listener.ConnectionRequestEvent += request => request.Accept();
+        listener.NetworkReceiveEvent += (peer, reader, delivery) =>
+        {
+            peer.Send(reader.GetRemainingBytesSpan(), delivery);
+            _server!.TriggerUpdate();
+        };
+        _server = new LiteNetManager(listener) { UnsyncedEvents = true, IPv6Enabled = false, AutoRecycle = true };
+        _server.Start(IPAddress.Loopback, IPAddress.IPv6Any, 0);
+        for (var i = 0; i < clients; i++)
+        {
+            _clients.Add(new EchoClient(_server.LocalPort, recorder));
+        }
+    }
+
+    public IReadOnlyList<EchoClient> Clients => _clients;
+
+    public void Dispose()
+    {
+        foreach (var client in _clients) client.Dispose();
+        _server.Stop();
+    }
+
+    /// <summary>One pinging client, driven by one thread.</summary>
+    public sealed class EchoClient : IDisposable
+    {
+        private readonly LiteNetManager _manager;
+        private readonly LiteNetPeer _peer;
+        private readonly NetDataWriter _writer = new();
+        private double _nextPing = Clock.NowMicros;
+        private long _lastUpdate = Stopwatch.GetTimestamp();
+
+        public EchoClient(int port, LatencyRecorder recorder)
+        {
+            var listener = new EventBasedLiteNetListener();
+            listener.NetworkReceiveEvent += (_, reader, _) => recorder.Add(Clock.NowMicros - reader.GetDouble());
+            _manager = new LiteNetManager(listener) { UnsyncedEvents = true, IPv6Enabled = false, AutoRecycle = true };
+            _manager.StartInManualMode(0);
+            _peer = _manager.Connect(new IPEndPoint(IPAddress.Loopback, port), "echo");
+        }
+
+        public void Drive()
+        {
+            if (_peer.ConnectionState == ConnectionState.Connected && Clock.NowMicros >= _nextPing)
+            {
+                _nextPing += 200_000;
+                _writer.Reset();
+                _writer.Put(Clock.NowMicros);
+                _peer.Send(_writer, DeliveryMethod.ReliableOrdered);
+            }
+            var now = Stopwatch.GetTimestamp();
+            _manager.ManualUpdate((float)((now - _lastUpdate) * 1000.0 / Stopwatch.Frequency));
+            _lastUpdate = now;
+            _manager.PollEvents();
+        }
+
+        public void Dispose() => _manager.Stop();
+    }
+}

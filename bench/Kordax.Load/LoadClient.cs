@@ -1,0 +1,112 @@
+using System.Numerics;
+using Kordax.Engine.Logging;
+using Kordax.Net.Client;
+using Kordax.Net.Protocol;
+using Kordax.Net.Protocol.Messages;
+
+namespace Kordax.Load;
+
+/// <summary>
+/// One simulated player: the real client connection, two owned views streamed at 20 Hz (position and rotation, as
+/// a vehicle does) and 5 calls a second to all peers carrying their send time. Driven by one thread, which also
+/// runs its transport (manual mode), so a few threads carry a thousand clients.
+/// </summary>
+public sealed class LoadClient(int room, int index, Log log, Random random) : IDisposable
+{
+    private const double SampleEveryMicros = 1e6 / 20;
+    private const double CallEveryMicros = 1e6 / 5;
+
+    private readonly WireWriter _sample = new(128);
+    private readonly WireWriter _payload = new(64);
+    private readonly WireWriter _arguments = new(16);
+    private double _nextSample = Clock.NowMicros + random.NextDouble() * SampleEveryMicros;
+    private double _nextCall = Clock.NowMicros + random.NextDouble() * CallEveryMicros;
+    private int _tick;
+
+    public RoomConnection Connection { get; } = new(log, manualUpdate: true);
+
+    public bool IsHost => index == 0;
+
+    public string RoomName => $"room-{room}";
+
+    public long SamplesDelivered { get; private set; }
+
+    public bool Ready { get; private set; }
+
+    public void Connect(int port, string secret) =>
+        Connection.Connect("127.0.0.1", port, "load", $"p{room}-{index}", IsHost ? secret : null);
+
+    /// <summary>Moves the client towards its room and its two objects; true once it is there.</summary>
+    public void Settle(Func<int> hostsReady)
+    {
+        Connection.Flush();
+        Drain(null);
+        if (Ready) return;
+        switch (Connection.State)
+        {
+            case ClientState.InLobby when IsHost:
+                Connection.CreateRoom(RoomName, 6, new PropertyTable { ["load"] = room });
+                break;
+            case ClientState.InLobby when hostsReady() > room:
+                Connection.JoinRandomRoom(new PropertyTable { ["load"] = room });
+                break;
+            case ClientState.InRoom:
+                var actor = Connection.Room!.LocalActor;
+                Connection.Send(new CreateObject("Player", actor * ViewIds.PerActor + 1, Vector3.Zero, Quaternion.Identity));
+                Connection.Send(new CreateObject("Player", actor * ViewIds.PerActor + 2, Vector3.Zero, Quaternion.Identity));
+                Ready = true;
+                break;
+        }
+        Connection.Flush();
+    }
+
+    /// <summary>Sends what is due and takes what arrived.</summary>
+    public void Drive(LatencyRecorder relay)
+    {
+        var now = Clock.NowMicros;
+        var actor = Connection.Room?.LocalActor ?? 0;
+        if (actor != 0 && now >= _nextSample)
+        {
+            _nextSample += SampleEveryMicros;
+            _tick++;
+            _sample.Reset();
+            for (var view = 1; view <= 2; view++)
+            {
+                _payload.Reset();
+                _payload.WriteVector3(new Vector3(_tick * 0.1f, 0.5f, view));
+                QuaternionCodec.Write(_payload, Quaternion.CreateFromYawPitchRoll(_tick * 0.01f, 0, 0));
+                StreamEntries.Write(_sample, actor, actor * ViewIds.PerActor + view, _payload.Written);
+            }
+            Connection.SendStream(_sample.Written);
+        }
+        if (actor != 0 && now >= _nextCall)
+        {
+            _nextCall += CallEveryMicros;
+            _arguments.Reset();
+            ValueCodec.WriteList(_arguments, [(int)now]);
+            Connection.Send(new SendCall(actor * ViewIds.PerActor + 1, CallTarget.All, 0, "Ping", _arguments.ToArray()));
+        }
+        Connection.Flush();
+        Drain(relay);
+    }
+
+    public void Dispose() => Connection.Dispose();
+
+    private void Drain(LatencyRecorder? relay)
+    {
+        while (Connection.TryReceive(out var netEvent, out _))
+        {
+            switch (netEvent.Message)
+            {
+                case StreamDelivered stream:
+                    var entries = new StreamEntries(stream.Entries, stream.Sender);
+                    while (entries.TryNext(out _, out _)) SamplesDelivered++;
+                    break;
+                case CallDelivered { Method: "Ping" } call when relay is not null:
+                    var sentAt = (int)ValueCodec.ReadList(call.Arguments)[0]!;
+                    relay.Add(Clock.MicrosAt(netEvent.ReceivedAt) - sentAt);
+                    break;
+            }
+        }
+    }
+}
