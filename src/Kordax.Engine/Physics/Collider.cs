@@ -41,9 +41,6 @@ public abstract class Collider : Component
     /// <summary>The rigid body this collider is part of, or null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody => Body?.Owner;
 
-    /// <summary>True while the collider takes part in physics (enabled, on an active object).</summary>
-    public bool IsRegistered => Body is not null;
-
     internal PhysicsBody? Body { get; set; }
 
     internal List<RigidBodyShape> Shapes { get; } = [];

@@ -51,12 +51,6 @@ public sealed class PhysicsWorld : WorldSystem
     /// <summary>Ray, sphere and box casts and overlaps. They see the poses of the last step or <see cref="SyncTransforms"/>.</summary>
     public PhysicsQueries Queries { get; }
 
-    /// <summary>Number of rigid bodies in the world.</summary>
-    public int RigidbodyCount => bodies.Count;
-
-    /// <summary>Number of colliders taking part.</summary>
-    public int ColliderCount => colliders.Count;
-
     internal Jitter2.World Jitter => jitter;
 
     internal IReadOnlyList<Collider> Colliders => colliders;

@@ -137,9 +137,6 @@ public sealed class Rigidbody : Component
         MassChanged();
     }
 
-    /// <summary>Wakes a sleeping body.</summary>
-    public void WakeUp() => Body?.Jitter.SetActivationState(true);
-
     /// <summary>Pushes the body at its centre of mass. Forces act in the next physics step; impulses at once.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {

@@ -56,7 +56,9 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
             foreach (var candidate in candidates)
             {
                 if (candidate is not IColliderShape { Collider: var other } || other.IsTrigger) continue;
-                if (ReferenceEquals(other.Body, trigger.Body) || !physics.LayersCollide(trigger.GameObject.Layer, other.GameObject.Layer)) continue;
+                // Parts of one body, or of one object, never trigger each other.
+                if (ReferenceEquals(other.Body, trigger.Body) || ReferenceEquals(other.GameObject, trigger.GameObject)) continue;
+                if (!physics.LayersCollide(trigger.GameObject.Layer, other.GameObject.Layer)) continue;
                 if (currentSet.Contains((trigger, other)) || !Overlaps(shape, (RigidBodyShape)candidate)) continue;
                 current.Add((trigger, other));
                 currentSet.Add((trigger, other));

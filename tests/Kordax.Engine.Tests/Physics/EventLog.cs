@@ -14,9 +14,19 @@ internal sealed class EventLog : Component, ITriggerHandler, ICollisionHandler
 
     public void OnTriggerExit(Collider other) => Events.Add($"Exit {other.GameObject.Name}");
 
-    public void OnCollisionEnter(Collision collision) => Events.Add($"Enter {collision.GameObject.Name}");
+    public Collision? LastContact { get; private set; }
 
-    public void OnCollisionStay(Collision collision) => Events.Add($"Stay {collision.GameObject.Name}");
+    public void OnCollisionEnter(Collision collision)
+    {
+        LastContact = collision;
+        Events.Add($"Enter {collision.GameObject.Name}");
+    }
+
+    public void OnCollisionStay(Collision collision)
+    {
+        LastContact = collision;
+        Events.Add($"Stay {collision.GameObject.Name}");
+    }
 
     public void OnCollisionExit(Collision collision) => Events.Add($"Exit {collision.GameObject.Name}");
 

@@ -151,6 +151,11 @@ public sealed class RigidbodyTests : IDisposable
         scene.Step(1.5f);
         Assert.Equal("Enter Floor, Stay Floor", log.Take());
         Assert.Equal("Enter Box, Stay Box", floorLog.Take());
+        var contact = log.LastContact!.Value;
+        Assert.True(Vector3.Dot(contact.Normal, Vector3.UnitY) > 0.99f, $"box sees normal {contact.Normal}");
+        Assert.Equal(0f, contact.Point.Y, 1);
+        Assert.Same(box.GetComponent<BoxCollider>(), contact.ThisCollider);
+        Assert.True(Vector3.Dot(floorLog.LastContact!.Value.Normal, Vector3.UnitY) < -0.99f);
         box.IsKinematic = true;
         box.Transform.Position = new Vector3(0, 4, 0);
         scene.Step(0.2f);

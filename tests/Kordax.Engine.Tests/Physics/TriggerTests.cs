@@ -35,12 +35,16 @@ public sealed class TriggerTests : IDisposable
     [Fact]
     public void A_static_probe_finds_a_static_neighbour_after_one_step_and_a_free_cell_stays_quiet()
     {
-        scene.Box("Block", Vector3.Zero, Vector3.One);
+        var block = scene.Box("Block", Vector3.Zero, Vector3.One);
+        // A trigger on the block's own object is not a neighbour.
+        block.GameObject.AddComponent<BoxCollider>().IsTrigger = true;
+        var self = block.GameObject.AddComponent<EventLog>();
         var touching = scene.Box("Touching", new Vector3(0.9f, 0, 0), new Vector3(0.9f), trigger: true).GameObject.AddComponent<EventLog>();
         var free = scene.Box("Free", new Vector3(1f, 0, 0), new Vector3(0.9f), trigger: true).GameObject.AddComponent<EventLog>();
         scene.Step();
         Assert.Equal("Enter Block", touching.Take());
         Assert.Equal("", free.Take());
+        Assert.Equal("Enter Touching", self.Take());
     }
 
     [Fact]

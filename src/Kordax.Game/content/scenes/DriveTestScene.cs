@@ -125,9 +125,8 @@ public static class DriveTestScene
     {
         var wheel = Child(root.Transform, "Wheel", block.p);
         var collider = wheel.AddComponent<WheelCollider>();
-        // Mirrored for left wheels, as the block's mesh is.
+        // A tyre is the same on both sides, so the left ones are not mirrored here.
         var mesh = Child(wheel.Transform, "WheelMesh", Vector3.Zero);
-        mesh.Transform.LocalScale = block.r ? Vector3.One : new Vector3(-1f, 1f, 1f);
         var tyre = Child(mesh.Transform, "Tyre", Vector3.Zero);
         tyre.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
         tyre.Transform.LocalScale = new Vector3(2f * collider.Radius, 0.5f, 2f * collider.Radius);
