@@ -1,3 +1,4 @@
+using Kordax.Desktop.Embedded;
 using Kordax.Engine;
 using Kordax.Engine.Platform;
 using Kordax.Engine.Raylib;
@@ -37,7 +38,7 @@ public static class ClientHost
         // Systems are added before the first frame, never from inside another system's phase.
         RenderingSystem.Of(world);
         world.Log.Info($"Kordax client starting; data folder {settings.DataDirectory}");
-        if (settings.ServerUrl is not null) world.Log.Info($"Game web server {settings.ServerUrl}");
+        using var gameServer = GameServerLink.Open(world, settings.ServerUrl, settings.DataDirectory);
         if (settings.Rooms is not null) world.Log.Info($"Room service {settings.Rooms}");
 
         SceneCatalog.Register(world);

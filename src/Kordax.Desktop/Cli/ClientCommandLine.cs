@@ -17,8 +17,8 @@ public static class ClientCommandLine
 
     private static readonly Option<Uri?> ServerUrl = new("--server-url")
     {
-        Description = "Game web server base URL, such as http://example.org:5080. Without it the client is meant to start "
-            + "its own server on loopback; the embedded servers arrive in a later build, so for now this is only recorded",
+        Description = "Game web server base URL, such as http://example.org:5080. Without it the client starts its own "
+            + "on loopback, with its database in the data folder",
         HelpName = "URL",
         CustomParser = ParseServerUrl,
     };
