@@ -18,7 +18,7 @@ public static class SceneCatalog
     /// <summary>The scenes, by build index.</summary>
     public static IReadOnlyList<SceneDefinition> Scenes { get; } =
     [
-        new(StartupScene.BuildIndex, StartupSceneName, w => StartupScene.Build(w, assembleWithoutGate: true)), // no start-up gate yet
+        new(StartupScene.BuildIndex, StartupSceneName, w => StartupScene.Build(w, assembleWithoutGate: false)),
         new(MenuPlaceholderScene.BuildIndex, MenuPlaceholderScene.Name, MenuPlaceholderScene.Build),
         new(FirstDebugIndex, DriveTestScene.Name, DriveTestScene.Build),
         new(FirstDebugIndex + 1, SampleScene.Name, SampleScene.Build),
