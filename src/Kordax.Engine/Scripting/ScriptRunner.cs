@@ -17,6 +17,9 @@ public sealed class ScriptRunner : IInputSource, IDisposable
     /// <summary>The touch id taps use (the first touch, as a finger would be).</summary>
     public const int TapPointerId = 0;
 
+    /// <summary>Seconds a tap waits for its widget to show (a scene still loading, a panel opening).</summary>
+    public const float TapPatience = 5f;
+
     private readonly World world;
     private readonly string name;
     private readonly IReadOnlyList<ScriptLine> lines;
@@ -129,11 +132,18 @@ public sealed class ScriptRunner : IInputSource, IDisposable
 
     private IEnumerable<object?> Tap(ScriptLine line)
     {
-        var widget = UISystem.Of(world).FindShown(line.Text);
-        if (widget is null)
+        var ui = UISystem.Of(world);
+        var waited = 0f;
+        Widget? widget;
+        while ((widget = ui.FindShown(line.Text)) is null)
         {
-            yield return $"no shown widget is named \"{line.Text}\"";
-            yield break;
+            if (waited >= TapPatience)
+            {
+                yield return $"no shown widget is named \"{line.Text}\" after {TapPatience:0} s";
+                yield break;
+            }
+            yield return null;
+            waited += frameDelta;
         }
         var point = widget.VisibleScreenRect.Center;
         foreach (var frame in Press(TapPointerId, point, point, 0f)) yield return frame;

@@ -5,7 +5,10 @@ public enum ScriptVerb
 {
     /// <summary><c>wait S</c>: nothing for S seconds.</summary>
     Wait,
-    /// <summary><c>tap NAME</c>: a touch pressed and released on the middle of the shown widget NAME.</summary>
+    /// <summary>
+    /// <c>tap NAME</c>: a touch pressed and released on the middle of the shown widget NAME, waiting up to
+    /// <see cref="ScriptRunner.TapPatience"/> seconds for it to show.
+    /// </summary>
     Tap,
     /// <summary><c>click X Y</c>: the mouse pressed and released at pixel (X, Y).</summary>
     Click,

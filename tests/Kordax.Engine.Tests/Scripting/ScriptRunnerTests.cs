@@ -30,7 +30,7 @@ public sealed class ScriptRunnerTests
     }
 
     [Theory]
-    [InlineData("tap Missing", "line 2 failed: tap Missing: no shown widget is named \"Missing\"")]
+    [InlineData("tap Missing", "line 2 failed: tap Missing: no shown widget is named \"Missing\" after 5 s")]
     [InlineData("waitlog never said 0.5", "line 2 failed: waitlog never said 0.5: \"never said\" did not appear in the log within 0.5 s")]
     [InlineData("jump 3", "line 2 failed: unknown command \"jump\"")]
     [InlineData("wait soon", "line 2 failed: \"soon\" is not a number")]
@@ -48,6 +48,23 @@ public sealed class ScriptRunnerTests
         Assert.Equal(1, rig.World.Application.ExitCode);
         Assert.True(rig.Runner.Failed);
         Assert.Contains(rig.Errors, e => e == $"Script test.script {expected}");
+    }
+
+    [Fact]
+    public void A_tap_waits_for_its_widget_to_show()
+    {
+        using var rig = new ScriptRig("tap Late\nquit\n");
+        var late = rig.AddButton("Late", new Vector2(100f, 100f));
+        late.GameObject.SetActive(false);
+        var clicked = 0;
+        late.Clicked += () => clicked++;
+
+        for (var frame = 0; frame < 20; frame++) rig.World.Step(0.1f);
+        late.GameObject.SetActive(true);
+        rig.RunToEnd();
+
+        Assert.Equal(1, clicked);
+        Assert.Equal(0, rig.World.Application.ExitCode);
     }
 
     [Fact]

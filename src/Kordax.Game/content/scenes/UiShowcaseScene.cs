@@ -57,11 +57,12 @@ public static class UiShowcaseScene
     private static void BuildControls(Panel panel)
     {
         Heading(panel, "Управление");
-        Ui.Button(panel, "Play", "Играть", Anchors.TopLeft, new Vector2(24f, 100f), new Vector2(220f, 90f), accent: true);
-        Ui.Button(panel, "Garage", "Гараж", Anchors.TopLeft, new Vector2(264f, 100f), new Vector2(220f, 90f));
-        Ui.Button(panel, "Shop", "Магазин", Anchors.TopLeft, new Vector2(504f, 100f), new Vector2(232f, 90f)).Interactable = false;
+        Logged(Ui.Button(panel, "Play", "Играть", Anchors.TopLeft, new Vector2(24f, 100f), new Vector2(220f, 90f), accent: true));
+        Logged(Ui.Button(panel, "Garage", "Гараж", Anchors.TopLeft, new Vector2(264f, 100f), new Vector2(220f, 90f)));
+        Logged(Ui.Button(panel, "Shop", "Магазин", Anchors.TopLeft, new Vector2(504f, 100f), new Vector2(232f, 90f))).Interactable = false;
 
-        var fire = Ui.HoldButton(panel, "Fire", "Огонь", Anchors.TopLeft, new Vector2(24f, 210f), new Vector2(220f, 90f));
+        // Placed by its centre, so the pulse grows it evenly.
+        var fire = Ui.HoldButton(panel, "Fire", "Огонь", Anchors.TopLeft with { Pivot = new Vector2(0.5f) }, new Vector2(134f, 255f), new Vector2(220f, 90f));
         Pulse(fire);
         var hint = Ui.Text(panel, "FireHint", "Удерживайте кнопку, чтобы стрелять без остановки", Anchors.TopLeft, new Vector2(264f, 210f),
             new Vector2(472f, 90f), TextAlignment.Left, 28f);
@@ -144,14 +145,21 @@ public static class UiShowcaseScene
         image.FillAmount = amount;
     }
 
+    /// <summary>Logs a click, so scripts can wait for it.</summary>
+    private static Button Logged(Button button)
+    {
+        button.Clicked += () => button.World.Log.Info($"Showcase: \"{button.Name}\" clicked");
+        return button;
+    }
+
     /// <summary>While held, the fire button swells and shrinks (the animator's "ClickON" state).</summary>
     private static void Pulse(HoldButton button)
     {
-        var t = button.Transform;
+        var size = button.Size;
         var anim = button.GameObject.AddComponent<Animator>();
-        anim.AddState(new AnimatorState("Held").When("ClickON", true).Play(new KeyframeTrack<Vector3>(v => t.LocalScale = v, Vector3.Lerp, loop: true,
-            (0f, Vector3.One), (0.25f, new Vector3(1.08f)), (0.5f, Vector3.One))));
-        anim.AddState(new AnimatorState("Rest").Play(new KeyframeTrack<Vector3>(v => t.LocalScale = v, Vector3.Lerp, loop: false, (0f, Vector3.One))));
+        anim.AddState(new AnimatorState("Held").When("ClickON", true).Play(new KeyframeTrack<Vector2>(v => button.Size = v, Vector2.Lerp, loop: true,
+            (0f, size), (0.25f, size * 1.08f), (0.5f, size))));
+        anim.AddState(new AnimatorState("Rest").Play(new KeyframeTrack<Vector2>(v => button.Size = v, Vector2.Lerp, loop: false, (0f, size))));
         button.Pressed += () => anim.SetBool("ClickON", true);
         button.Released += () => anim.SetBool("ClickON", false);
     }
