@@ -101,14 +101,16 @@ public sealed class Rigidbody : Component
     /// <summary>The centre of mass in world space.</summary>
     public Vector3 WorldCenterOfMass => Body is { } b ? (Vector3)b.Jitter.Position : Transform.TransformPoint(CenterOfMass);
 
-    /// <summary>Velocity of the centre of mass in metres per second.</summary>
+    /// <summary>Velocity of the centre of mass in metres per second; setting it on a kinematic body does nothing.</summary>
     public Vector3 Velocity
     {
         get => Body is { } b ? b.Jitter.Velocity : velocity;
         set
         {
             velocity = value;
-            if (Body is { } b && !isKinematic) b.Jitter.Velocity = value;
+            if (Body is not { } b || isKinematic) return;
+            b.Jitter.Velocity = value;
+            if (value != Vector3.Zero) b.Jitter.SetActivationState(true);
         }
     }
 
@@ -119,7 +121,9 @@ public sealed class Rigidbody : Component
         set
         {
             angularVelocity = value;
-            if (Body is { } b && !isKinematic) b.Jitter.AngularVelocity = value;
+            if (Body is not { } b || isKinematic) return;
+            b.Jitter.AngularVelocity = value;
+            if (value != Vector3.Zero) b.Jitter.SetActivationState(true);
         }
     }
 

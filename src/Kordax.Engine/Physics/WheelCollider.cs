@@ -62,7 +62,7 @@ public sealed class WheelCollider : Component
     /// <summary>Layers the wheel stands on.</summary>
     public int LayerMask { get; set; } = PhysicsLayers.DefaultRaycastLayers;
 
-    /// <summary>True when the wheel touched the ground in the last step.</summary>
+    /// <summary>True when the wheel touched the ground in the last step (never without a rigid body above it).</summary>
     public bool IsGrounded { get; private set; }
 
     /// <summary>How far the suspension is pushed in, from 0 (hanging) to <see cref="SuspensionDistance"/>.</summary>
@@ -121,11 +121,18 @@ public sealed class WheelCollider : Component
     internal void Probe(PhysicsWorld physics)
     {
         Body = PhysicsWorld.FindOwner(Transform)?.Body;
+        wasGrounded = IsGrounded;
+        lastCompression = Compression;
+        // Without a body to carry (a remote copy's wheels) there is nothing to feel the ground for.
+        if (Body is null)
+        {
+            IsGrounded = false;
+            travel = SuspensionDistance;
+            return;
+        }
         var t = Transform;
         var origin = t.TransformPoint(Center);
         var reach = MathF.Max(SuspensionDistance, 0f) + MathF.Max(Radius, 0f);
-        wasGrounded = IsGrounded;
-        lastCompression = Compression;
         IsGrounded = physics.Queries.SphereCast(origin, ProbeRadius, -t.Up, out ground, MathF.Max(reach - ProbeRadius, 1e-3f), LayerMask, Body);
         travel = IsGrounded ? Math.Clamp(ground.Distance + ProbeRadius - Radius, 0f, SuspensionDistance) : SuspensionDistance;
     }

@@ -63,7 +63,7 @@ public sealed class VehicleController : Component
     /// <inheritdoc />
     protected override void FixedUpdate()
     {
-        var body = GetComponent<Rigidbody>() ?? GetComponentInParent<Rigidbody>();
+        var body = GetComponentInParent<Rigidbody>();
         ForwardSpeed = body is null ? 0f : Vector3.Dot(body.Velocity, Transform.Forward);
         Drive(ForwardSpeed);
         if (body is not null) HoldLevel(body);
