@@ -9,7 +9,10 @@ namespace Kordax.Engine.UI;
 /// </summary>
 public sealed class TextEntry : Selectable
 {
+    private const float RepeatDelay = 0.5f;
+    private const float RepeatInterval = 0.05f;
     private string value = "";
+    private float backspaceHeld;
 
     /// <summary>Creates an empty field in the theme's well colour.</summary>
     public TextEntry()
@@ -49,7 +52,7 @@ public sealed class TextEntry : Selectable
         var before = value;
         foreach (var c in input.TypedText)
             if (!char.IsControl(c)) Append(c);
-        if (input.GetKeyDown(Key.Backspace)) RemoveLast();
+        if (BackspaceRepeats(input)) RemoveLast();
         if (before != value) Changed?.Invoke(value);
         if (input.GetKeyDown(Key.Enter))
         {
@@ -72,6 +75,25 @@ public sealed class TextEntry : Selectable
         }
         if (CharacterLimit > 0 && new StringInfo(value).LengthInTextElements >= CharacterLimit) return;
         value += c;
+    }
+
+    /// <summary>True in the frame Backspace goes down, then, while it is held, every repeat interval after a delay.</summary>
+    private bool BackspaceRepeats(InputState input)
+    {
+        if (!input.GetKey(Key.Backspace))
+        {
+            backspaceHeld = 0f;
+            return false;
+        }
+        if (input.GetKeyDown(Key.Backspace))
+        {
+            backspaceHeld = 0f;
+            return true;
+        }
+        var before = backspaceHeld;
+        backspaceHeld += World.Time.UnscaledDeltaTime;
+        if (backspaceHeld < RepeatDelay) return false;
+        return MathF.Floor((backspaceHeld - RepeatDelay) / RepeatInterval) > MathF.Floor((before - RepeatDelay) / RepeatInterval) || before < RepeatDelay;
     }
 
     private void RemoveLast()

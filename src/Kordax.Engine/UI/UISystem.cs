@@ -75,7 +75,8 @@ public sealed class UISystem : WorldSystem, IInputListener
     /// <inheritdoc />
     public void InputFed(InputState input)
     {
-        foreach (var pointer in input.Pointers) Route(pointer, input.Scroll);
+        var pointers = input.Pointers;
+        for (var i = 0; i < pointers.Count; i++) Route(pointers[i], input.Scroll);
         goneScratch.Clear();
         foreach (var id in routes.Keys)
             if (!HasPointer(input, id)) goneScratch.Add(id);
@@ -169,17 +170,20 @@ public sealed class UISystem : WorldSystem, IInputListener
         route.Release();
     }
 
-    private bool UsesThreshold(GameObject target)
+    private static bool UsesThreshold(GameObject target)
     {
-        foreach (var c in target.Components)
-            if (c is IDragHandler h && c.IsActiveAndEnabled) return h.UsesDragThreshold;
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is IDragHandler h && components[i].IsActiveAndEnabled) return h.UsesDragThreshold;
         return true;
     }
 
     private void Send<T>(GameObject target, PointerEventData e, Action<T, PointerEventData> call) where T : class
     {
+        // Handlers may add or remove components; walk a copy.
         handlerScratch.Clear();
-        handlerScratch.AddRange(target.Components);
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++) handlerScratch.Add(components[i]);
         foreach (var c in handlerScratch)
         {
             if (c is not T handler || !c.IsActiveAndEnabled) continue;
@@ -197,27 +201,35 @@ public sealed class UISystem : WorldSystem, IInputListener
     private static GameObject? HandlerObject<T>(Widget? hit) where T : class
     {
         for (var t = hit?.Transform; t is not null; t = t.Parent)
-            foreach (var c in t.GameObject.Components)
-                if (c is T && c.IsActiveAndEnabled) return t.GameObject;
+        {
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is T && components[i].IsActiveAndEnabled) return t.GameObject;
+        }
         return null;
     }
 
     private static bool HasPointer(InputState input, int id)
     {
-        foreach (var p in input.Pointers)
-            if (p.Id == id) return true;
+        var pointers = input.Pointers;
+        for (var i = 0; i < pointers.Count; i++)
+            if (pointers[i].Id == id) return true;
         return false;
     }
 
     private static void Collect(GameObject obj, List<Widget> result)
     {
+        // Index loops: this runs for every pointer every frame and must not allocate.
         if (!obj.ActiveInHierarchy) return;
-        foreach (var c in obj.Components)
-            if (c is Widget w && w.IsShown) result.Add(w);
-        foreach (var child in obj.Transform.Children)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Widget w && w.IsShown) result.Add(w);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
             // A canvas inside another is drawn in its own turn.
-            if (child.GameObject.GetComponent<Canvas>() is null) Collect(child.GameObject, result);
+            var child = children[i].GameObject;
+            if (child.GetComponent<Canvas>() is null) Collect(child, result);
         }
     }
 

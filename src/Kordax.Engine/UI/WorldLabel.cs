@@ -38,7 +38,7 @@ public sealed class WorldLabel : Text
     /// <summary>Places the label for the current camera (called every frame; call it after moving things by hand).</summary>
     public void Follow()
     {
-        var camera = RenderingSystem.Of(World).MainCamera;
+        var camera = World.GetSystem<RenderingSystem>()?.MainCamera;
         var canvas = Canvas;
         var point = IsMissing(Target) ? WorldPoint : Target.Position + WorldPoint;
         if (camera is null || canvas is null)

@@ -79,4 +79,19 @@ public sealed class TextEntryTests
 
         Assert.Equal("ВодительАс", entry.Value);
     }
+
+    [Fact]
+    public void Holding_backspace_repeats_after_half_a_second()
+    {
+        using var ui = new UiHarness();
+        var entry = Ui.TextEntry(ui.Canvas, "Name", "", Anchors.Center, Vector2.Zero, new Vector2(600f, 80f));
+        entry.Value = "абвгдежзийклмнопрст";
+        ui.Tap(entry.ScreenRect.Center);
+
+        // Sixteen frames of 1/16 s: one letter at the press, then one a frame from half a second on.
+        ui.Frame(i => i.SetKey(Key.Backspace, down: true), 0.0625f);
+        for (var frame = 1; frame < 16; frame++) ui.Frame(seconds: 0.0625f);
+
+        Assert.Equal("абвгдежзий", entry.Value);
+    }
 }

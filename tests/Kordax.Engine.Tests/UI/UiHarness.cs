@@ -20,11 +20,11 @@ internal sealed class UiHarness : IDisposable
 
     public Canvas Canvas { get; }
 
-    /// <summary>Runs one frame with <paramref name="write"/> fed at its start.</summary>
-    public void Frame(Action<InputState>? write = null)
+    /// <summary>Runs one frame of <paramref name="seconds"/> with <paramref name="write"/> fed at its start.</summary>
+    public void Frame(Action<InputState>? write = null, float seconds = 0.02f)
     {
         if (write is not null) input.Enqueue(write);
-        World.Step(0.02f);
+        World.Step(seconds);
     }
 
     /// <summary>Pointer <paramref name="id"/> pressed at <paramref name="at"/> for one frame, then released at <paramref name="releaseAt"/>.</summary>

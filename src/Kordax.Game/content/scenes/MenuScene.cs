@@ -1,0 +1,67 @@
+using System.Numerics;
+using Kordax.Engine;
+using Kordax.Engine.Rendering;
+using Kordax.Engine.UI;
+using Kordax.Game.Content.Shop;
+using Kordax.Game.Content.UI.Menu;
+using Kordax.Game.Match;
+using Kordax.Game.Shop;
+using Kordax.Game.UI.Advices;
+using Kordax.Game.UI.Settings;
+
+namespace Kordax.Game.Content.Scenes;
+
+/// <summary>
+/// Scene 1, the main menu: the persistent vehicle in the showroom, the menu controller and the settings on
+/// "Scripts", the shop, the advert cycle, every panel, the card display and the opening fade.
+/// </summary>
+public static class MenuScene
+{
+    public const int BuildIndex = 1;
+
+    public const string Name = "MainMenu";
+
+    /// <summary>The object that carries the menu controller and the settings.</summary>
+    public const string ScriptsName = "Scripts";
+
+    private static readonly Vector3 Focus = new(0.5f, 0.2f, 0f);
+
+    public static void Build(World world)
+    {
+        StartupScene.BuildShowroom(world);
+        var camera = world.Find("Main Camera")!;
+
+        var scripts = world.CreateObject(ScriptsName);
+        var settings = scripts.AddComponent<_Settings>();
+        var menu = scripts.AddComponent<_GameMenu>();
+        settings.fps = scripts.AddComponent<FPSCounter>();
+        var display = scripts.AddComponent<DisplayOptions>();
+        world.CreateObject("ADS").AddComponent<_ADS>();
+        var shop = world.CreateObject("Shop").AddComponent<ShopSystem>();
+        shop.items = ShopItemTable.Create();
+        shop.menu = settings;
+
+        var canvas = Ui.Canvas(world, "MenuCanvas");
+        TopBar.Build(canvas, shop, settings);
+        menu.MainPanel = MainMenuLayout.Build(canvas, menu).GameObject;
+        menu.ShopPanel = ShopLayout.Build(canvas, shop, menu).GameObject;
+        menu.SettPanel = SettingsLayout.Build(canvas, settings, display, menu).GameObject;
+        menu.PremPanel = StatusPanels.Premium(canvas, menu).GameObject;
+        menu.FindPanel = StatusPanels.Search(canvas, menu).GameObject;
+        menu.FailPanel = StatusPanels.Failure(canvas, menu).GameObject;
+        foreach (var panel in new[] { menu.ShopPanel, menu.SettPanel, menu.PremPanel, menu.FindPanel, menu.FailPanel }) panel.SetActive(false);
+        CardLayout.Build(world, shop);
+
+        menu.sky = camera.GetComponent<Camera>();
+        menu.anim = ShowroomOrbit.Build(camera.Transform, Focus, shift: 2.4f);
+        menu.blackout = Blackout(world);
+    }
+
+    private static Image Blackout(World world)
+    {
+        var canvas = Ui.Canvas(world, "FadeCanvas", 100);
+        var image = Ui.Image(canvas, "blackout", Anchors.Stretch, Vector2.Zero, Vector2.Zero, StartupScene.Blackout);
+        image.RaycastTarget = false;
+        return image;
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Kordax.Engine.Rendering;
+using Kordax.Engine.UI;
+using Kordax.Game.Content.Blocks;
+using Kordax.Game.Content.Shop;
+using Kordax.Game.Match;
+using Kordax.Game.Shop;
+
+namespace Kordax.Game.Content.UI.Menu;
+
+/// <summary>
+/// The shop panel: a grid of every block type at the left (a tap selects), the selected block's rarity, stock and
+/// catalogue values at the right, with the buy and sell buttons.
+/// </summary>
+public static class ShopLayout
+{
+    private const int Columns = 6;
+    private const float Tile = 148f;
+    private const float Gap = 12f;
+
+    public static Panel Build(Canvas canvas, ShopSystem shop, _GameMenu menu)
+    {
+        var panel = MenuStyle.ScreenPanel(canvas, "ShopPanel", "Магазин");
+        MenuStyle.Button(panel, "ShopBack", "Назад", Anchors.TopRight, new Vector2(-40f, 24f), new Vector2(240f, 80f), menu.ShowMain);
+
+        for (var type = 1; type < shop.items.Length; type++) ItemTile(panel, shop, type);
+        Details(panel, shop);
+        return panel;
+    }
+
+    private static void ItemTile(Panel panel, ShopSystem shop, int type)
+    {
+        var column = (type - 1) % Columns;
+        var row = (type - 1) / Columns;
+        var position = new Vector2(48f + column * (Tile + Gap), 120f + row * (Tile + Gap));
+        var tile = MenuStyle.Button(panel, $"Item{type}", "", Anchors.TopLeft, position, new Vector2(Tile, Tile), () => shop.GetItem(type));
+        var rarity = Rarity.Colors[shop.items[type].tipe];
+        tile.Colors = tile.Colors with { Normal = Color.Lerp(tile.Colors.Normal, rarity, 0.25f) };
+        tile.Caption!.Content = BlockTypes.All[type].Name;
+        tile.Caption.FontSize = 20f;
+        tile.Caption.Alignment = TextAlignment.Bottom;
+        tile.Caption.Wrap = true;
+        tile.Caption.SetRect(Anchors.Stretch, new Vector2(0f, -8f), new Vector2(-12f, -16f));
+        var picture = MenuStyle.Picture(tile, $"Item{type}Picture", Anchors.Top, new Vector2(0f, 10f), new Vector2(86f, 86f), Color.White);
+        picture.Sprite = CardPictures.For(BlockTypes.All[type]);
+        var highlight = MenuStyle.Picture(tile, $"Item{type}Selected", Anchors.Stretch, Vector2.Zero, new Vector2(8f, 8f), Color.Clear);
+        highlight.OutlineColor = UiTheme.Default.Accent.Normal;
+        highlight.OutlineWidth = 6f;
+        highlight.CornerRadius = UiTheme.Default.CornerRadius;
+        highlight.GameObject.SetActive(false);
+        shop.items[type].Icon = highlight.GameObject;
+    }
+
+    private static void Details(Panel panel, ShopSystem shop)
+    {
+        var left = 48f + Columns * (Tile + Gap) + 36f;
+        var info = Ui.Container(panel, "ShopDetails", Anchors.TopLeft, new Vector2(left, 120f), new Vector2(1760f - left, 780f));
+        shop.block_tipe = new Engine.Objects.GameObject?[Rarity.Colors.Count];
+        for (var t = 0; t < Rarity.Colors.Count; t++)
+        {
+            var backdrop = MenuStyle.Picture(info, $"Rarity{t}", Anchors.TopStretch, Vector2.Zero, new Vector2(0f, 250f),
+                Color.Lerp(UiTheme.Default.Well, Rarity.Colors[t], 0.45f));
+            backdrop.CornerRadius = UiTheme.Default.CornerRadius;
+            backdrop.OutlineColor = Rarity.Colors[t];
+            backdrop.OutlineWidth = 4f;
+            Ui.Text(backdrop, $"Rarity{t}Name", Rarity.Names[t], Anchors.TopLeft, new Vector2(28f, 20f), new Vector2(400f, 40f),
+                TextAlignment.Left, 30f).Color = Rarity.Colors[t];
+            backdrop.GameObject.SetActive(false);
+            shop.block_tipe[t] = backdrop.GameObject;
+        }
+        shop.nameblock = Ui.Text(info, "BlockName", "", Anchors.TopLeft, new Vector2(28f, 80f), new Vector2(700f, 70f), TextAlignment.Left, 54f);
+        shop.Count = Ui.Text(info, "BlockCount", "", Anchors.TopLeft, new Vector2(28f, 170f), new Vector2(700f, 50f), TextAlignment.Left);
+        shop.HP = Stat(info, "BlockHp", 290f);
+        shop.Mass = Stat(info, "BlockMass", 350f);
+        shop.Damage = Stat(info, "BlockDamage", 410f);
+        var buy = MenuStyle.Button(info, "Buy", "", Anchors.TopLeft, new Vector2(0f, 520f), new Vector2(360f, 110f), shop.BuyBlock, accent: true);
+        shop.Cost = buy.Caption;
+        var sell = MenuStyle.Button(info, "Sell", "", Anchors.TopLeft, new Vector2(384f, 520f), new Vector2(360f, 110f), shop.SellBlock);
+        shop.SellCost = sell.Caption;
+        Ui.Text(info, "SellNote", "Запас стартовой машины не продаётся", Anchors.TopLeft, new Vector2(0f, 650f), new Vector2(744f, 40f),
+            TextAlignment.Left, 26f).Color = MenuStyle.Muted;
+    }
+
+    private static Text Stat(Container info, string name, float y) =>
+        Ui.Text(info, name, "", Anchors.TopLeft, new Vector2(28f, y), new Vector2(700f, 50f), TextAlignment.Left, 36f);
+}

@@ -1,0 +1,32 @@
+using System.Numerics;
+using Kordax.Engine.Rendering;
+using Kordax.Engine.UI;
+using Kordax.Game.Shop;
+using Kordax.Game.UI.Settings;
+
+namespace Kordax.Game.Content.UI.Menu;
+
+/// <summary>The bar over every panel: player name, level with its progress, and money.</summary>
+public static class TopBar
+{
+    public static void Build(Canvas canvas, ShopSystem shop, _Settings settings)
+    {
+        var bar = Ui.Image(canvas, "TopBar", Anchors.TopStretch, Vector2.Zero, new Vector2(0f, MenuStyle.BarHeight), new Color(12, 18, 30, 215));
+        bar.RaycastTarget = false;
+        settings.NameUI = Ui.Text(bar, "PlayerName", "", Anchors.Left, new Vector2(40f, 0f), new Vector2(520f, 60f), TextAlignment.Left, 40f);
+
+        shop.ScoreText = Ui.Text(bar, "Level", "", Anchors.Center, new Vector2(0f, -22f), new Vector2(520f, 50f), fontSize: 36f);
+        var track = MenuStyle.Picture(bar, "LevelTrack", Anchors.Center, new Vector2(0f, 26f), new Vector2(520f, 26f), UiTheme.Default.Well);
+        track.CornerRadius = 13f;
+        var fill = MenuStyle.Picture(track, "LevelProgress", Anchors.Stretch, Vector2.Zero, Vector2.Zero, UiTheme.Default.Accent.Normal);
+        fill.CornerRadius = 13f;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        shop.mainScore = fill;
+
+        var coin = MenuStyle.Picture(bar, "MoneyIcon", Anchors.Right, new Vector2(-330f, 0f), new Vector2(64f, 64f), Color.White);
+        coin.Sprite = Shop.CardPictures.For(Blocks.BlockTypes.All[0]);
+        shop.MoneyUI = Ui.Text(bar, "Money", "", Anchors.Right, new Vector2(-40f, 0f), new Vector2(280f, 60f), TextAlignment.Right, 44f);
+        shop.MoneyUI.Color = MenuStyle.Gold;
+    }
+}

@@ -1,0 +1,425 @@
+using System.Globalization;
+using Kordax.Engine.Animation;
+using Kordax.Engine.Objects;
+using Kordax.Engine.Routines;
+using Kordax.Engine.UI;
+using Kordax.Game.Assembly;
+using Kordax.Game.Platform.Save;
+using Kordax.Game.Record;
+using Kordax.Game.Server;
+using Kordax.Game.Structure;
+using Kordax.Game.UI.Settings;
+using Secure = Kordax.Game.Structure.TechControler.Secure;
+
+namespace Kordax.Game.Shop;
+
+/// <summary>
+/// The shop of the main menu. Each time its scene opens it loads the player record, registers the player,
+/// claims credited money, turns score into levels with one card per level, and saves; then it buys and sells
+/// single blocks. Every change is saved at once and the money reported to the game server.
+/// </summary>
+public sealed class ShopSystem : Component
+{
+    /// <summary>The scene opened when there is no vehicle or no account key.</summary>
+    public const int FirstScene = 0;
+
+    private const string NextCardRoutine = "NextCard";
+
+    /// <summary>One entry of the shop table, by block type number; entry 0 is money.</summary>
+    public sealed class Items
+    {
+        /// <summary>Shown while this entry is selected; may be absent.</summary>
+        public GameObject? Icon;
+
+        /// <summary>Display name; empty for a block type no card gives.</summary>
+        public string name = "";
+
+        public bool IsClick;
+
+        /// <summary>Rarity class, 0 most common to 3 rarest.</summary>
+        public byte tipe;
+    }
+
+    /// <summary>One card: block type (0 = money) and the count of blocks or the amount of money.</summary>
+    public sealed record CardDrop(int id, int value);
+
+    public Items[] items = [];
+
+    public Text? MoneyUI;
+    public Text? ScoreText;
+    public Text? nameblock;
+    public Text? Count;
+    public Text? HP;
+    public Text? Mass;
+    public Text? Damage;
+    public Text? Cost;
+    public Text? SellCost;
+
+    /// <summary>Title and count of the card shown.</summary>
+    public Text? NameCard;
+
+    public Text? CountCard;
+
+    /// <summary>One card picture per block type number; entries may be absent.</summary>
+    public GameObject?[] Icon = [];
+
+    /// <summary>The four card frames, one per rarity class.</summary>
+    public GameObject?[] CardObject = [];
+
+    /// <summary>Plays the card by its int parameter "option".</summary>
+    public Animator? card;
+
+    /// <summary>The tap area over the card.</summary>
+    public GameObject? Trigger;
+
+    /// <summary>One backdrop per rarity class.</summary>
+    public GameObject?[] block_tipe = [];
+
+    /// <summary>Level progress.</summary>
+    public Image? mainScore;
+
+    /// <summary>The settings panel, which needs the account key.</summary>
+    public _Settings? menu;
+
+    /// <summary>The structure controller of the persistent vehicle, which holds the catalogue.</summary>
+    public TechControler? tech;
+
+    /// <summary>Storage of the player record; the defaults are the record's stored form.</summary>
+    public SaveSettings storage = new();
+
+    /// <summary>Draws cards and made-up names; set it before the first frame for reproducible draws.</summary>
+    public Random random = Random.Shared;
+
+    public string key = "";
+
+    /// <summary>Cards still to be shown.</summary>
+    public int cards;
+
+    /// <summary>The card display: 0 closed, 1 shown, 2 opened.</summary>
+    public int option;
+
+    /// <summary>The drops of this load, in draw order.</summary>
+    public List<CardDrop> drop = [];
+
+    public bool isLoad;
+
+    /// <summary>Seconds before the next card comes by itself after one is put away.</summary>
+    public float nextCard = 0.7f;
+
+    private Secure money;
+    private Secure score;
+    private Secure level;
+    private CustomData record = new();
+    private RecordStore? store;
+
+    public int Money => money;
+
+    public int Score => score;
+
+    public int Level => level;
+
+    /// <summary>The record as last loaded or saved.</summary>
+    public CustomData Record => record;
+
+    protected override void Awake()
+    {
+        tech ??= ObjectExtension.GetTechObject()?.GetComponent<TechControler>();
+        if (World.Paths is { } paths) store = new RecordStore(new SavePackage(paths.DataDirectory, storage, Log.Warning));
+    }
+
+    protected override void Start()
+    {
+        if (tech is null)
+        {
+            Log.Warning("No vehicle: the start-up scene opens instead of the shop");
+            World.Scenes.Load(FirstScene);
+            return;
+        }
+        Trigger?.SetActive(false);
+        Load();
+        if (isLoad) GetItem(1);
+    }
+
+    /// <summary>Loads the record, registers, claims credit, levels up, draws the cards and saves.</summary>
+    public void Load()
+    {
+        isLoad = false;
+        if (store is null)
+        {
+            Log.Error("No data folder: the shop has no player record");
+            return;
+        }
+        if (!TryLoadRecord()) return;
+        key = record.KeyList;
+        money = record.money;
+        score = record.score;
+        level = record.level;
+        if (string.IsNullOrEmpty(key))
+        {
+            Log.Warning("The player record has no account key: the start-up scene opens instead of the shop");
+            World.Scenes.Load(FirstScene);
+            return;
+        }
+        if (menu is not null) menu.key = key;
+        SendTech(key);
+        StartRoutine(GetMoneys(), "GetMoneys");
+
+        StockList.Repair(record, items.Length);
+        while (score >= LevelThreshold.Of(level))
+        {
+            score = score - LevelThreshold.Of(level);
+            level = level + 1;
+            cards++;
+        }
+        if (cards >= 1)
+        {
+            DrawCards(cards);
+            InstantiateCard();
+        }
+        Save();
+        isLoad = true;
+        if (mainScore is not null) mainScore.FillAmount = (float)score / LevelThreshold.Of(level);
+    }
+
+    /// <summary>Selects block type <paramref name="ID"/> and refreshes the panel.</summary>
+    public void GetItem(int ID)
+    {
+        for (var i = 1; i < items.Length; i++) items[i].IsClick = i == ID;
+        ReloadData();
+    }
+
+    /// <summary>Buys one block of the selected type when the money covers its price.</summary>
+    public void BuyBlock()
+    {
+        if (!isLoad) return;
+        for (var i = 1; i < items.Length; i++)
+        {
+            if (!items[i].IsClick || Catalogue(i) is not { } entry) continue;
+            int price = entry.a;
+            if (money < price) continue;
+            money = money - price;
+            record.item[i]++;
+            Save();
+        }
+        ReloadData();
+    }
+
+    /// <summary>Sells one block of the selected type, never below the starter vehicle's floor for its type.</summary>
+    public void SellBlock()
+    {
+        if (!isLoad) return;
+        for (var i = 1; i < items.Length; i++)
+        {
+            if (!items[i].IsClick || Catalogue(i) is not { } entry) continue;
+            if (record.item[i] < NeededToSell(i)) continue;
+            money = money + entry.a / 2;
+            record.item[i]--;
+            Save();
+        }
+        ReloadData();
+    }
+
+    /// <summary>Stock a type must hold for one to be sold: the starter vehicle's blocks keep a spare set.</summary>
+    public static int NeededToSell(int type) => type switch
+    {
+        1 => 6,
+        3 => 3,
+        11 => 5,
+        _ => 1,
+    };
+
+    /// <summary>A tap on the card area: open the card shown, put an opened one away, or bring the next one.</summary>
+    public void CardTrigger()
+    {
+        switch (option)
+        {
+            case 1:
+                SetOption(2);
+                break;
+            case 2:
+                SetOption(0);
+                if (cards > 0) StartRoutine(ShowNextCardLater(), NextCardRoutine);
+                else Trigger?.SetActive(false);
+                break;
+            default:
+                if (cards > 0)
+                {
+                    StopRoutine(NextCardRoutine);
+                    InstantiateCard();
+                }
+                else
+                {
+                    Trigger?.SetActive(false);
+                    SetOption(0);
+                }
+                break;
+        }
+    }
+
+    /// <summary>Reports the money and writes the record.</summary>
+    public void Save()
+    {
+        if (string.IsNullOrEmpty(key))
+        {
+            Log.Warning("No account key: nothing saved, the start-up scene opens");
+            World.Scenes.Load(FirstScene);
+            return;
+        }
+        Requests?.ReportMoney(key, money);
+        record.KeyList = key;
+        record.money = money;
+        record.score = score;
+        record.level = level;
+        try
+        {
+            store?.Save(record);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The player record cannot be saved: {e.Message}");
+        }
+        if (ScoreText is not null) ScoreText.Content = LevelText(level);
+    }
+
+    /// <summary>Refreshes every text of the panel for the selected entry.</summary>
+    public void ReloadData()
+    {
+        if (!isLoad) return;
+        if (MoneyUI is not null) MoneyUI.Content = Number(money);
+        if (ScoreText is not null) ScoreText.Content = LevelText(level);
+        for (var i = 1; i < items.Length; i++)
+        {
+            var item = items[i];
+            if (item.IsClick) ShowSelected(i);
+            item.Icon?.SetActive(item.IsClick);
+        }
+    }
+
+    /// <summary>Shows the card at position <see cref="cards"/> − 1, so cards come last drawn first.</summary>
+    public void InstantiateCard()
+    {
+        var shown = drop[cards - 1];
+        foreach (var picture in Icon) picture?.SetActive(false);
+        if (shown.id < Icon.Length) Icon[shown.id]?.SetActive(true);
+        if (NameCard is not null) NameCard.Content = shown.id < items.Length ? items[shown.id].name : "";
+        if (CountCard is not null) CountCard.Content = "+ " + Number(shown.value) + " шт";
+        foreach (var frame in CardObject) frame?.SetActive(false);
+        var frameIndex = shown.id == 0 ? 3 : items[shown.id].tipe;
+        if (frameIndex < CardObject.Length) CardObject[frameIndex]?.SetActive(true);
+        Trigger?.SetActive(true);
+        option = 1;
+        cards--;
+        card?.SetInteger("option", 1);
+    }
+
+    /// <summary>Registers the account key with the stored player name, or with a made-up one.</summary>
+    public void SendTech(string key)
+    {
+        var prefs = World.Prefs;
+        if (prefs.HasKey(PreferenceKeys.PlayerName))
+        {
+            Requests?.Register(key, prefs.GetString(PreferenceKeys.PlayerName));
+            Log.Info("Tech " + KeyForLog(key));
+        }
+        else
+        {
+            Requests?.Register(key, "Tech" + Number(random.Next(1, 9999)));
+            Log.Info("NewTech " + KeyForLog(key));
+        }
+    }
+
+    /// <summary>
+    /// The account key claims the player's money on the server, so the log keeps only enough of it to tell
+    /// records apart.
+    /// </summary>
+    public static string KeyForLog(string key) => key.Length <= 3 ? "***" : key[..3] + "***";
+
+    private GameServerRequests? Requests
+    {
+        get
+        {
+            var requests = World.GetSystem<GameServerRequests>();
+            if (requests is null) Log.Warning("No game web server: the request is not sent");
+            return requests;
+        }
+    }
+
+    private IEnumerator<object?> GetMoneys()
+    {
+        if (Requests?.GetMoney(key) is not { } request) yield break;
+        yield return request.Wait;
+        var result = request.Result;
+        if (result.Failed)
+        {
+            Log.Warning(result.Error!);
+            yield break;
+        }
+        Log.Info(result.Body);
+        if (!GameServerAnswers.TryReadMoneyCredit(result.Body, out var credit) || credit == 0) yield break;
+        money = (int)Math.Clamp((long)money + credit, int.MinValue, int.MaxValue);
+        Save();
+    }
+
+    private IEnumerator<object?> ShowNextCardLater()
+    {
+        yield return new WaitSeconds(nextCard);
+        if (cards > 0 && option == 0) InstantiateCard();
+    }
+
+    private void DrawCards(int count)
+    {
+        var deck = new CardDeck(items, random);
+        for (var n = 0; n < count; n++)
+        {
+            var card = deck.Draw();
+            if (card.id == 0) money = money + card.value;
+            else record.item[card.id] += card.value;
+            drop.Add(card);
+            Log.Info($"Card drop {n + 1}: {(card.id == 0 ? "money" : "block " + Number(card.id))} +{Number(card.value)}");
+        }
+    }
+
+    private void SetOption(int value)
+    {
+        option = value;
+        card?.SetInteger("option", value);
+    }
+
+    private void ShowSelected(int i)
+    {
+        var item = items[i];
+        for (var t = 0; t < block_tipe.Length; t++) block_tipe[t]?.SetActive(t == item.tipe);
+        var entry = Catalogue(i) ?? new TechControler.ItemWeb();
+        int price = entry.a;
+        int damage = entry.e;
+        if (nameblock is not null) nameblock.Content = item.name;
+        if (Count is not null) Count.Content = Number(record.item[i]) + " шт";
+        if (HP is not null) HP.Content = "ХП: " + entry.b;
+        if (Mass is not null) Mass.Content = "Масса: " + entry.c;
+        if (Damage is not null) Damage.Content = damage == 0 ? "" : "Урон: " + Number(damage) + " хп/hit";
+        if (Cost is not null) Cost.Content = "Купить: " + Number(price);
+        if (SellCost is not null) SellCost.Content = "Продать: " + Number(price / 2);
+    }
+
+    // A type the catalogue does not list (it has not arrived) can be neither bought nor sold.
+    private TechControler.ItemWeb? Catalogue(int type) =>
+        tech is not null && type < tech.item_Web.Count ? tech.item_Web[type] : null;
+
+    private bool TryLoadRecord()
+    {
+        try
+        {
+            record = store!.Load();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The player record cannot be read: {e.Message}");
+            return false;
+        }
+    }
+
+    private static string LevelText(int level) => "Уровень " + Number(level);
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+}
