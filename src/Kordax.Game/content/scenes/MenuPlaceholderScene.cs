@@ -1,4 +1,6 @@
+using System.Numerics;
 using Kordax.Engine;
+using Kordax.Engine.UI;
 
 namespace Kordax.Game.Content.Scenes;
 
@@ -15,5 +17,8 @@ public static class MenuPlaceholderScene
     {
         StartupScene.BuildShowroom(world);
         StartupScene.Caption(world, Title);
+        var canvas = Ui.Canvas(world, "MenuCanvas");
+        var garage = Ui.Button(canvas, "EditTech", "Гараж", Anchors.BottomRight, new Vector2(-40f, -40f), new Vector2(320f, 110f), accent: true);
+        garage.Clicked += () => world.Scenes.Load(GarageScene.BuildIndex);
     }
 }

@@ -20,6 +20,7 @@ public static class SceneCatalog
     [
         new(StartupScene.BuildIndex, StartupSceneName, w => StartupScene.Build(w, assembleWithoutGate: false)),
         new(MenuPlaceholderScene.BuildIndex, MenuPlaceholderScene.Name, MenuPlaceholderScene.Build),
+        new(GarageScene.BuildIndex, GarageScene.Name, GarageScene.Build),
         new(FirstDebugIndex, DriveTestScene.Name, DriveTestScene.Build),
         new(FirstDebugIndex + 1, SampleScene.Name, SampleScene.Build),
         new(FirstDebugIndex + 2, UiShowcaseScene.Name, UiShowcaseScene.Build),
