@@ -15,6 +15,7 @@ public static class RoomsLoad
 {
     private const int ClientsPerRoom = 6;
     private const int UdpIpHeaderBytes = 28;
+    private const int SequencedHeaderBytes = 4; // LiteNetLib's header on a sequenced datagram, measured
 
     public static int Run(int rooms, int seconds)
     {
@@ -98,8 +99,11 @@ public static class RoomsLoad
 
         var wireBytes = after.DatagramBytesOut - before.DatagramBytesOut + UdpIpHeaderBytes * (after.DatagramsOut - before.DatagramsOut);
         var relayMedian = relay.QuantileMs(0.5);
+        var streamMessages = after.StreamMessagesOut - before.StreamMessagesOut;
+        var streamWire = after.StreamBytesOut - before.StreamBytesOut + (UdpIpHeaderBytes + SequencedHeaderBytes) * streamMessages;
         Console.Error.WriteLine($"relay calls={relay.Count} echo pings={echo.Count} echo_p50_ms={Format(echo.QuantileMs(0.5))} " +
-            $"samples={samples} datagrams={after.DatagramsOut - before.DatagramsOut} dropped={after.Dropped - before.Dropped}");
+            $"samples={samples} datagrams={after.DatagramsOut - before.DatagramsOut} dropped={after.Dropped - before.Dropped} " +
+            $"stream_datagram_bytes_per_sample={Format(samples == 0 ? double.NaN : (double)streamWire / samples)}");
         Console.WriteLine($"rooms={rooms} clients={clients.Count} p50_ms={Format(relayMedian)} p99_ms={Format(relay.QuantileMs(0.99))} " +
             $"bytes_per_sample={Format(samples == 0 ? double.NaN : (double)wireBytes / samples)} relay_vs_echo={Format(relayMedian / echo.QuantileMs(0.5))}");
         return 0;

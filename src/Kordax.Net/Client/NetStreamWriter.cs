@@ -23,6 +23,6 @@ public sealed class NetStreamWriter
     /// <summary>Writes a 3-vector.</summary>
     public void Write(Vector3 value) => Buffer.WriteVector3(value);
 
-    /// <summary>Writes a rotation, normalised and packed into 7 bytes (error below 1e-4 per component).</summary>
+    /// <summary>Writes a rotation, normalised and packed into 6 bytes (error below 1e-4 per component).</summary>
     public void Write(Quaternion value) => QuaternionCodec.Write(Buffer, value);
 }

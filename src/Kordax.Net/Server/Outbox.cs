@@ -13,6 +13,10 @@ internal sealed class Outbox
 
     public long Bytes { get; private set; }
 
+    public long StreamMessages { get; private set; }
+
+    public long StreamBytes { get; private set; }
+
     /// <summary>Encodes a message into the shared buffer; valid until the next encode.</summary>
     public ReadOnlySpan<byte> Encode(IMessage message) => MessageCodec.Encode(_writer, message);
 
@@ -41,5 +45,10 @@ internal sealed class Outbox
         _touched.Add(peer.Connection.NetManager);
         Messages++;
         Bytes += bytes.Length;
+        if (delivery == DeliveryMethod.Sequenced)
+        {
+            StreamMessages++;
+            StreamBytes += bytes.Length;
+        }
     }
 }

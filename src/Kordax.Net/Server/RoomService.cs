@@ -88,7 +88,7 @@ public sealed class RoomService : IDisposable
             lock (_gate)
             {
                 return new RoomServiceCounters(_rooms.Count, PeerCount, _messagesIn, _outbox.Messages, _bytesIn, _outbox.Bytes, _dropped,
-                    _managers.Sum(m => m.Statistics.PacketsSent), _managers.Sum(m => m.Statistics.BytesSent));
+                    _managers.Sum(m => m.Statistics.PacketsSent), _managers.Sum(m => m.Statistics.BytesSent), _outbox.StreamMessages, _outbox.StreamBytes);
             }
         }
     }

@@ -38,7 +38,7 @@ public class ValueCodecTests
 
             var back = QuaternionCodec.Read(ref reader);
 
-            Assert.Equal(7, writer.Length);
+            Assert.Equal(QuaternionCodec.Size, writer.Length);
             var same = Quaternion.Dot(q, back) < 0 ? -back : back; // q and -q are one rotation
             Assert.True((q - same).Length() < 1e-4f, $"{q} came back as {back}");
         }
