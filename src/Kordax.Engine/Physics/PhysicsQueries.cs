@@ -32,10 +32,14 @@ public sealed class PhysicsQueries
 
     /// <summary>The first collider along a ray.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = PhysicsLayers.DefaultRaycastLayers)
+        int layerMask = PhysicsLayers.DefaultRaycastLayers) =>
+        Raycast(origin, direction, out hit, maxDistance, layerMask, null);
+
+    /// <summary>A ray that skips the colliders of one body (a wheel looking for the ground under its own vehicle).</summary>
+    internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, PhysicsBody? ignore)
     {
         hit = default;
-        if (!Prepare(ref direction, maxDistance, layerMask, null)) return false;
+        if (!Prepare(ref direction, maxDistance, layerMask, ignore)) return false;
         var found = physics.Jitter.DynamicTree.RayCast(origin, direction, maxDistance, rayPre, rayPost, out var proxy, out var normal, out var lambda);
         return Finish(found, proxy, origin + direction * lambda, normal, lambda, out hit);
     }
@@ -45,7 +49,7 @@ public sealed class PhysicsQueries
         int layerMask = PhysicsLayers.DefaultRaycastLayers) =>
         SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, null);
 
-    /// <summary>A sphere cast that skips the colliders of one body (a wheel feeling for the ground under its own vehicle).</summary>
+    /// <summary>A sphere cast that skips the colliders of one body.</summary>
     internal bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, PhysicsBody? ignore)
     {
         hit = default;

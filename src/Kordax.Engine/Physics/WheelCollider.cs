@@ -12,8 +12,8 @@ namespace Kordax.Engine.Physics;
 /// </summary>
 public sealed class WheelCollider : Component
 {
-    // The ground is felt with a thin sphere, not a ray: a ray running exactly along the shared edge of two
-    // triangles can slip between them, and a wheel standing on a grid line would then drop every step.
+    // A ray running exactly along the shared edge of two triangles can slip between them, and a wheel standing
+    // on a grid line would then drop every step; a missed ray is retried with a thin sphere, which cannot slip.
     private const float ProbeRadius = 0.05f;
 
     private RaycastHit ground;
@@ -133,8 +133,15 @@ public sealed class WheelCollider : Component
         var t = Transform;
         var origin = t.TransformPoint(Center);
         var reach = MathF.Max(SuspensionDistance, 0f) + MathF.Max(Radius, 0f);
-        IsGrounded = physics.Queries.SphereCast(origin, ProbeRadius, -t.Up, out ground, MathF.Max(reach - ProbeRadius, 1e-3f), LayerMask, Body);
-        travel = IsGrounded ? Math.Clamp(ground.Distance + ProbeRadius - Radius, 0f, SuspensionDistance) : SuspensionDistance;
+        var queries = physics.Queries;
+        IsGrounded = queries.Raycast(origin, -t.Up, out ground, reach, LayerMask, Body);
+        var distance = ground.Distance;
+        if (!IsGrounded && queries.SphereCast(origin, ProbeRadius, -t.Up, out ground, MathF.Max(reach - ProbeRadius, 1e-3f), LayerMask, Body))
+        {
+            IsGrounded = true;
+            distance = ground.Distance + ProbeRadius;
+        }
+        travel = IsGrounded ? Math.Clamp(distance - Radius, 0f, SuspensionDistance) : SuspensionDistance;
     }
 
     /// <summary>Spring, damper and tyre forces for one step; <paramref name="groundedWheels"/> share the body's mass.</summary>

@@ -15,6 +15,7 @@ public sealed class WheelColliderTests : IDisposable
     {
         scene.Ground();
         cart = scene.DynamicBox("Cart", new Vector3(0, 1.2f, 0), Mass, new Vector3(2, 0.4f, 3));
+        // Two of the wheels stand exactly on shared triangle edges of the ground (the line x = −z).
         foreach (var (x, z) in new[] { (-1f, 1f), (1f, 1f), (-1f, -1f), (1f, -1f) })
         {
             var wheel = scene.World.CreateObject("Wheel");
