@@ -104,6 +104,30 @@ public sealed class RigidbodyTests : IDisposable
         Assert.True(scene.Queries.Raycast(new Vector3(20, 5, 0), -Vector3.UnitY, out var hit));
         Assert.Equal("Box", hit.GameObject.Name);
         Assert.Null(hit.Rigidbody);
+
+        var again = box.GameObject.AddComponent<Rigidbody>();
+        scene.Step(1f);
+        Assert.True(box.Transform.Position.Y < -3f, "a new rigid body takes the static collider along");
+        Assert.Same(again, box.GameObject.GetComponent<BoxCollider>()!.AttachedRigidbody);
+    }
+
+    [Fact]
+    public void A_collider_moved_under_a_body_joins_it_and_a_nested_body_keeps_its_own()
+    {
+        var root = scene.World.CreateObject("Root");
+        var body = root.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        AddChildBox(root, Vector3.Zero, Vector3.One);
+        var loose = scene.Box("Loose", new Vector3(2, 0, 0), Vector3.One);
+        var nested = scene.DynamicBox("Nested", new Vector3(0, 3, 0));
+        nested.Transform.SetParent(root.Transform);
+        scene.Step();
+        AssertNear(Vector3.Zero, body.CenterOfMass);
+        loose.Transform.SetParent(root.Transform);
+        scene.Step();
+        Assert.Same(body, loose.AttachedRigidbody);
+        AssertNear(new Vector3(1, 0, 0), body.CenterOfMass);
+        Assert.Same(nested, nested.GameObject.GetComponent<BoxCollider>()!.AttachedRigidbody);
     }
 
     [Fact]
