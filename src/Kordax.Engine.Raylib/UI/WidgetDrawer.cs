@@ -14,7 +14,7 @@ namespace Kordax.Engine.Raylib.UI;
 /// </summary>
 public sealed class WidgetDrawer : IOverlayDrawer, IDisposable
 {
-    private readonly List<Widget> shown = [];
+    private readonly List<ShownWidget> shown = [];
     private readonly SpriteTextures textures = new();
 
     /// <inheritdoc />
@@ -26,11 +26,7 @@ public sealed class WidgetDrawer : IOverlayDrawer, IDisposable
         try
         {
             foreach (var widget in shown)
-            {
-                var canvas = widget.Canvas;
-                if (canvas is null || !Painter.Clip(widget.ScreenClip)) continue;
-                Draw(widget, canvas.Scale, font, world);
-            }
+                if (Painter.Clip(widget.Clip)) Draw(widget, font, world);
         }
         finally
         {
@@ -42,10 +38,11 @@ public sealed class WidgetDrawer : IOverlayDrawer, IDisposable
     /// <inheritdoc />
     public void Dispose() => textures.Dispose();
 
-    private void Draw(Widget widget, float scale, RaylibFont font, World world)
+    private void Draw(ShownWidget shown, RaylibFont font, World world)
     {
-        var rect = widget.ScreenRect;
-        switch (widget)
+        var rect = shown.ScreenRect;
+        var scale = shown.Scale;
+        switch (shown.Widget)
         {
             case Toggle toggle:
                 DrawToggle(toggle, rect, scale);
@@ -54,18 +51,18 @@ public sealed class WidgetDrawer : IOverlayDrawer, IDisposable
                 DrawSlider(slider, rect, scale);
                 break;
             case TextEntry entry:
-                DrawTextEntry(entry, rect, scale, font, world);
+                DrawTextEntry(entry, shown, font, world);
                 break;
             case Dropdown dropdown:
                 DrawFrame(dropdown, rect, scale);
                 Painter.ArrowDown(new Vector2(rect.Max.X - rect.Height * 0.5f, rect.Center.Y), rect.Height * 0.14f, UiTheme.Default.Text);
                 break;
             case ScrollList list:
-                DrawImage(list, rect, scale, world);
+                DrawImage(list, shown, world);
                 DrawScrollBar(list, rect, scale);
                 break;
             case Image image:
-                DrawImage(image, rect, scale, world);
+                DrawImage(image, shown, world);
                 break;
             case WorldLabel label:
                 DrawWorldLabel(label, rect, scale, font);
@@ -76,8 +73,10 @@ public sealed class WidgetDrawer : IOverlayDrawer, IDisposable
         }
     }
 
-    private void DrawImage(Image image, UiRect rect, float scale, World world)
+    private void DrawImage(Image image, ShownWidget shown, World world)
     {
+        var rect = shown.ScreenRect;
+        var scale = shown.Scale;
         if (image is Selectable)
         {
             DrawFrame(image, rect, scale);
@@ -101,11 +100,11 @@ public sealed class WidgetDrawer : IOverlayDrawer, IDisposable
         var part = FilledPart(image, rect);
         if (texture is { } t) DrawTexturePro(t, SourcePart(image, t), Painter.ToRaylib(part), Vector2.Zero, 0f, RaylibSpace.ToRaylib(color));
         else if (part.Width >= rect.Width && part.Height >= rect.Height) Painter.RoundedRect(rect, image.CornerRadius * scale, color);
-        else if (Painter.Clip(part.Intersect(image.ScreenClip)))
+        else if (Painter.Clip(part.Intersect(shown.Clip)))
         {
             // A partly filled bar keeps its rounded ends: the whole shape, cut to the filled part.
             Painter.RoundedRect(rect, image.CornerRadius * scale, color);
-            Painter.Clip(image.ScreenClip);
+            Painter.Clip(shown.Clip);
         }
         Painter.RoundedOutline(rect, image.CornerRadius * scale, image.OutlineWidth * scale, image.OutlineColor);
     }
@@ -152,15 +151,17 @@ public sealed class WidgetDrawer : IOverlayDrawer, IDisposable
         Painter.Circle(centre, knob * 0.55f, slider.IsPressed ? theme.Accent.Pressed : theme.Text);
     }
 
-    private static void DrawTextEntry(TextEntry entry, UiRect rect, float scale, RaylibFont font, World world)
+    private static void DrawTextEntry(TextEntry entry, ShownWidget shown, RaylibFont font, World world)
     {
+        var rect = shown.ScreenRect;
+        var scale = shown.Scale;
         var theme = UiTheme.Default;
         var radius = entry.CornerRadius * scale;
         Painter.RoundedRect(rect, radius, entry.DisplayColor);
         var focused = entry.IsFocused;
         Painter.RoundedOutline(rect, radius, entry.OutlineWidth * scale * (focused ? 1.5f : 1f), focused ? theme.Accent.Normal : entry.OutlineColor);
         var inner = rect.Inflated(-16f * scale);
-        if (!Painter.Clip(inner.Inflated(4f * scale).Intersect(entry.ScreenClip))) return;
+        if (!Painter.Clip(inner.Inflated(4f * scale).Intersect(shown.Clip))) return;
         var size = entry.FontSize * scale;
         var empty = entry.Value.Length == 0;
         TextPainter.Draw(font, empty ? entry.Placeholder : entry.Value, inner, size, TextAlignment.Left, false, empty ? theme.MutedText : theme.Text, shadow: false);
@@ -170,7 +171,7 @@ public sealed class WidgetDrawer : IOverlayDrawer, IDisposable
             var x = inner.X + TextPainter.Width(font, entry.Value, size) + 2f * scale;
             Painter.Line(new Vector2(x, rect.Center.Y - size * 0.55f), new Vector2(x, rect.Center.Y + size * 0.55f), MathF.Max(1.5f, 2.5f * scale), theme.Accent.Normal);
         }
-        Painter.Clip(entry.ScreenClip);
+        Painter.Clip(shown.Clip);
     }
 
     private static void DrawScrollBar(ScrollList list, UiRect rect, float scale)

@@ -26,7 +26,7 @@ public sealed class ScriptRunner : IInputSource, IDisposable
     private readonly IDisposable subscription;
     private readonly ConcurrentQueue<string> incoming = new();
     private readonly List<string> logged = [];
-    private readonly List<Widget> widgetScratch = [];
+    private readonly List<ShownWidget> widgetScratch = [];
     private IEnumerator<object?>? steps;
     private InputState? input;
     private float frameDelta;
@@ -216,7 +216,7 @@ public sealed class ScriptRunner : IInputSource, IDisposable
     private IEnumerable<object?> ListWidgets()
     {
         UISystem.Of(world).CollectShown(widgetScratch);
-        foreach (var w in widgetScratch) world.Log.Info($"widget \"{w.Name}\" {w.GetType().Name} {w.VisibleScreenRect}");
+        foreach (var w in widgetScratch) world.Log.Info($"widget \"{w.Widget.Name}\" {w.Widget.GetType().Name} {w.VisibleRect}");
         widgetScratch.Clear();
         yield break;
     }

@@ -17,7 +17,7 @@ public sealed class UISystem : WorldSystem, IInputListener
 
     private readonly List<(Canvas Canvas, long Order)> canvases = [];
     private readonly Dictionary<int, PointerRoute> routes = [];
-    private readonly List<Widget> shownScratch = [];
+    private readonly List<ShownWidget> shownScratch = [];
     private readonly List<Component> handlerScratch = [];
     private readonly List<int> goneScratch = [];
     private readonly PointerEventData eventData = new();
@@ -46,21 +46,25 @@ public sealed class UISystem : WorldSystem, IInputListener
     public Widget? HitTest(Vector2 screen)
     {
         CollectShown(shownScratch);
-        for (var i = shownScratch.Count - 1; i >= 0; i--)
-        {
-            var w = shownScratch[i];
-            if (w.RaycastTarget && w.ContainsScreenPoint(screen)) return w;
-        }
-        return null;
+        return HitTestCollected(screen);
     }
 
-    /// <summary>Fills <paramref name="result"/> with every shown widget, bottom first (the order they are drawn in).</summary>
-    public void CollectShown(List<Widget> result)
+    /// <summary>
+    /// Fills <paramref name="result"/> with every shown widget and its layout, bottom first (the order they are drawn
+    /// in). Rectangles are worked out top down in one pass.
+    /// </summary>
+    public void CollectShown(List<ShownWidget> result)
     {
         result.Clear();
         SortCanvases();
         foreach (var (canvas, _) in canvases)
-            if (canvas.IsActiveAndEnabled) Collect(canvas.GameObject, result);
+        {
+            if (!canvas.IsActiveAndEnabled) continue;
+            var scale = canvas.Scale;
+            if (scale <= 0f) continue;
+            var rect = canvas.Rect;
+            Collect(canvas.GameObject, rect, rect, scale, result);
+        }
     }
 
     /// <summary>The topmost shown widget named <paramref name="name"/>, or null.</summary>
@@ -68,13 +72,15 @@ public sealed class UISystem : WorldSystem, IInputListener
     {
         CollectShown(shownScratch);
         for (var i = shownScratch.Count - 1; i >= 0; i--)
-            if (shownScratch[i].Name == name) return shownScratch[i];
+            if (shownScratch[i].Widget.Name == name) return shownScratch[i].Widget;
         return null;
     }
 
     /// <inheritdoc />
     public void InputFed(InputState input)
     {
+        // One layout for every pointer of the frame; handlers that move widgets take effect next frame.
+        CollectShown(shownScratch);
         var pointers = input.Pointers;
         for (var i = 0; i < pointers.Count; i++) Route(pointers[i], input.Scroll);
         goneScratch.Clear();
@@ -100,7 +106,7 @@ public sealed class UISystem : WorldSystem, IInputListener
             route = new PointerRoute();
             routes.Add(pointer.Id, route);
         }
-        var hit = HitTest(pointer.Position);
+        var hit = HitTestCollected(pointer.Position);
         var e = eventData;
         e.PointerId = pointer.Id;
         e.Position = pointer.Position;
@@ -217,19 +223,48 @@ public sealed class UISystem : WorldSystem, IInputListener
         return false;
     }
 
-    private static void Collect(GameObject obj, List<Widget> result)
+    private Widget? HitTestCollected(Vector2 screen)
     {
-        // Index loops: this runs for every pointer every frame and must not allocate.
+        for (var i = shownScratch.Count - 1; i >= 0; i--)
+        {
+            var shown = shownScratch[i];
+            if (shown.Widget.RaycastTarget && shown.VisibleRect.Contains(screen)) return shown.Widget;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Adds the shown widgets of <paramref name="obj"/> and below; <paramref name="parent"/> and <paramref name="clip"/>
+    /// are in canvas units. Index loops: this runs every frame and must not allocate.
+    /// </summary>
+    private static void Collect(GameObject obj, UiRect parent, UiRect clip, float scale, List<ShownWidget> result)
+    {
         if (!obj.ActiveInHierarchy) return;
         var components = obj.Components;
+        Widget? own = null;
+        var ownRect = parent;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is Widget w && w.IsShown) result.Add(w);
+        {
+            if (components[i] is not Widget w) continue;
+            var rect = w.Layout(parent);
+            if (own is null)
+            {
+                // Children hang in the object's first widget, as Widget.ParentWidget says.
+                own = w;
+                ownRect = rect;
+            }
+            if (!w.IsActiveAndEnabled || w.IsCulled) continue;
+            var screen = rect.Scaled(scale);
+            var screenClip = clip.Scaled(scale);
+            if (!screen.Intersect(screenClip).IsEmpty) result.Add(new ShownWidget(w, screen, screenClip, scale));
+        }
+        var childClip = own is { ClipsChildren: true } ? clip.Intersect(ownRect) : clip;
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
             // A canvas inside another is drawn in its own turn.
             var child = children[i].GameObject;
-            if (child.GetComponent<Canvas>() is null) Collect(child, result);
+            if (child.GetComponent<Canvas>() is null) Collect(child, ownRect, childClip, scale, result);
         }
     }
 

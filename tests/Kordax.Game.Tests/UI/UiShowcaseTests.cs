@@ -31,9 +31,9 @@ public sealed class UiShowcaseTests
 
         Assert.Equal(0, world.Application.ExitCode);
         var system = UISystem.Of(world);
-        var shown = new List<Widget>();
+        var shown = new List<ShownWidget>();
         system.CollectShown(shown);
-        var kinds = shown.Select(w => w.GetType()).ToHashSet();
+        var kinds = shown.Select(w => w.Widget.GetType()).ToHashSet();
         Assert.Superset(
             new HashSet<Type> { typeof(Panel), typeof(Image), typeof(Text), typeof(Button), typeof(HoldButton), typeof(Toggle), typeof(Slider),
                 typeof(Dropdown), typeof(TextEntry), typeof(ScrollList), typeof(WorldLabel) },
