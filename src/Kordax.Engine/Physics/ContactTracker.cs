@@ -13,6 +13,9 @@ internal sealed class ContactTracker(PhysicsWorld physics)
     private List<Touch> previous = [];
     private HashSet<(Collider, Collider)> currentSet = [];
     private HashSet<(Collider, Collider)> previousSet = [];
+    private readonly List<(Touch Touch, Event Kind)> events = [];
+
+    private enum Event { Enter, Stay, Exit }
 
     private readonly record struct Touch(Collider A, Collider B, Vector3 Point, Vector3 Normal, Vector3 VelocityOfBRelativeToA);
 
@@ -23,13 +26,18 @@ internal sealed class ContactTracker(PhysicsWorld physics)
         current.Clear();
         currentSet.Clear();
         foreach (ref var contact in physics.Jitter.RawData.Contacts) Collect(ref contact);
-        foreach (var touch in current)
+        // Handlers may switch colliders off (which ends their contacts at once), so dispatch from a list of its own.
+        events.Clear();
+        foreach (var touch in current) events.Add((touch, previousSet.Contains((touch.A, touch.B)) ? Event.Stay : Event.Enter));
+        foreach (var touch in previous)
+            if (!currentSet.Contains((touch.A, touch.B))) events.Add((touch, Event.Exit));
+        foreach (var (touch, kind) in events)
         {
-            if (previousSet.Contains((touch.A, touch.B))) Send(touch, static (h, c) => h.OnCollisionStay(c), nameof(ICollisionHandler.OnCollisionStay));
+            if (kind == Event.Exit) SendExit(touch);
+            else if (!currentSet.Contains((touch.A, touch.B))) continue;
+            else if (kind == Event.Stay) Send(touch, static (h, c) => h.OnCollisionStay(c), nameof(ICollisionHandler.OnCollisionStay));
             else Send(touch, static (h, c) => h.OnCollisionEnter(c), nameof(ICollisionHandler.OnCollisionEnter));
         }
-        foreach (var touch in previous)
-            if (!currentSet.Contains((touch.A, touch.B))) SendExit(touch);
     }
 
     /// <summary>A collider leaves the world: its open contacts end now.</summary>

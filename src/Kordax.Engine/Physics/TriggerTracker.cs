@@ -15,6 +15,9 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
     private List<(Collider Trigger, Collider Other)> previous = [];
     private HashSet<(Collider, Collider)> currentSet = [];
     private HashSet<(Collider, Collider)> previousSet = [];
+    private readonly List<((Collider Trigger, Collider Other) Pair, Event Kind)> events = [];
+
+    private enum Event { Enter, Stay, Exit }
 
     public void Update()
     {
@@ -24,13 +27,18 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
         currentSet.Clear();
         foreach (var trigger in physics.Colliders)
             if (trigger.IsTrigger) Collect(trigger);
-        foreach (var pair in current)
+        // Handlers may switch colliders off (which ends their pairs at once), so dispatch from a list of its own.
+        events.Clear();
+        foreach (var pair in current) events.Add((pair, previousSet.Contains(pair) ? Event.Stay : Event.Enter));
+        foreach (var pair in previous)
+            if (!currentSet.Contains(pair)) events.Add((pair, Event.Exit));
+        foreach (var (pair, kind) in events)
         {
-            if (previousSet.Contains(pair)) Send(pair, static (h, c) => h.OnTriggerStay(c), nameof(ITriggerHandler.OnTriggerStay));
+            if (kind == Event.Exit) Send(pair, static (h, c) => h.OnTriggerExit(c), nameof(ITriggerHandler.OnTriggerExit));
+            else if (!currentSet.Contains(pair)) continue;
+            else if (kind == Event.Stay) Send(pair, static (h, c) => h.OnTriggerStay(c), nameof(ITriggerHandler.OnTriggerStay));
             else Send(pair, static (h, c) => h.OnTriggerEnter(c), nameof(ITriggerHandler.OnTriggerEnter));
         }
-        foreach (var pair in previous)
-            if (!currentSet.Contains(pair)) Send(pair, static (h, c) => h.OnTriggerExit(c), nameof(ITriggerHandler.OnTriggerExit));
     }
 
     /// <summary>A collider leaves the world: its open pairs end now.</summary>

@@ -77,6 +77,29 @@ public sealed class TriggerTests : IDisposable
         Assert.Equal("Enter Rock", log.Take());
     }
 
+    [Fact]
+    public void A_handler_may_switch_colliders_off_while_events_are_sent()
+    {
+        var zone = scene.Box("Zone", Vector3.Zero, new Vector3(4f), trigger: true);
+        var log = zone.GameObject.AddComponent<EventLog>();
+        zone.GameObject.AddComponent<Disabler>();
+        scene.Box("Rock1", new Vector3(-1, 0, 0), Vector3.One);
+        scene.Box("Rock2", new Vector3(1, 0, 0), Vector3.One);
+        scene.Step();
+        var events = log.Take();
+        // Each rock is heard entering, then leaving as it is switched off; which rock comes first is the tree's choice.
+        Assert.Contains("Enter Rock1, Exit Rock1", events);
+        Assert.Contains("Enter Rock2, Exit Rock2", events);
+        Assert.Equal(4, events.Split(", ").Length);
+        scene.Step();
+        Assert.Equal("", log.Take());
+    }
+
+    private sealed class Disabler : Objects.Component, ITriggerHandler
+    {
+        public void OnTriggerEnter(Collider other) => other.Enabled = false;
+    }
+
     private sealed class Thrower : Objects.Component, ITriggerHandler
     {
         public void OnTriggerEnter(Collider other) => throw new InvalidOperationException("boom");
