@@ -525,7 +525,7 @@ public sealed class SaveTech : Component
     /// The placement rules that hold whatever the cell: block count and CPU (notice 5), weapon count (1), a free
     /// fire slot for a new weapon type (2), one shield (4). Shows the notice and answers false when one fails.
     /// </summary>
-    internal bool MayAdd(TechControler tech, int type, bool isgun)
+    public bool MayAdd(TechControler tech, int type, bool isgun)
     {
         if (!tech.Blocks() || !tech.CPU(type)) return Refuse(5);
         if (isgun)
@@ -566,7 +566,7 @@ public sealed class SaveTech : Component
     /// The structure data of block type <paramref name="type"/> as its template sets it up, read from one copy kept
     /// switched off for this scene (null for types without a template).
     /// </summary>
-    internal BFController? Prototype(int type)
+    public BFController? Prototype(int type)
     {
         if (!prototypes.TryGetValue(type, out var copy))
         {

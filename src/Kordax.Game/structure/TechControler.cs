@@ -133,6 +133,7 @@ public class TechControler : Component
         foreach (var (_, bf) in Live())
         {
             if (!IsMissing(bf.bone_link)) continue;
+            bf.bone_link = null; // a removed parent leaves no dangling reference behind
             CantSave = true;
             ShowMarker(bf, OrangeMatrix);
             bf.bone_active = false;
