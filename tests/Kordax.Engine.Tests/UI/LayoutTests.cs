@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kordax.Engine.Rendering;
 using Kordax.Engine.UI;
 
 namespace Kordax.Engine.Tests.UI;
@@ -45,6 +46,28 @@ public sealed class LayoutTests
         Assert.True(stick.ScreenToLocalPoint(new Vector2(100f + 75f, 440f - 75f), out var local));
 
         Assert.Equal(new Vector2(150f, -150f), local);
+    }
+
+    [Theory]
+    [InlineData(10f, true)]
+    [InlineData(-10f, false)] // behind the camera
+    public void A_name_tag_hangs_over_its_target_and_hides_behind_the_camera(float z, bool shown)
+    {
+        using var ui = new UiHarness(1280f, 720f);
+        var camera = ui.World.CreateObject("Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.AddComponent<Camera>();
+        var tank = ui.World.CreateObject("Tank");
+        tank.Transform.Position = new Vector3(0f, -1f, z);
+        var tag = Ui.WorldLabel(ui.Canvas, "Tag", "Игрок", tank.Transform, new Vector3(0f, 1f, 0f));
+
+        ui.Frame();
+
+        Assert.Equal(shown, UISystem.Of(ui.World).FindShown("Tag") is not null);
+        if (!shown) return;
+        var rect = tag.ScreenRect;
+        Assert.Equal(640f, rect.Center.X, 2);
+        Assert.Equal(360f, rect.Max.Y, 2);
     }
 
     [Fact]

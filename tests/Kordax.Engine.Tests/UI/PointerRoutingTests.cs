@@ -141,4 +141,25 @@ public sealed class PointerRoutingTests
         Assert.False(system.IsPointerOverUI(1)); // a plain text does not take pointers
         Assert.False(system.IsPointerOverUI(7)); // no such pointer
     }
+
+    [Theory]
+    [InlineData(-1f, 80f)]
+    [InlineData(-100f, 690f)] // no further than the last item
+    [InlineData(2f, 0f)]
+    public void The_wheel_over_a_list_scrolls_it_within_its_items(float notches, float offset)
+    {
+        using var ui = new UiHarness();
+        var list = Ui.ScrollList(ui.Canvas, "List", Anchors.Center, Vector2.Zero, new Vector2(400f, 300f));
+        for (var n = 0; n < 10; n++) Ui.Button(list.Content!, $"Item{n}", "", Anchors.TopStretch, Vector2.Zero, new Vector2(0f, 88f));
+        ui.Frame();
+
+        ui.Frame(i =>
+        {
+            i.SetPointer(PointerState.MouseId, Middle, down: false);
+            i.Scroll = notches;
+        });
+
+        Assert.Equal(990f, list.ContentHeight); // ten items of 88 with 10 around and between
+        Assert.Equal(offset, list.Offset, 3);
+    }
 }
