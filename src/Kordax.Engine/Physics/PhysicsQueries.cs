@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using Kordax.Engine.Rendering;
 
 namespace Kordax.Engine.Physics;
 
@@ -34,6 +35,10 @@ public sealed class PhysicsQueries
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = PhysicsLayers.DefaultRaycastLayers) =>
         Raycast(origin, direction, out hit, maxDistance, layerMask, null);
+
+    /// <summary>The first collider along <paramref name="ray"/> (a camera's pointer ray, say).</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = PhysicsLayers.DefaultRaycastLayers) =>
+        Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask, null);
 
     /// <summary>A ray that skips the colliders of one body (a wheel looking for the ground under its own vehicle).</summary>
     internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, PhysicsBody? ignore)
