@@ -11,6 +11,8 @@ using Kordax.Game.Server;
 using Kordax.Game.Shop;
 using Kordax.Game.Structure;
 using Kordax.Game.Tests.Fixtures;
+using Kordax.Game.Tests.Server;
+using Kordax.GameServer.Storage;
 using Kordax.Game.UI.Settings;
 
 namespace Kordax.Game.Tests.Menu;
@@ -97,6 +99,24 @@ public sealed class MenuRig : IDisposable
     }
 
     public void Seconds(float seconds) => Step((int)MathF.Round(seconds / FrameTime));
+
+    /// <summary>
+    /// Steps the world, so requests are sent and their answers read, until what the server stores for
+    /// <paramref name="key"/> <paramref name="holds"/>; fails after 10 s of real time.
+    /// </summary>
+    public async Task<PlayerRecord> UntilServerHolds(EmbeddedGameServer server, string key, Func<PlayerRecord, bool> holds)
+    {
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        await using var store = await PlayerStoreFactory.OpenAsync(server.Settings, CancellationToken.None);
+        while (true)
+        {
+            Step();
+            var found = await store.FindAsync(key, CancellationToken.None);
+            if (found is not null && holds(found)) return found;
+            if (DateTime.UtcNow > until) throw new TimeoutException($"The server holds {found}");
+            await Task.Delay(20);
+        }
+    }
 
     private int BuildVehicle()
     {

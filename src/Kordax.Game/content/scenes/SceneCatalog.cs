@@ -19,7 +19,7 @@ public static class SceneCatalog
     public static IReadOnlyList<SceneDefinition> Scenes { get; } =
     [
         new(StartupScene.BuildIndex, StartupSceneName, w => StartupScene.Build(w, assembleWithoutGate: false)),
-        new(MenuPlaceholderScene.BuildIndex, MenuPlaceholderScene.Name, MenuPlaceholderScene.Build),
+        new(MenuScene.BuildIndex, MenuScene.Name, MenuScene.Build),
         new(GarageScene.BuildIndex, GarageScene.Name, GarageScene.Build),
         new(FirstDebugIndex, DriveTestScene.Name, DriveTestScene.Build),
         new(FirstDebugIndex + 1, SampleScene.Name, SampleScene.Build),

@@ -125,8 +125,8 @@ public sealed class _Settings : Component
 
     private void TakeName(string name)
     {
-        var length = new StringInfo(name).LengthInTextElements;
-        if (length == 0 || length > MaxNameLength) return;
+        // Counted in UTF-16 units, as the game server counts the names it stores.
+        if (name.Length == 0 || name.Length > MaxNameLength) return;
         NickName = name;
         ShowName();
         World.GetSystem<GameServerRequests>()?.Register(key, name);

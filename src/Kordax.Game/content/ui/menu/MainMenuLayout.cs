@@ -22,7 +22,7 @@ public static class MainMenuLayout
             ("Play", "В бой", menu.SelectRandom, true),
             ("ModeTF", "Команда на команду", () => menu.SelectMode(0), false),
             ("ModeDM", "Каждый за себя", () => menu.SelectMode(1), false),
-            ("Garage", "Гараж", menu.EditTech, false),
+            ("EditTech", "Гараж", menu.EditTech, false),
             ("Shop", "Магазин", menu.ShowShop, false),
             ("Settings", "Настройки", menu.ShowSett, false),
             ("Premium", "Премиум", menu.ShowPrem, false),

@@ -1,0 +1,113 @@
+using Kordax.Engine.UI;
+using Kordax.Game.Match;
+using Kordax.Game.UI.Settings;
+using Xunit;
+
+namespace Kordax.Game.Tests.Menu;
+
+public sealed class GameMenuTests
+{
+    public static TheoryData<string, string, bool> Switches => new()
+    {
+        { nameof(_GameMenu.ShowShop), "ShopPanel", false },
+        { nameof(_GameMenu.ShowSett), "SettPanel", false },
+        { nameof(_GameMenu.ShowPrem), "PremPanel", false },
+        { nameof(_GameMenu.ShowMain), "MainPanel", true },
+        { nameof(_GameMenu.StopFind), "MainPanel", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Switches))]
+    public void Each_switch_shows_only_its_panel_and_the_main_view_animates_only_on_the_main_panel(string call, string shown, bool animates)
+    {
+        using var rig = new MenuRig(MenuRig.Record()).Start();
+        var menu = rig.Menu;
+        menu.ShowSett();
+
+        typeof(_GameMenu).GetMethod(call)!.Invoke(menu, null);
+
+        var panels = new[] { menu.MainPanel, menu.ShopPanel, menu.SettPanel, menu.PremPanel, menu.FindPanel, menu.FailPanel };
+        Assert.Equal([shown], panels.Where(p => p!.ActiveSelf).Select(p => p!.Name));
+        if (call != nameof(_GameMenu.StopFind)) Assert.Equal(animates, menu.anim!.Enabled);
+    }
+
+    [Fact]
+    public void The_menu_opens_on_its_main_panel_and_fades_in_from_the_overlay_colour_in_two_seconds()
+    {
+        using var rig = new MenuRig(MenuRig.Record()).Start();
+        var menu = rig.Menu;
+        Assert.True(menu.MainPanel!.ActiveSelf);
+        var opaque = menu._color.A;
+
+        rig.Seconds(1f - MenuRig.FrameTime);
+        Assert.Equal(0.5f, menu.a, 3);
+        Assert.InRange(menu.blackout!.Color.A, opaque / 2 - 1, opaque / 2 + 1);
+        Assert.True(menu.toggle);
+
+        rig.Seconds(1f);
+        Assert.Equal(0, menu.blackout.Color.A);
+        rig.Step();
+        Assert.False(menu.toggle);
+        Assert.False(menu.blackout.RaycastTarget);
+    }
+
+    [Fact]
+    public void Without_a_connection_the_search_buttons_do_nothing_and_the_label_says_it_is_connecting()
+    {
+        using var rig = new MenuRig(MenuRig.Record()).Start();
+        var menu = rig.Menu;
+
+        menu.SelectMode(1);
+        menu.SelectRandom();
+
+        Assert.False(menu.active);
+        Assert.Null(menu.customRoomProperties);
+        Assert.True(menu.MainPanel!.ActiveSelf);
+        Assert.False(menu.FindPanel!.ActiveSelf);
+        Assert.Equal("Connecting to Kordax Servers... ", _GameMenu.ConnectingLabel);
+    }
+
+    [Fact]
+    public void Returning_to_the_main_panel_saves_the_settings_panel()
+    {
+        using var rig = new MenuRig(MenuRig.Record()).Start();
+        rig.Menu.ShowSett();
+        rig.Settings.SliderR!.Value = 17f;
+        rig.Settings.quality!.Value = 1;
+
+        rig.Menu.ShowMain();
+
+        Assert.Equal(17f, rig.World.Prefs.GetFloat(PreferenceKeys.SliderR));
+        Assert.Equal((1, 1), (rig.World.Prefs.GetInt(PreferenceKeys.Quality), rig.World.Quality.Level));
+    }
+
+    [Fact]
+    public void The_garage_button_opens_the_garage_scene()
+    {
+        using var rig = new MenuRig(MenuRig.Record()).Start();
+
+        using (rig.World.Enter()) Find<Button>(rig, "EditTech").OnPointerClick(new PointerEventData());
+        rig.Step();
+
+        Assert.Equal(_GameMenu.GarageScene, rig.World.Scenes.ActiveIndex);
+    }
+
+    [Fact]
+    public void Tapping_a_shop_tile_selects_it_and_the_buy_button_buys_it()
+    {
+        using var rig = new MenuRig(MenuRig.Record(money: 1000)).Start();
+        rig.Menu.ShowShop();
+
+        using (rig.World.Enter())
+        {
+            Find<Button>(rig, "Item8").OnPointerClick(new PointerEventData());
+            Find<Button>(rig, "Buy").OnPointerClick(new PointerEventData());
+        }
+
+        Assert.Equal(1, rig.Store.Load().item[8]);
+        Assert.Equal("1 шт", rig.Shop.Count!.Content);
+        Assert.True(rig.Shop.items[8].Icon!.ActiveSelf);
+    }
+
+    private static T Find<T>(MenuRig rig, string name) where T : class => rig.World.Find(name)!.GetComponent<T>()!;
+}
