@@ -3,10 +3,10 @@ namespace Kordax.Engine.UI;
 /// <summary>A control that is held rather than clicked (fire, self-destruct, build): <see cref="IsHeld"/> while pressed.</summary>
 public sealed class HoldButton : Selectable
 {
-    /// <summary>Raised when a pointer presses the button. Main thread.</summary>
+    /// <summary>Raised when a pointer presses the button and it was not held yet. Main thread.</summary>
     public event Action? Pressed;
 
-    /// <summary>Raised when the pointer that pressed it goes up, wherever it is then. Main thread.</summary>
+    /// <summary>Raised when the last pointer holding it goes up, wherever it is then. Main thread.</summary>
     public event Action? Released;
 
     /// <summary>A pointer is holding the button.</summary>
@@ -15,9 +15,9 @@ public sealed class HoldButton : Selectable
     /// <inheritdoc />
     public override void OnPointerDown(PointerEventData eventData)
     {
-        if (!Interactable) return;
+        var wasHeld = IsHeld;
         base.OnPointerDown(eventData);
-        Pressed?.Invoke();
+        if (!wasHeld && IsHeld) Pressed?.Invoke();
     }
 
     /// <inheritdoc />
@@ -25,6 +25,7 @@ public sealed class HoldButton : Selectable
     {
         var wasHeld = IsHeld;
         base.OnPointerUp(eventData);
-        if (wasHeld) Released?.Invoke();
+        // With two fingers on it, the button is released only when the last one lets go.
+        if (wasHeld && !IsHeld) Released?.Invoke();
     }
 }

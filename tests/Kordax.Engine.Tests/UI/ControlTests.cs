@@ -25,16 +25,18 @@ public sealed class ControlTests
     {
         using var ui = new UiHarness();
         var slider = Ui.Slider(ui.Canvas, "Sensitivity", Anchors.TopLeft, new Vector2(100f, 100f), new Vector2(1000f, 60f), 0f, 20f, 10f);
-        slider.WholeNumbers = true;
         var y = slider.ScreenRect.Center.Y;
 
         ui.Frame(i => i.SetPointer(0, new Vector2(350f, y), down: true));
         Assert.Equal(5f, slider.Value);
-        ui.Frame(i => i.SetPointer(0, new Vector2(354f, y), down: true));
-        Assert.Equal(5f, slider.Value, 3); // 5.08, rounded to a whole number
+        ui.Frame(i => i.SetPointer(0, new Vector2(354f, y), down: true)); // well inside the drag threshold
+        Assert.Equal(5.08f, slider.Value, 3);
+        slider.WholeNumbers = true;
         ui.Frame(i => i.SetPointer(0, new Vector2(1900f, y), down: true));
         Assert.Equal(20f, slider.Value);
-        ui.Frame(i => i.SetPointer(0, new Vector2(1900f, y), down: false));
+        ui.Frame(i => i.SetPointer(0, new Vector2(417f, y), down: true));
+        Assert.Equal(6f, slider.Value); // 6.34, rounded
+        ui.Frame(i => i.SetPointer(0, new Vector2(417f, y), down: false));
     }
 
     [Fact]

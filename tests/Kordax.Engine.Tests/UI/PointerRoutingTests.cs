@@ -63,6 +63,15 @@ public sealed class PointerRoutingTests
         ui.Frame(i => i.SetPointer(0, rightPoint, down: false));
         Assert.True(left.IsHeld);
         Assert.False(right.IsHeld);
+
+        // Two fingers on one button: it is released with the last of them.
+        var released = 0;
+        left.Released += () => released++;
+        ui.Frame(i => i.SetPointer(1, leftPoint, down: true));
+        ui.Frame(i => i.SetPointer(PointerState.MouseId, leftPoint, down: false));
+        Assert.Equal(0, released);
+        ui.Frame(i => i.SetPointer(1, leftPoint, down: false));
+        Assert.Equal(1, released);
     }
 
     [Theory]
