@@ -16,6 +16,9 @@ public sealed class WheelCollider : Component
     // on a grid line would then drop every step; a missed ray is retried with a thin sphere, which cannot slip.
     private const float ProbeRadius = 0.05f;
 
+    // A wheel spun up in the air stops gaining speed here (about 1900 rpm).
+    private const float MaxFreeSpin = 200f;
+
     private RaycastHit ground;
     private float travel;
     private float lastCompression;
@@ -216,7 +219,7 @@ public sealed class WheelCollider : Component
     {
         var torque = MotorTorque;
         if (BrakeTorque > 0f && spin != 0f) torque -= MathF.Sign(spin) * MathF.Min(BrakeTorque, MathF.Abs(spin) * inertia / deltaTime);
-        spin += torque / inertia * deltaTime;
+        spin = Math.Clamp(spin + torque / inertia * deltaTime, -MaxFreeSpin, MaxFreeSpin);
         spinAngle = WrapAngle(spinAngle + spin * deltaTime);
     }
 
