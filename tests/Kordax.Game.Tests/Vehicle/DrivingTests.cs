@@ -23,6 +23,15 @@ public sealed class DrivingTests(ITestOutputHelper output)
         Report(rig, "forwards");
         Assert.True(rig.Position.Z - z0 > 8f, "drives forwards");
         Assert.InRange(rig.Position.X, -0.5f, 0.5f);
+        foreach (var wheel in rig.Controller.Wheels)
+        {
+            // The visible wheel sits down the suspension and has turned about its axle.
+            wheel.Collider.GetWorldPose(out var hub, out var turned);
+            Assert.True(Vector3.Distance(hub, wheel.Mesh!.Position) < 1e-4f);
+            Assert.True(wheel.Mesh.Position.Y < wheel.Collider.Transform.Position.Y - 0.05f);
+            Assert.True(Rotations.Angle(turned, wheel.Mesh.Rotation) < 0.01f);
+        }
+        Assert.True(rig.Controller.Wheels[0].Collider.Rpm > 100f);
 
         rig.Drive(0f, 0f, 3f);
         Report(rig, "released");
