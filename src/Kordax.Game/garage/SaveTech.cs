@@ -428,6 +428,7 @@ public sealed class SaveTech : Component
     public void BFCTrigger_Yes(Vector3 Cash, Quaternion quat)
     {
         if (IsMissing(tech) || hit is not { } tap) return;
+        BuildBlock(selectedBlock);
         var placed = Place(tech, new PlacedBlock(selectedBlock, selectedColor, Cash, quat), tap.GameObject, tap.Normal, tap.Point);
         if (placed is null) return;
         history.Placed(placed);
@@ -539,7 +540,7 @@ public sealed class SaveTech : Component
     }
 
     /// <summary>False for the cabin's cell, a cell outside the build volume and a cell a block already stands in.</summary>
-    internal static bool CellIsFree(TechControler tech, Vector3 cell)
+    public static bool CellIsFree(TechControler tech, Vector3 cell)
     {
         if (cell == Vector3.Zero || !GarageGrid.InBuildVolume(cell)) return false;
         foreach (var block in tech.tech_blocks)
