@@ -123,8 +123,7 @@ public sealed class WidgetDrawer : IOverlayDrawer, IDisposable
     {
         var theme = UiTheme.Default;
         var box = new UiRect(rect.X, rect.Y, rect.Height, rect.Height).Inflated(-6f * scale);
-        var colors = toggle.IsOn ? theme.Accent : toggle.Colors;
-        var fill = !toggle.Interactable ? colors.Disabled : toggle.IsPressed ? colors.Pressed : toggle.IsHovered ? colors.Hovered : colors.Normal;
+        var fill = toggle.StateColor(toggle.IsOn ? theme.Accent : toggle.Colors);
         Painter.RoundedRect(box, toggle.CornerRadius * scale * 0.6f, fill);
         Painter.RoundedOutline(box, toggle.CornerRadius * scale * 0.6f, toggle.OutlineWidth * scale, toggle.OutlineColor);
         if (!toggle.IsOn) return;

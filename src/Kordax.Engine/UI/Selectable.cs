@@ -37,8 +37,11 @@ public abstract class Selectable : Image, IPointerPressHandler, IPointerHoverHan
     public bool IsFocused => ReferenceEquals(UISystem.Of(World).Focused, this);
 
     /// <inheritdoc />
-    public override Color DisplayColor =>
-        !Interactable ? Colors.Disabled : IsPressed ? Colors.Pressed : IsHovered ? Colors.Hovered : Colors.Normal;
+    public override Color DisplayColor => StateColor(Colors);
+
+    /// <summary>The colour of <paramref name="colors"/> for the control's state now (disabled, pressed, hovered or at rest).</summary>
+    public Color StateColor(SelectableColors colors) =>
+        !Interactable ? colors.Disabled : IsPressed ? colors.Pressed : IsHovered ? colors.Hovered : colors.Normal;
 
     /// <inheritdoc />
     public virtual void OnPointerDown(PointerEventData eventData)
