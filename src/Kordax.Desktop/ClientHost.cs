@@ -59,7 +59,9 @@ public static class ClientHost
         Console.CancelKeyPress += onCancel;
         try
         {
-            world.Scenes.Load(scene.BuildIndex);
+            // A plain start shows the loading tip while the start-up scene loads; a named scene opens at once.
+            if (settings.SceneName is null) LoadingScreen.Build(world);
+            else world.Scenes.Load(scene.BuildIndex);
             return settings.Headless ? RunHeadless(world, settings) : RunWindowed(world, settings);
         }
         finally
