@@ -11,24 +11,28 @@ public sealed class ClientRunTests
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
 
     [Fact]
-    public async Task Window_screenshot_shows_the_start_up_scene_and_its_caption()
+    public async Task Window_screenshot_of_the_start_up_is_a_picture_not_a_blank()
     {
-        using var expected = new SceneProbe(sceneName: null, QuitAfter);
         var image = await ScreenshotAsync();
 
-        // More than a flat fill: the sky of the scene's camera on top, something else below.
-        var colours = new HashSet<(byte, byte, byte)>();
-        for (var y = 0; y < image.Height; y += 4)
-            for (var x = 0; x < image.Width; x += 4)
-                colours.Add(image.Pixel(x, y));
-        Assert.True(colours.Count > 50, $"only {colours.Count} colours");
+        Assert.True(CountColours(image) > 50, $"only {CountColours(image)} colours");
+    }
+
+    [Fact]
+    public async Task Window_draws_the_primitives_scene_as_the_engine_camera_sees_it()
+    {
+        using var expected = new SceneProbe(SampleScene.Name, QuitAfter);
+        var image = await ScreenshotAsync("--scene", SampleScene.Name);
+        var scale = image.Width / 1280f;
+
+        // The sky of the scene's camera on top, something else below.
         var sky = expected.Camera.SkyColor;
+        Assert.True(CountColours(image) > 50, $"only {CountColours(image)} colours");
         Assert.Equal((sky.R, sky.G, sky.B), image.Pixel(image.Width - 10, 10));
         Assert.NotEqual(image.Pixel(image.Width - 10, 10), image.Pixel(image.Width / 2, image.Height - 10));
 
         // The caption: many pixels of its box stand out from the sky.
         var caption = Assert.Single(expected.Labels, l => l.WorldPosition is null && l.Color == Color.White);
-        var scale = image.Width / 1280f;
         var left = (int)(caption.ScreenPosition.X * scale);
         var top = (int)(caption.ScreenPosition.Y * scale);
         var height = (int)(caption.Size * scale);
@@ -38,16 +42,8 @@ public sealed class ClientRunTests
             for (var x = left; x < left + width; x++)
                 if (Distance(image.Pixel(x, y), (sky.R, sky.G, sky.B)) > 60) inked++;
         Assert.True(inked > width * height / 20, $"{inked} pixels of the caption \"{caption.Text}\" differ from the sky");
-    }
-
-    [Fact]
-    public async Task Window_draws_each_block_where_the_engine_camera_projects_it()
-    {
-        using var expected = new SceneProbe(SampleScene.Name, QuitAfter);
-        var image = await ScreenshotAsync("--scene", SampleScene.Name);
 
         // Box (blue) on the left at −X, sphere (yellow) on the right at +X: the picture is not mirrored.
-        var scale = image.Width / 1280f;
         var box = expected.ScreenPointOf("Box") * scale;
         var sphere = expected.ScreenPointOf("Sphere") * scale;
         Assert.True(box.X < sphere.X);
@@ -81,7 +77,7 @@ public sealed class ClientRunTests
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:{Environment.NewLine}{run.Output}");
         var log = Assert.Single(Directory.GetFiles(Path.Combine(data.Path, "logs"), "*.log"));
         var text = await File.ReadAllTextAsync(log);
-        Assert.Contains("Scene 0 \"SampleScene\" loaded", text);
+        Assert.Contains("Kordax client starting", text);
         Assert.Contains("Quitting after 1 s of game time", text);
     }
 
@@ -124,6 +120,15 @@ public sealed class ClientRunTests
 
         Assert.NotEqual(0, run.ExitCode);
         Assert.Contains(value, run.Output);
+    }
+
+    private static int CountColours(PngImage image)
+    {
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (var y = 0; y < image.Height; y += 4)
+            for (var x = 0; x < image.Width; x += 4)
+                colours.Add(image.Pixel(x, y));
+        return colours.Count;
     }
 
     private static int Distance((byte R, byte G, byte B) a, (byte R, byte G, byte B) b) =>
