@@ -6,9 +6,9 @@ using LiteNetLib.Utils;
 namespace Kordax.Load;
 
 /// <summary>
-/// The baseline: a bare LiteNetLib server that sends every message straight back, and clients that ping it at the
-/// call rate. The round trip crosses the same two legs as a relayed call, and the clients run in manual mode on the
-/// same driver threads as the room clients, so the ratio shows what the room service adds.
+/// The baseline: a bare LiteNetLib server that sends every message straight back, and as many clients as there are
+/// probes, pinging at the call rate on their own transport threads like the probes. The round trip crosses the same
+/// two legs as a relayed call, so the ratio shows what the room service adds.
 /// </summary>
 public sealed class EchoBaseline : IDisposable
 {
@@ -40,37 +40,31 @@ public sealed class EchoBaseline : IDisposable
         _server.Stop();
     }
 
-    /// <summary>One pinging client, driven by one thread.</summary>
+    /// <summary>One pinging client; its arrivals are stamped on its receive thread.</summary>
     public sealed class EchoClient : IDisposable
     {
         private readonly LiteNetManager _manager;
         private readonly LiteNetPeer _peer;
         private readonly NetDataWriter _writer = new();
         private double _nextPing = Clock.NowMicros;
-        private long _lastUpdate = Stopwatch.GetTimestamp();
 
         public EchoClient(int port, LatencyRecorder recorder)
         {
             var listener = new EventBasedLiteNetListener();
-            listener.NetworkReceiveEvent += (_, reader, _) => recorder.Add(Clock.NowMicros - reader.GetDouble());
+            listener.NetworkReceiveEvent += (_, reader, _) => recorder.Add(Clock.MicrosAt(Stopwatch.GetTimestamp()) - reader.GetDouble());
             _manager = new LiteNetManager(listener) { UnsyncedEvents = true, IPv6Enabled = false, AutoRecycle = true };
-            _manager.StartInManualMode(0);
+            _manager.Start();
             _peer = _manager.Connect(new IPEndPoint(IPAddress.Loopback, port), "echo");
         }
 
         public void Drive()
         {
-            if (_peer.ConnectionState == ConnectionState.Connected && Clock.NowMicros >= _nextPing)
-            {
-                _nextPing += 200_000;
-                _writer.Reset();
-                _writer.Put(Clock.NowMicros);
-                _peer.Send(_writer, DeliveryMethod.ReliableOrdered);
-            }
-            var now = Stopwatch.GetTimestamp();
-            _manager.ManualUpdate((float)((now - _lastUpdate) * 1000.0 / Stopwatch.Frequency));
-            _lastUpdate = now;
-            _manager.PollEvents();
+            if (_peer.ConnectionState != ConnectionState.Connected || Clock.NowMicros < _nextPing) return;
+            _nextPing += 200_000;
+            _writer.Reset();
+            _writer.Put(Clock.NowMicros);
+            _peer.Send(_writer, DeliveryMethod.ReliableOrdered);
+            _manager.TriggerUpdate();
         }
 
         public void Dispose() => _manager.Stop();

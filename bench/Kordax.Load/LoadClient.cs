@@ -8,10 +8,12 @@ namespace Kordax.Load;
 
 /// <summary>
 /// One simulated player: the real client connection, two owned views streamed at 20 Hz (position and rotation, as
-/// a vehicle does) and 5 calls a second to all peers carrying their send time. Driven by one thread, which also
-/// runs its transport (manual mode), so a few threads carry a thousand clients.
+/// a vehicle does) and 5 calls a second to all peers carrying their send time. Driven by one thread, which also runs
+/// its transport (manual mode), so a few threads carry a thousand clients. A probe keeps the transport's own threads
+/// instead: it stamps arrivals as they happen, so the latency it records is the network's and the server's, not the
+/// time a busy driver took to come round to it.
 /// </summary>
-public sealed class LoadClient(int room, int index, Log log, Random random) : IDisposable
+public sealed class LoadClient(int room, int index, bool probe, Log log, Random random) : IDisposable
 {
     private const double SampleEveryMicros = 1e6 / 20;
     private const double CallEveryMicros = 1e6 / 5;
@@ -23,9 +25,11 @@ public sealed class LoadClient(int room, int index, Log log, Random random) : ID
     private double _nextCall = Clock.NowMicros + random.NextDouble() * CallEveryMicros;
     private int _tick;
 
-    public RoomConnection Connection { get; } = new(log, manualUpdate: true);
+    public RoomConnection Connection { get; } = new(log, manualUpdate: !probe);
 
     public bool IsHost => index == 0;
+
+    public bool IsProbe => probe;
 
     public string RoomName => $"room-{room}";
 
@@ -102,7 +106,7 @@ public sealed class LoadClient(int room, int index, Log log, Random random) : ID
                     var entries = new StreamEntries(stream.Entries, stream.Sender);
                     while (entries.TryNext(out _, out _)) SamplesDelivered++;
                     break;
-                case CallDelivered { Method: "Ping" } call when relay is not null:
+                case CallDelivered { Method: "Ping" } call when relay is not null && probe:
                     var sentAt = (int)ValueCodec.ReadList(call.Arguments)[0]!;
                     relay.Add(Clock.MicrosAt(netEvent.ReceivedAt) - sentAt);
                     break;

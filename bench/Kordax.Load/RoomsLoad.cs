@@ -14,6 +14,7 @@ namespace Kordax.Load;
 public static class RoomsLoad
 {
     private const int ClientsPerRoom = 6;
+    private const int MaxProbes = 40;
     private const int UdpIpHeaderBytes = 28;
     private const int SequencedHeaderBytes = 4; // LiteNetLib's header on a sequenced datagram, measured
 
@@ -27,16 +28,18 @@ public static class RoomsLoad
 
         var random = new Random(2026);
         var clients = new List<LoadClient>();
+        var probeEvery = Math.Max(1, rooms / MaxProbes);
         for (var room = 0; room < rooms; room++)
         {
             for (var index = 0; index < ClientsPerRoom; index++)
             {
-                clients.Add(new LoadClient(room, index, log, new Random(random.Next())));
+                var probe = room % probeEvery == 0 && index == ClientsPerRoom - 1;
+                clients.Add(new LoadClient(room, index, probe, log, new Random(random.Next())));
             }
         }
         var relay = new LatencyRecorder();
         var echo = new LatencyRecorder();
-        using var baseline = new EchoBaseline(Math.Min(rooms, 50), echo);
+        using var baseline = new EchoBaseline(clients.Count(c => c.IsProbe), echo);
         try
         {
             Settle(clients, service.Port, secret);

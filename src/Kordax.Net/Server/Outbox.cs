@@ -3,38 +3,51 @@ using LiteNetLib;
 
 namespace Kordax.Net.Server;
 
-/// <summary>Encodes and sends server messages and counts them. Guarded by the server's lock.</summary>
+/// <summary>
+/// Encodes and sends server messages and counts them. Safe from any thread: each thread encodes into its own buffer
+/// and remembers which transports it gave work to.
+/// </summary>
 internal sealed class Outbox
 {
-    private readonly WireWriter _writer = new(1024);
-    private readonly HashSet<LiteNetManager> _touched = [];
+    [ThreadStatic] private static WireWriter? writer;
+    [ThreadStatic] private static HashSet<LiteNetManager>? touched;
+    private long _messages;
+    private long _bytes;
+    private long _streamMessages;
+    private long _streamBytes;
 
-    public long Messages { get; private set; }
+    public long Messages => Interlocked.Read(ref _messages);
 
-    public long Bytes { get; private set; }
+    public long Bytes => Interlocked.Read(ref _bytes);
 
-    public long StreamMessages { get; private set; }
+    public long StreamMessages => Interlocked.Read(ref _streamMessages);
 
-    public long StreamBytes { get; private set; }
+    public long StreamBytes => Interlocked.Read(ref _streamBytes);
 
-    /// <summary>Encodes a message into the shared buffer; valid until the next encode.</summary>
-    public ReadOnlySpan<byte> Encode(IMessage message) => MessageCodec.Encode(_writer, message);
+    private static WireWriter Writer => writer ??= new WireWriter(1024);
 
-    /// <summary>Wakes the transports that have something to send, so it leaves now rather than at their next tick.</summary>
-    public void Flush()
-    {
-        foreach (var manager in _touched) manager.TriggerUpdate();
-        _touched.Clear();
-    }
+    private static HashSet<LiteNetManager> Touched => touched ??= [];
+
+    /// <summary>Encodes a message into this thread's buffer; valid until the thread's next encode.</summary>
+    public ReadOnlySpan<byte> Encode(IMessage message) => MessageCodec.Encode(Writer, message);
 
     /// <summary>Encodes a <see cref="Protocol.Messages.StreamDelivered"/> without building the record.</summary>
     public ReadOnlySpan<byte> EncodeStream(int sender, ReadOnlySpan<byte> entries)
     {
-        _writer.Reset();
-        _writer.WriteByte((byte)MessageTag.StreamDelivered);
-        _writer.WriteVarInt(sender);
-        _writer.WriteBytes(entries);
-        return _writer.Written;
+        var w = Writer;
+        w.Reset();
+        w.WriteByte((byte)MessageTag.StreamDelivered);
+        w.WriteVarInt(sender);
+        w.WriteBytes(entries);
+        return w.Written;
+    }
+
+    /// <summary>Wakes the transports this thread gave work to, so it leaves now rather than at their next tick.</summary>
+    public void Flush()
+    {
+        var set = Touched;
+        foreach (var manager in set) manager.TriggerUpdate();
+        set.Clear();
     }
 
     public void Send(ServerPeer peer, IMessage message) => SendEncoded(peer, Encode(message), DeliveryMethod.ReliableOrdered);
@@ -42,13 +55,13 @@ internal sealed class Outbox
     public void SendEncoded(ServerPeer peer, ReadOnlySpan<byte> bytes, DeliveryMethod delivery)
     {
         peer.Connection.Send(bytes, delivery);
-        _touched.Add(peer.Connection.NetManager);
-        Messages++;
-        Bytes += bytes.Length;
+        Touched.Add(peer.Connection.NetManager);
+        Interlocked.Increment(ref _messages);
+        Interlocked.Add(ref _bytes, bytes.Length);
         if (delivery == DeliveryMethod.Sequenced)
         {
-            StreamMessages++;
-            StreamBytes += bytes.Length;
+            Interlocked.Increment(ref _streamMessages);
+            Interlocked.Add(ref _streamBytes, bytes.Length);
         }
     }
 }

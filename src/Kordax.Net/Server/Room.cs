@@ -5,8 +5,8 @@ using LiteNetLib;
 namespace Kordax.Net.Server;
 
 /// <summary>
-/// One room: its players, properties, networked objects and the buffer replayed to late joiners.
-/// Guarded by the server's lock.
+/// One room: its players, properties, networked objects and the buffer replayed to late joiners. Everything here
+/// runs under <see cref="Gate"/>, so rooms work in parallel; join and leave also hold the server's lock, taken first.
 /// </summary>
 internal sealed class Room(RoomSettings settings, string gameVersion, Outbox outbox)
 {
@@ -14,6 +14,9 @@ internal sealed class Room(RoomSettings settings, string gameVersion, Outbox out
     private readonly Dictionary<int, int> _objectOwners = [];
     private readonly List<BufferedMessage> _buffer = [];
     private int _nextActor = 1;
+
+    /// <summary>The room's lock.</summary>
+    public object Gate { get; } = new();
 
     public string Name { get; } = settings.Name;
 

@@ -12,8 +12,9 @@ namespace Kordax.Net.Server;
 
 /// <summary>
 /// The room service: rooms, lobby, matchmaking, properties with authority, networked objects, buffered calls and
-/// stream relay over LiteNetLib. LiteNetLib calls in on its own threads; one lock guards all state, so the
-/// server can be used from any thread.
+/// stream relay over LiteNetLib. LiteNetLib calls in on its own threads. The server's lock guards the room list and
+/// every peer's way in and out of rooms; each room has its own lock for what happens inside it, so rooms run in
+/// parallel. Locks are always taken in that order: server, then room.
 /// </summary>
 public sealed class RoomService : IDisposable
 {
@@ -87,7 +88,8 @@ public sealed class RoomService : IDisposable
         {
             lock (_gate)
             {
-                return new RoomServiceCounters(_rooms.Count, PeerCount, _messagesIn, _outbox.Messages, _bytesIn, _outbox.Bytes, _dropped,
+                return new RoomServiceCounters(_rooms.Count, PeerCount, Interlocked.Read(ref _messagesIn), _outbox.Messages,
+                    Interlocked.Read(ref _bytesIn), _outbox.Bytes, Interlocked.Read(ref _dropped),
                     _managers.Sum(m => m.Statistics.PacketsSent), _managers.Sum(m => m.Statistics.BytesSent), _outbox.StreamMessages, _outbox.StreamBytes);
             }
         }
@@ -175,20 +177,17 @@ public sealed class RoomService : IDisposable
 
     private void OnReceive(LiteNetPeer connection, NetPacketReader packet, DeliveryMethod _)
     {
-        lock (_gate)
+        if (connection.Tag is ServerPeer peer)
         {
-            if (connection.Tag is ServerPeer peer)
-            {
-                Receive(peer, packet.GetRemainingBytesSpan());
-                _outbox.Flush();
-            }
+            Receive(peer, packet.GetRemainingBytesSpan());
+            _outbox.Flush();
         }
     }
 
     private void Receive(ServerPeer peer, ReadOnlySpan<byte> data)
     {
-        _messagesIn++;
-        _bytesIn += data.Length;
+        Interlocked.Increment(ref _messagesIn);
+        Interlocked.Add(ref _bytesIn, data.Length);
         // Told apart by tag: the delivery method LiteNetLib reports on receive does not name the channel reliably.
         var isStream = data.Length > 0 && data[0] == (byte)MessageTag.SendStream;
         if (data.Length > (isStream ? WireLimits.MaxStreamBytes + 16 : WireLimits.MaxMessageBytes))
@@ -227,18 +226,52 @@ public sealed class RoomService : IDisposable
             Refuse(peer, message.Tag, "authenticate first");
             return;
         }
+        if (message is HostProof or Protocol.Messages.CreateRoom or JoinRandomRoom or Protocol.Messages.LeaveRoom)
+        {
+            lock (_gate)
+            {
+                HandleLobby(peer, message);
+            }
+            return;
+        }
+        var room = peer.Room;
+        if (room is null)
+        {
+            Refuse(peer, message.Tag, "not in a room");
+            return;
+        }
+        lock (room.Gate)
+        {
+            if (peer.Room != room)
+            {
+                Refuse(peer, message.Tag, "not in a room");
+                return;
+            }
+            HandleInRoom(peer, room, message);
+        }
+    }
+
+    private void HandleLobby(ServerPeer peer, IMessage message)
+    {
         switch (message)
         {
             case HostProof proof: Authenticate(peer, proof); break;
             case CreateRoom create: CreateRoom(peer, create); break;
             case JoinRandomRoom join: JoinRandom(peer, join); break;
             case Protocol.Messages.LeaveRoom: Leave(peer); break;
-            case SetRoomProperties set: SetRoomProperties(peer, set); break;
-            case SetPlayerProperties set: SetPlayerProperties(peer, set); break;
-            case SetRoomFlags flags: SetRoomFlags(peer, flags); break;
-            case CreateObject create: CreateObject(peer, create); break;
-            case DestroyObject destroy: DestroyObject(peer, destroy); break;
-            case SendCall call: Call(peer, call); break;
+        }
+    }
+
+    private void HandleInRoom(ServerPeer peer, Room room, IMessage message)
+    {
+        switch (message)
+        {
+            case SetRoomProperties set: SetRoomProperties(peer, room, set); break;
+            case SetPlayerProperties set: SetPlayerProperties(peer, room, set); break;
+            case SetRoomFlags flags: SetRoomFlags(peer, room, flags); break;
+            case CreateObject create: CreateObject(peer, room, create); break;
+            case DestroyObject destroy: DestroyObject(peer, room, destroy); break;
+            case SendCall call: Call(peer, room, call); break;
             default: Refuse(peer, message.Tag, "clients may not send this message"); break;
         }
     }
@@ -284,7 +317,10 @@ public sealed class RoomService : IDisposable
         _rooms.Add(room.Name, room);
         _roomOrder.Add(room);
         _log.Info($"{peer} created room \"{room.Name}\" for {room.MaxPlayers} players");
-        room.Join(peer);
+        lock (room.Gate)
+        {
+            room.Join(peer);
+        }
     }
 
     private void JoinRandom(ServerPeer peer, JoinRandomRoom join)
@@ -295,15 +331,19 @@ public sealed class RoomService : IDisposable
             return;
         }
         // Oldest first, so players fill one room before the next.
-        var room = _roomOrder.FirstOrDefault(r =>
-            r.GameVersion == peer.GameVersion && r.IsOpen && r.IsVisible && !r.IsFull &&
-            (join.MaxPlayers == 0 || r.MaxPlayers == join.MaxPlayers) && r.Properties.Matches(join.Expected));
-        if (room is null)
+        foreach (var room in _roomOrder)
         {
-            _outbox.Send(peer, new JoinFailed(JoinError.NoMatchingRoom, "no open room matches"));
-            return;
+            lock (room.Gate)
+            {
+                if (room.GameVersion == peer.GameVersion && room.IsOpen && room.IsVisible && !room.IsFull &&
+                    (join.MaxPlayers == 0 || room.MaxPlayers == join.MaxPlayers) && room.Properties.Matches(join.Expected))
+                {
+                    room.Join(peer);
+                    return;
+                }
+            }
         }
-        room.Join(peer);
+        _outbox.Send(peer, new JoinFailed(JoinError.NoMatchingRoom, "no open room matches"));
     }
 
     private void Leave(ServerPeer peer)
@@ -323,7 +363,10 @@ public sealed class RoomService : IDisposable
         {
             return;
         }
-        room.Leave(peer);
+        lock (room.Gate)
+        {
+            room.Leave(peer);
+        }
         if (room.PlayerCount == 0)
         {
             _rooms.Remove(room.Name);
@@ -332,20 +375,16 @@ public sealed class RoomService : IDisposable
         }
     }
 
-    private void SetRoomProperties(ServerPeer peer, SetRoomProperties set)
+    private void SetRoomProperties(ServerPeer peer, Room room, SetRoomProperties set)
     {
-        if (RoomOf(peer, set.Tag, mustBeMaster: true) is { } room)
+        if (MasterOnly(peer, room, set.Tag))
         {
             room.ChangeRoomProperties(peer, set.Changes);
         }
     }
 
-    private void SetPlayerProperties(ServerPeer peer, SetPlayerProperties set)
+    private void SetPlayerProperties(ServerPeer peer, Room room, SetPlayerProperties set)
     {
-        if (RoomOf(peer, set.Tag, mustBeMaster: false) is not { } room)
-        {
-            return;
-        }
         if (room.Player(set.Actor) is not { } target)
         {
             Refuse(peer, set.Tag, $"no player {set.Actor} in the room");
@@ -360,15 +399,16 @@ public sealed class RoomService : IDisposable
         }
     }
 
-    private void SetRoomFlags(ServerPeer peer, SetRoomFlags flags) =>
-        RoomOf(peer, flags.Tag, mustBeMaster: true)?.SetFlags(flags.IsOpen, flags.IsVisible);
-
-    private void CreateObject(ServerPeer peer, CreateObject create)
+    private void SetRoomFlags(ServerPeer peer, Room room, SetRoomFlags flags)
     {
-        if (RoomOf(peer, create.Tag, mustBeMaster: false) is not { } room)
+        if (MasterOnly(peer, room, flags.Tag))
         {
-            return;
+            room.SetFlags(flags.IsOpen, flags.IsVisible);
         }
+    }
+
+    private void CreateObject(ServerPeer peer, Room room, CreateObject create)
+    {
         if (!ViewIds.BelongsTo(create.ViewId, peer.Actor))
         {
             Refuse(peer, create.Tag, $"view id {create.ViewId} is not in the block of actor {peer.Actor}");
@@ -387,12 +427,8 @@ public sealed class RoomService : IDisposable
         }
     }
 
-    private void DestroyObject(ServerPeer peer, DestroyObject destroy)
+    private void DestroyObject(ServerPeer peer, Room room, DestroyObject destroy)
     {
-        if (RoomOf(peer, destroy.Tag, mustBeMaster: false) is not { } room)
-        {
-            return;
-        }
         if (ViewIds.IsSceneView(destroy.ViewId) || room.OwnerOf(destroy.ViewId) != peer.Actor)
         {
             Refuse(peer, destroy.Tag, $"view {destroy.ViewId} is not an object of actor {peer.Actor}");
@@ -401,12 +437,8 @@ public sealed class RoomService : IDisposable
         room.DestroyObject(peer, destroy.ViewId);
     }
 
-    private void Call(ServerPeer peer, SendCall call)
+    private void Call(ServerPeer peer, Room room, SendCall call)
     {
-        if (RoomOf(peer, call.Tag, mustBeMaster: false) is not { } room)
-        {
-            return;
-        }
         try
         {
             ValueCodec.ReadList(call.Arguments);
@@ -430,51 +462,54 @@ public sealed class RoomService : IDisposable
         }
     }
 
+    // The hot path: no record, no closure, nothing allocated; only the room's lock.
     private void Stream(ServerPeer peer, ReadOnlySpan<byte> body)
     {
         if (peer.Room is not { } room)
         {
             return;
         }
-        try
+        lock (room.Gate)
         {
-            var entries = new StreamEntries(body, peer.Actor);
-            while (entries.TryNext(out var viewId, out _))
+            if (peer.Room != room)
             {
-                if (ViewIds.BelongsTo(viewId, peer.Actor) && !room.HasView(viewId))
+                return;
+            }
+            try
+            {
+                var entries = new StreamEntries(body, peer.Actor);
+                while (entries.TryNext(out var viewId, out _))
                 {
-                    // Samples travel unreliably and may overtake the creation of their object.
-                    _dropped++;
-                    return;
-                }
-                if (room.OwnerOf(viewId) != peer.Actor)
-                {
-                    Refuse(peer, MessageTag.SendStream, $"stream for view {viewId}, which actor {peer.Actor} does not own");
-                    return;
+                    if (ViewIds.BelongsTo(viewId, peer.Actor) && !room.HasView(viewId))
+                    {
+                        // Samples travel unreliably and may overtake the creation of their object.
+                        Interlocked.Increment(ref _dropped);
+                        return;
+                    }
+                    if (room.OwnerOf(viewId) != peer.Actor)
+                    {
+                        Refuse(peer, MessageTag.SendStream, $"stream for view {viewId}, which actor {peer.Actor} does not own");
+                        return;
+                    }
                 }
             }
+            catch (WireFormatException e)
+            {
+                Drop(peer, $"malformed stream: {e.Message}");
+                return;
+            }
+            room.Stream(peer, body);
         }
-        catch (WireFormatException e)
-        {
-            Drop(peer, $"malformed stream: {e.Message}");
-            return;
-        }
-        room.Stream(peer, body);
     }
 
-    private Room? RoomOf(ServerPeer peer, MessageTag request, bool mustBeMaster)
+    private bool MasterOnly(ServerPeer peer, Room room, MessageTag request)
     {
-        if (peer.Room is not { } room)
+        if (room.IsMaster(peer))
         {
-            Refuse(peer, request, "not in a room");
-            return null;
+            return true;
         }
-        if (mustBeMaster && !room.IsMaster(peer))
-        {
-            Refuse(peer, request, "only the master client may do this");
-            return null;
-        }
-        return room;
+        Refuse(peer, request, "only the master client may do this");
+        return false;
     }
 
     private void RefuseJoin(ServerPeer peer, JoinError code, string reason)
@@ -488,7 +523,7 @@ public sealed class RoomService : IDisposable
 
     private void Refuse(ServerPeer peer, MessageTag request, string reason)
     {
-        _dropped++;
+        Interlocked.Increment(ref _dropped);
         if (peer.MayLogWarning())
         {
             _log.Warning($"{peer}: {request} refused: {reason}");
@@ -498,7 +533,7 @@ public sealed class RoomService : IDisposable
 
     private void Drop(ServerPeer peer, string reason)
     {
-        _dropped++;
+        Interlocked.Increment(ref _dropped);
         if (peer.MayLogWarning())
         {
             _log.Warning($"{peer}: message dropped: {reason}");

@@ -4,7 +4,10 @@ using LiteNetLib;
 
 namespace Kordax.Net.Server;
 
-/// <summary>The server's view of one connection. Guarded by the server's lock.</summary>
+/// <summary>
+/// The server's view of one connection. Its phase and room change under the server's lock (and the room's); its
+/// properties under its room's lock; its limiters only on its transport's receive thread.
+/// </summary>
 internal sealed class ServerPeer(LiteNetPeer connection, Hello hello, RoomServiceOptions options)
 {
     private RateLimiter _messages = new(options.MessagesPerSecond, options.MessagesPerSecond * 2);
@@ -17,14 +20,26 @@ internal sealed class ServerPeer(LiteNetPeer connection, Hello hello, RoomServic
 
     public string GameVersion { get; } = hello.GameVersion;
 
-    public PeerPhase Phase { get; set; } = hello.WantsRoomHost ? PeerPhase.Authenticating : PeerPhase.Lobby;
+    private volatile PeerPhase _phase = hello.WantsRoomHost ? PeerPhase.Authenticating : PeerPhase.Lobby;
+    private volatile Room? _room;
+
+    public PeerPhase Phase
+    {
+        get => _phase;
+        set => _phase = value;
+    }
 
     public bool IsRoomHost { get; private set; }
 
     /// <summary>The challenge sent to a would-be room host.</summary>
     public byte[]? Nonce { get; set; }
 
-    public Room? Room { get; set; }
+    /// <summary>Read without a lock on the hot path, then checked again under the room's lock.</summary>
+    public Room? Room
+    {
+        get => _room;
+        set => _room = value;
+    }
 
     /// <summary>Actor number in <see cref="Room"/>; 0 outside a room.</summary>
     public int Actor { get; set; }
