@@ -114,8 +114,13 @@ public sealed class GarageRig : IDisposable
     /// <summary>Removes <paramref name="block"/> as a delete-mode tap would, and lets the structure pass run.</summary>
     public void Remove(GameObject block)
     {
+        // A tap removes inside a frame, whose end destroys the block before the next frame's pass; called from
+        // outside a frame, the pass is held back one frame to keep that order.
         using (World.Enter()) Garage.DeleteObj(block, false);
-        Step(2);
+        Garage.pause_bone = false;
+        Step();
+        Garage.pause_bone = true;
+        Step();
     }
 
     /// <summary>The live block standing in <paramref name="cell"/>.</summary>
