@@ -6,7 +6,7 @@ namespace Kordax.Engine;
 /// </summary>
 public enum FramePhase
 {
-    /// <summary>Input state for this frame is fed (window, script or test).</summary>
+    /// <summary>Input state for this frame is fed (window, script or test); pointer events reach widgets at its end.</summary>
     Input,
     /// <summary>Incoming network messages are dispatched; held while a scene loads.</summary>
     NetworkReceive,

@@ -187,7 +187,7 @@ public sealed class World : IDisposable
         Input.BeginFrame(Time.DeltaTime);
 
         // FramePhase.NetworkReceive
-        foreach (var s in systems) Guard(s, static s => s.ReceiveNetwork());
+        ForEachSystem(static s => s.ReceiveNetwork());
 
         // FramePhase.Start
         RunStarts();
@@ -199,7 +199,7 @@ public sealed class World : IDisposable
             try
             {
                 CallFixedUpdates();
-                RunSystemFixedSteps();
+                ForEachSystem(static s => s.FixedStep(GameTime.FixedStep));
             }
             finally
             {
@@ -215,10 +215,10 @@ public sealed class World : IDisposable
 
         // FramePhase.LateUpdate
         CallLateUpdates();
-        foreach (var s in systems) Guard(s, static s => s.LateFrame());
+        ForEachSystem(static s => s.LateFrame());
 
         // FramePhase.NetworkSend
-        foreach (var s in systems) Guard(s, static s => s.SendNetwork());
+        ForEachSystem(static s => s.SendNetwork());
 
         // FramePhase.Draw
         Presenter?.Draw(this);
@@ -234,7 +234,7 @@ public sealed class World : IDisposable
         disposed = true;
         using (Enter())
         {
-            foreach (var s in systems) Guard(s, static s => s.Shutdown());
+            ForEachSystem(static s => s.Shutdown());
             Prefs.Save();
         }
         Log.Dispose();
@@ -398,21 +398,6 @@ public sealed class World : IDisposable
         Prefs.Save();
     }
 
-    private void RunSystemFixedSteps()
-    {
-        foreach (var s in systems)
-        {
-            try
-            {
-                s.FixedStep(Time.FixedDeltaTime);
-            }
-            catch (Exception e)
-            {
-                Log.Error($"{s.GetType().Name} failed", e);
-            }
-        }
-    }
-
     private void RunDueDestroys()
     {
         // OnDestroy may destroy more objects; those due now go in this frame too. The bound stops a runaway chain.
@@ -451,18 +436,26 @@ public sealed class World : IDisposable
             foreach (var c in root.GetComponentsInChildren<Component>(includeInactive: true))
                 if (c.AwakeCalled && !c.IsDestroyed) Invoke(c, cc => cc.OnSceneLoaded(scene.BuildIndex), nameof(Component.OnSceneLoaded));
         }
-        foreach (var s in systems) Guard(s, sys => sys.SceneLoaded(scene.BuildIndex));
+        ForEachSystem(sys => sys.SceneLoaded(scene.BuildIndex));
     }
 
-    private void Guard(WorldSystem system, Action<WorldSystem> call)
+    /// <summary>
+    /// Calls every system, logging a failure instead of propagating it. Walks by index so that a system added during
+    /// a phase (a lazily created one) joins the walk instead of breaking it.
+    /// </summary>
+    private void ForEachSystem(Action<WorldSystem> call)
     {
-        try
+        for (var i = 0; i < systems.Count; i++)
         {
-            call(system);
-        }
-        catch (Exception e)
-        {
-            Log.Error($"{system.GetType().Name} failed", e);
+            var system = systems[i];
+            try
+            {
+                call(system);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{system.GetType().Name} failed", e);
+            }
         }
     }
 

@@ -174,6 +174,36 @@ public sealed class LifecycleTests
         Assert.Null(World.CurrentOrNull);
     }
 
+    [Fact]
+    public void A_system_added_during_a_phase_joins_the_frame()
+    {
+        using var world = new World();
+        var errors = 0;
+        using var _ = world.Log.Subscribe(e => { if (e.Level == Logging.LogLevel.Error) errors++; });
+        world.AddSystem(new AddsLate());
+
+        world.Step(0.02f);
+        world.Step(0.02f);
+
+        Assert.Equal(0, errors);
+        Assert.Equal(4, world.GetSystem<CountsSends>()!.Calls); // both phases of the first frame and the second
+    }
+
+    private sealed class AddsLate : WorldSystem
+    {
+        protected override void ReceiveNetwork()
+        {
+            if (World.GetSystem<CountsSends>() is null) World.AddSystem(new CountsSends());
+        }
+    }
+
+    private sealed class CountsSends : WorldSystem
+    {
+        public int Calls { get; private set; }
+        protected override void ReceiveNetwork() => Calls++;
+        protected override void SendNetwork() => Calls++;
+    }
+
     private sealed class Spawner : Component
     {
         public List<string> Journal { get; set; } = [];
