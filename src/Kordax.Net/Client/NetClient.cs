@@ -350,7 +350,7 @@ public sealed class NetClient : WorldSystem
         var found = false;
         foreach (var component in view.GameObject.Components)
         {
-            if (RemoteCallTable.Find(component.GetType(), method) is not { } remote)
+            if (FindRemoteCall(component, method) is not { } remote)
             {
                 continue;
             }
@@ -377,6 +377,19 @@ public sealed class NetClient : WorldSystem
         if (!found)
         {
             World.Log.Warning($"Remote call \"{method}\" dropped: \"{view.GameObject.Name}\" (view {viewId}) has no such remote call");
+        }
+    }
+
+    private RemoteMethod? FindRemoteCall(Component component, string method)
+    {
+        try
+        {
+            return RemoteCallTable.Find(component.GetType(), method);
+        }
+        catch (InvalidOperationException e)
+        {
+            World.Log.Error($"Remote calls of {component.GetType().Name} cannot be used: {e.Message}");
+            return null;
         }
     }
 

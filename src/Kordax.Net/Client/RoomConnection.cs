@@ -78,8 +78,12 @@ public sealed class RoomConnection : IDisposable
         }
         _hostSecret = string.IsNullOrEmpty(hostSecret) ? null : Encoding.UTF8.GetBytes(hostSecret);
         var hello = MessageCodec.Encode(_writer, new Hello(Hello.CurrentProtocol, gameVersion, nickName, _hostSecret is not null));
-        var address = IPAddress.TryParse(host, out var ip) ? ip : Dns.GetHostAddresses(host).First(a => a.AddressFamily == AddressFamily.InterNetwork);
         State = ClientState.Connecting;
+        if (Resolve(host) is not { } address)
+        {
+            _inbox.Enqueue(new NetEvent(NetEventKind.ConnectionFailed, null, DisconnectCause.Unreachable, $"cannot resolve \"{host}\"", Stopwatch.GetTimestamp()));
+            return;
+        }
         _server = _manager.Connect(new IPEndPoint(address, port), hello);
     }
 
@@ -152,6 +156,22 @@ public sealed class RoomConnection : IDisposable
 
     /// <summary>Stops the transport.</summary>
     public void Dispose() => _manager.Stop(sendDisconnectMessages: true);
+
+    private static IPAddress? Resolve(string host)
+    {
+        if (IPAddress.TryParse(host, out var ip))
+        {
+            return ip;
+        }
+        try
+        {
+            return Dns.GetHostAddresses(host).FirstOrDefault(a => a.AddressFamily == AddressFamily.InterNetwork);
+        }
+        catch (SocketException)
+        {
+            return null;
+        }
+    }
 
     private bool Request(ClientState from, ClientState to, IMessage message)
     {

@@ -45,6 +45,7 @@ public class BufferedReplayTests
         owner.Connection.Send(new CreateObject("Player", vehicle, Vector3.Zero, Quaternion.Identity));
         owner.Connection.Send(Call(vehicle, CallTarget.AllBuffered, "NETSerialize", 1));
         owner.Connection.Send(Call(RoomView, CallTarget.AllBuffered, "Emoji", 2));
+        net.WaitFor<ObjectCreated>(stay, o => o.ViewId == vehicle); // senders are not ordered against each other
         stay.Connection.Send(new CreateObject("Player", kept, Vector3.Zero, Quaternion.Identity));
         stay.Connection.Send(Call(vehicle, CallTarget.AllBuffered, "ForTheLeaver", 3));
         stay.Connection.Send(Call(kept, CallTarget.AllBuffered, "Mine", 4));
