@@ -29,6 +29,7 @@ public sealed class RoomService : IDisposable
     private long _messagesIn;
     private long _bytesIn;
     private long _dropped;
+    private int _lastPeerNumber;
 
     /// <summary>Creates a server; call <see cref="Start"/> to listen.</summary>
     public RoomService(RoomServiceOptions options, Log log)
@@ -133,7 +134,7 @@ public sealed class RoomService : IDisposable
         lock (_gate)
         {
             var connection = request.Accept();
-            var peer = new ServerPeer(connection, hello, _options);
+            var peer = new ServerPeer(++_lastPeerNumber, connection, hello, _options);
             connection.Tag = peer;
             Welcome(peer);
             _outbox.Flush();

@@ -8,7 +8,7 @@ namespace Kordax.Net.Server;
 /// The server's view of one connection. Its phase and room change under the server's lock (and the room's); its
 /// properties under its room's lock; its limiters only on its transport's receive thread.
 /// </summary>
-internal sealed class ServerPeer(LiteNetPeer connection, Hello hello, RoomServiceOptions options)
+internal sealed class ServerPeer(int number, LiteNetPeer connection, Hello hello, RoomServiceOptions options)
 {
     private RateLimiter _messages = new(options.MessagesPerSecond, options.MessagesPerSecond * 2);
     private RateLimiter _streams = new(options.StreamsPerSecond, options.StreamsPerSecond);
@@ -63,5 +63,8 @@ internal sealed class ServerPeer(LiteNetPeer connection, Hello hello, RoomServic
 
     public PlayerSnapshot Snapshot() => new(Actor, NickName, new PropertyTable(Properties));
 
-    public override string ToString() => $"peer {Connection.Id} \"{NickName}\"";
+    /// <summary>The server-wide connection number for the log (transport peer ids repeat across transports).</summary>
+    public int Number { get; } = number;
+
+    public override string ToString() => $"peer {Number} \"{NickName}\"";
 }
