@@ -116,7 +116,8 @@ public sealed class _GameMenu : Component
             ShopPanel?.SetActive(false);
             SettPanel?.SetActive(false);
         }
-        if (Connecting) Labels.Draw(ConnectingLabel, new System.Numerics.Vector2(12f, 40f), 26f, Color.White);
+        // Bottom left, clear of the menu's bar and buttons.
+        if (Connecting) Labels.Draw(ConnectingLabel, new System.Numerics.Vector2(12f, World.Input.ScreenSize.Y - 36f), 26f, Color.White);
     }
 
     protected override void OnDestroy()

@@ -30,12 +30,16 @@ public static class MenuScene
     {
         StartupScene.BuildShowroom(world);
         var camera = world.Find("Main Camera")!;
+        // Farther back than the start-up view, so the whole vehicle stands beside the buttons.
+        camera.Transform.Position = Focus + new Vector3(6.4f, 4.4f, 7.2f);
 
         var scripts = world.CreateObject(ScriptsName);
+        // The settings restore their drop-downs before the menu's first ShowMain hides their panel: a hidden
+        // drop-down does not update its caption.
         var settings = scripts.AddComponent<_Settings>();
-        var menu = scripts.AddComponent<_GameMenu>();
-        settings.fps = scripts.AddComponent<FPSCounter>();
         var display = scripts.AddComponent<DisplayOptions>();
+        settings.fps = scripts.AddComponent<FPSCounter>();
+        var menu = scripts.AddComponent<_GameMenu>();
         world.CreateObject("ADS").AddComponent<_ADS>();
         var shop = world.CreateObject("Shop").AddComponent<ShopSystem>();
         shop.items = ShopItemTable.Create();
@@ -49,11 +53,11 @@ public static class MenuScene
         menu.PremPanel = StatusPanels.Premium(canvas, menu).GameObject;
         menu.FindPanel = StatusPanels.Search(canvas, menu).GameObject;
         menu.FailPanel = StatusPanels.Failure(canvas, menu).GameObject;
-        foreach (var panel in new[] { menu.ShopPanel, menu.SettPanel, menu.PremPanel, menu.FindPanel, menu.FailPanel }) panel.SetActive(false);
+        menu.FailPanel.SetActive(false);
         CardLayout.Build(world, shop);
 
         menu.sky = camera.GetComponent<Camera>();
-        menu.anim = ShowroomOrbit.Build(camera.Transform, Focus, shift: 2.4f);
+        menu.anim = ShowroomOrbit.Build(camera.Transform, Focus, shift: 3.2f);
         menu.blackout = Blackout(world);
     }
 

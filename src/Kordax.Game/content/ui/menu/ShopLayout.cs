@@ -15,8 +15,8 @@ namespace Kordax.Game.Content.UI.Menu;
 public static class ShopLayout
 {
     private const int Columns = 6;
-    private const float Tile = 148f;
-    private const float Gap = 12f;
+    private const float Tile = 140f;
+    private const float Gap = 10f;
 
     public static Panel Build(Canvas canvas, ShopSystem shop, _GameMenu menu)
     {
@@ -32,16 +32,16 @@ public static class ShopLayout
     {
         var column = (type - 1) % Columns;
         var row = (type - 1) / Columns;
-        var position = new Vector2(48f + column * (Tile + Gap), 120f + row * (Tile + Gap));
+        var position = new Vector2(48f + column * (Tile + Gap), 112f + row * (Tile + Gap));
         var tile = MenuStyle.Button(panel, $"Item{type}", "", Anchors.TopLeft, position, new Vector2(Tile, Tile), () => shop.GetItem(type));
         var rarity = Rarity.Colors[shop.items[type].tipe];
         tile.Colors = tile.Colors with { Normal = Color.Lerp(tile.Colors.Normal, rarity, 0.25f) };
         tile.Caption!.Content = BlockTypes.All[type].Name;
-        tile.Caption.FontSize = 20f;
+        tile.Caption.FontSize = 19f;
         tile.Caption.Alignment = TextAlignment.Bottom;
         tile.Caption.Wrap = true;
-        tile.Caption.SetRect(Anchors.Stretch, new Vector2(0f, -8f), new Vector2(-12f, -16f));
-        var picture = MenuStyle.Picture(tile, $"Item{type}Picture", Anchors.Top, new Vector2(0f, 10f), new Vector2(86f, 86f), Color.White);
+        tile.Caption.SetRect(Anchors.Stretch, new Vector2(0f, -6f), new Vector2(-10f, -12f));
+        var picture = MenuStyle.Picture(tile, $"Item{type}Picture", Anchors.Top, new Vector2(0f, 6f), new Vector2(72f, 72f), Color.White);
         picture.Sprite = CardPictures.For(BlockTypes.All[type]);
         var highlight = MenuStyle.Picture(tile, $"Item{type}Selected", Anchors.Stretch, Vector2.Zero, new Vector2(8f, 8f), Color.Clear);
         highlight.OutlineColor = UiTheme.Default.Accent.Normal;

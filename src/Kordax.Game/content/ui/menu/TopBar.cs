@@ -13,7 +13,8 @@ public static class TopBar
     {
         var bar = Ui.Image(canvas, "TopBar", Anchors.TopStretch, Vector2.Zero, new Vector2(0f, MenuStyle.BarHeight), new Color(12, 18, 30, 215));
         bar.RaycastTarget = false;
-        settings.NameUI = Ui.Text(bar, "PlayerName", "", Anchors.Left, new Vector2(40f, 0f), new Vector2(520f, 60f), TextAlignment.Left, 40f);
+        // Below the frame-rate counter's corner.
+        settings.NameUI = Ui.Text(bar, "PlayerName", "", Anchors.Left, new Vector2(40f, 16f), new Vector2(520f, 60f), TextAlignment.Left, 40f);
 
         shop.ScoreText = Ui.Text(bar, "Level", "", Anchors.Center, new Vector2(0f, -22f), new Vector2(520f, 50f), fontSize: 36f);
         var track = MenuStyle.Picture(bar, "LevelTrack", Anchors.Center, new Vector2(0f, 26f), new Vector2(520f, 26f), UiTheme.Default.Well);
@@ -24,9 +25,9 @@ public static class TopBar
         fill.FillAmount = 0f;
         shop.mainScore = fill;
 
-        var coin = MenuStyle.Picture(bar, "MoneyIcon", Anchors.Right, new Vector2(-330f, 0f), new Vector2(64f, 64f), Color.White);
+        var coin = MenuStyle.Picture(bar, "MoneyIcon", Anchors.Right, new Vector2(-300f, 0f), new Vector2(64f, 64f), Color.White);
         coin.Sprite = Shop.CardPictures.For(Blocks.BlockTypes.All[0]);
-        shop.MoneyUI = Ui.Text(bar, "Money", "", Anchors.Right, new Vector2(-40f, 0f), new Vector2(280f, 60f), TextAlignment.Right, 44f);
+        shop.MoneyUI = Ui.Text(bar, "Money", "", Anchors.Right, new Vector2(-40f, 0f), new Vector2(250f, 60f), TextAlignment.Left, 44f);
         shop.MoneyUI.Color = MenuStyle.Gold;
     }
 }
