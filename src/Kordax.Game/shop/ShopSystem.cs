@@ -111,6 +111,7 @@ public sealed class ShopSystem : Component
     private Secure level;
     private CustomData record = new();
     private RecordStore? store;
+    private bool warnedNoServer;
 
     public int Money => money;
 
@@ -339,7 +340,11 @@ public sealed class ShopSystem : Component
         get
         {
             var requests = World.GetSystem<GameServerRequests>();
-            if (requests is null) Log.Warning("No game web server: the request is not sent");
+            if (requests is null && !warnedNoServer)
+            {
+                warnedNoServer = true;
+                Log.Warning("No game web server: the shop's registration, money reports and credit are not sent");
+            }
             return requests;
         }
     }

@@ -1,0 +1,67 @@
+using Kordax.Engine;
+using Kordax.Game.Tests.Fixtures;
+using Kordax.Game.UI.Settings;
+using Xunit;
+
+namespace Kordax.Game.Tests.Settings;
+
+public sealed class DisplayAndCounterTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly World world;
+
+    public DisplayAndCounterTests() => world = new World(new WorldOptions { Name = "display-test", DataDirectory = folder.Path });
+
+    public void Dispose()
+    {
+        world.Dispose();
+        folder.Dispose();
+    }
+
+    [Fact]
+    public void Window_settings_restore_from_their_own_keys_and_apply_each_change_through_the_window()
+    {
+        var window = new RecordingWindow();
+        world.AddSystem(new DisplayModeSystem(window));
+        world.Prefs.SetString(PreferenceKeys.Resolution, "1920x1080");
+        world.Prefs.SetInt(PreferenceKeys.Vsync, 0);
+        var options = world.Build(() => world.CreateObject("Scripts").AddComponent<DisplayOptions>());
+        world.Step(0.1f);
+        Assert.Equal((1, false, false), (options.size, options.fullscreen, options.vsync));
+        Assert.Empty(window.Applied);
+
+        options.ToggleFullscreen();
+        options.SetResolution(0);
+
+        Assert.Equal([(1920, 1080, true, false), (1280, 720, true, false)], window.Applied);
+        Assert.Equal(("1280x720", 1, 0), (world.Prefs.GetString(PreferenceKeys.Resolution), world.Prefs.GetInt(PreferenceKeys.Fullscreen), world.Prefs.GetInt(PreferenceKeys.Vsync)));
+    }
+
+    [Fact]
+    public void The_frame_counter_reports_frames_over_each_half_second_of_real_time()
+    {
+        var now = 10.0;
+        var counter = world.Build(() => world.CreateObject("Counter").AddComponent<FPSCounter>());
+        counter.clock = () => now;
+        world.Step(0.1f);
+
+        for (var frame = 0; frame < 30; frame++)
+        {
+            now += 1.0 / 59.0;
+            world.Step(0.1f);
+        }
+
+        // The first span also counts the frame the counter started in: 31 frames over 30/59 s.
+        Assert.Equal(" FPS: 61", counter.Label);
+        Assert.InRange(counter.frames, 0, 1);
+    }
+
+    private sealed class RecordingWindow : IDisplayMode
+    {
+        public List<(int, int, bool, bool)> Applied { get; } = [];
+
+        public IReadOnlyList<(int Width, int Height)> Resolutions { get; } = [(1280, 720), (1920, 1080)];
+
+        public void Apply(int width, int height, bool fullscreen, bool vsync) => Applied.Add((width, height, fullscreen, vsync));
+    }
+}
