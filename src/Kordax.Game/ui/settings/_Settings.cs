@@ -77,12 +77,7 @@ public sealed class _Settings : Component
 
     protected override void Start()
     {
-        var cameraObject = World.Find(CameraObjectName);
-        if (cameraObject is not null)
-        {
-            _camera ??= cameraObject.GetComponent<ICameraSensitivity>();
-            _room ??= cameraObject.GetComponent<IMatchDisplay>();
-        }
+        _camera ??= World.Find(CameraObjectName)?.GetComponent<ICameraSensitivity>();
         _room ??= GetComponent<IMatchDisplay>();
         RestoreName();
         RestoreToggles();
