@@ -22,14 +22,17 @@ public sealed class RaylibWindow : IDisposable
     public RaylibWindow(World world, RaylibWindowOptions options)
     {
         this.world = world;
-        if (DisplayProbe.Problem() is { } problem) throw new WindowOpenException($"The window could not be opened: {problem}");
-        var flags = ConfigFlags.ResizableWindow;
-        if (options.VSync) flags |= ConfigFlags.VSyncHint;
-        // Multisampling is chosen when the GL context is made, so the quality level is read once here.
-        if (world.Quality.AntiAliasing) flags |= ConfigFlags.Msaa4xHint;
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(flags);
-        InitWindow(Math.Max(240, options.Width), Math.Max(240, options.Height), options.Title);
+        using (var probe = DisplayProbe.Connect(out var problem))
+        {
+            if (problem is not null) throw new WindowOpenException($"The window could not be opened: {problem}");
+            var flags = ConfigFlags.ResizableWindow;
+            if (options.VSync) flags |= ConfigFlags.VSyncHint;
+            // Multisampling is chosen when the GL context is made, so the quality level is read once here.
+            if (world.Quality.AntiAliasing) flags |= ConfigFlags.Msaa4xHint;
+            SetTraceLogLevel(TraceLogLevel.Warning);
+            SetConfigFlags(flags);
+            InitWindow(Math.Max(240, options.Width), Math.Max(240, options.Height), options.Title);
+        }
         if (!IsWindowReady()) throw new WindowOpenException("The window could not be opened: no display or no OpenGL 3.3 driver");
         // Esc belongs to the game (pause), not to Raylib's close shortcut.
         SetExitKey(KeyboardKey.Null);
