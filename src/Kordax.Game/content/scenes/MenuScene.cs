@@ -34,8 +34,6 @@ public static class MenuScene
         camera.Transform.Position = Focus + new Vector3(6.4f, 4.4f, 7.2f);
 
         var scripts = world.CreateObject(ScriptsName);
-        // The settings restore their drop-downs before the menu's first ShowMain hides their panel: a hidden
-        // drop-down does not update its caption.
         var settings = scripts.AddComponent<_Settings>();
         var display = scripts.AddComponent<DisplayOptions>();
         settings.fps = scripts.AddComponent<FPSCounter>();
@@ -53,7 +51,8 @@ public static class MenuScene
         menu.PremPanel = StatusPanels.Premium(canvas, menu).GameObject;
         menu.FindPanel = StatusPanels.Search(canvas, menu).GameObject;
         menu.FailPanel = StatusPanels.Failure(canvas, menu).GameObject;
-        menu.FailPanel.SetActive(false);
+        // Hidden from the start, so the first frame's taps reach the main panel.
+        foreach (var panel in new[] { menu.ShopPanel, menu.SettPanel, menu.PremPanel, menu.FindPanel, menu.FailPanel }) panel.SetActive(false);
         CardLayout.Build(world, shop);
 
         menu.sky = camera.GetComponent<Camera>();

@@ -33,13 +33,14 @@ public static class SettingsLayout
         }
 
         Label(panel, "Качество графики", new Vector2(RightColumn, 130f));
-        settings.quality = Ui.Dropdown(panel, "Quality", QualitySettings.Names, Anchors.TopLeft, new Vector2(RightColumn, 180f),
-            new Vector2(ColumnWidth, 84f));
+        settings.quality = DropdownCaption.On(Ui.Dropdown(panel, "Quality", QualitySettings.Names, Anchors.TopLeft, new Vector2(RightColumn, 180f),
+            new Vector2(ColumnWidth, 84f)));
         settings.SliderR = Sensitivity(panel, "SliderR", "Чувствительность камеры", 290f);
         settings.SliderF = Sensitivity(panel, "SliderF", "Чувствительность при стрельбе", 400f);
 
         Label(panel, "Разрешение окна", new Vector2(RightColumn, 510f));
-        display.resolution = Ui.Dropdown(panel, "Resolution", [], Anchors.TopLeft, new Vector2(RightColumn, 560f), new Vector2(ColumnWidth, 84f));
+        display.resolution = DropdownCaption.On(Ui.Dropdown(panel, "Resolution", [], Anchors.TopLeft, new Vector2(RightColumn, 560f),
+            new Vector2(ColumnWidth, 84f)));
         display.fullscreenIcon = MenuStyle.SwitchRow(panel, "Fullscreen", "Во весь экран", new Vector2(RightColumn, 670f), ColumnWidth, display.ToggleFullscreen);
         display.vsyncIcon = MenuStyle.SwitchRow(panel, "Vsync", "Вертикальная синхронизация", new Vector2(RightColumn, 770f), ColumnWidth, display.ToggleVsync);
         return panel;
