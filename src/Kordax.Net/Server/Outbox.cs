@@ -55,7 +55,12 @@ internal sealed class Outbox
     public void SendEncoded(ServerPeer peer, ReadOnlySpan<byte> bytes, DeliveryMethod delivery)
     {
         peer.Connection.Send(bytes, delivery);
-        Touched.Add(peer.Connection.NetManager);
+        if (delivery != DeliveryMethod.Sequenced)
+        {
+            // Samples wait for the transport's next tick (at most a millisecond), where they share datagrams;
+            // waking it for each would keep it sweeping all its peers without pause.
+            Touched.Add(peer.Connection.NetManager);
+        }
         Interlocked.Increment(ref _messages);
         Interlocked.Add(ref _bytes, bytes.Length);
         if (delivery == DeliveryMethod.Sequenced)

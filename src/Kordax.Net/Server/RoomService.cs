@@ -56,6 +56,7 @@ public sealed class RoomService : IDisposable
                 AutoRecycle = true,
                 EnableStatistics = true,
                 ReuseAddress = transports > 1,
+                UpdateTime = 1,
             });
         }
     }
