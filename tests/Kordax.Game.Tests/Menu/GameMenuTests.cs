@@ -82,6 +82,17 @@ public sealed class GameMenuTests
     }
 
     [Fact]
+    public void The_settings_panel_opens_with_the_restored_quality_in_its_drop_down()
+    {
+        using var rig = new MenuRig(MenuRig.Record(), prepare: w => w.Prefs.SetInt(PreferenceKeys.Quality, 4)).Start();
+
+        rig.Menu.ShowSett();
+        rig.Step();
+
+        Assert.Equal(Engine.Platform.QualitySettings.Names[4], rig.Settings.quality!.Caption!.Content);
+    }
+
+    [Fact]
     public void The_garage_button_opens_the_garage_scene()
     {
         using var rig = new MenuRig(MenuRig.Record()).Start();

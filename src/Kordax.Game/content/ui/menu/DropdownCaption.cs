@@ -11,7 +11,17 @@ public sealed class DropdownCaption : Component
 {
     public Dropdown? dropdown;
 
-    protected override void OnEnable() => dropdown?.SetValueWithoutNotify(dropdown.Value);
+    private bool due;
+
+    // The caption below comes alive only after this object does, so the refresh waits for the frame's update.
+    protected override void OnEnable() => due = true;
+
+    protected override void Update()
+    {
+        if (!due) return;
+        due = false;
+        dropdown?.SetValueWithoutNotify(dropdown.Value);
+    }
 
     /// <summary>Adds the refresh to <paramref name="target"/>'s object.</summary>
     public static Dropdown On(Dropdown target)
