@@ -253,9 +253,17 @@ public sealed class NetClient : WorldSystem
                 continue;
             }
             _streamWriter.Buffer.Reset();
-            foreach (var observer in view.Observed)
+            try
             {
-                observer.WriteStream(_streamWriter);
+                foreach (var observer in view.Observed)
+                {
+                    observer.WriteStream(_streamWriter);
+                }
+            }
+            catch (Exception e)
+            {
+                World.Log.Error($"Writing the stream of \"{view.GameObject.Name}\" failed; its sample is left out", e);
+                continue;
             }
             StreamEntries.Write(_sample, view.OwnerActor, view.ViewId, _streamWriter.Buffer.Written);
         }
@@ -313,15 +321,24 @@ public sealed class NetClient : WorldSystem
             World.Log.Warning($"Creation of \"{template}\" with view id {viewId} by actor {owner} dropped: the id is not the creator's");
             return null;
         }
-        var created = World.Build(() =>
+        GameObject? created;
+        try
         {
-            var root = World.Templates.Instantiate(template, position, rotation);
-            if (root is not null)
+            created = World.Build(() =>
             {
-                (root.GetComponent<NetworkView>() ?? root.AddComponent<NetworkView>()).Assign(viewId, owner);
-            }
-            return root;
-        });
+                var root = World.Templates.Instantiate(template, position, rotation);
+                if (root is not null)
+                {
+                    (root.GetComponent<NetworkView>() ?? root.AddComponent<NetworkView>()).Assign(viewId, owner);
+                }
+                return root;
+            });
+        }
+        catch (Exception e)
+        {
+            World.Log.Error($"Networked creation of \"{template}\" (view {viewId}) failed", e);
+            return null;
+        }
         if (created is null)
         {
             World.Log.Error($"Networked creation of unknown template \"{template}\" dropped");
@@ -431,6 +448,10 @@ public sealed class NetClient : WorldSystem
         catch (WireFormatException e)
         {
             World.Log.Warning($"Stream sample from actor {stream.Sender} dropped: {e.Message}");
+        }
+        catch (Exception e)
+        {
+            World.Log.Error($"Reading a stream sample from actor {stream.Sender} failed", e);
         }
     }
 
