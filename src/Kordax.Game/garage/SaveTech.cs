@@ -216,7 +216,9 @@ public sealed class SaveTech : Component
         }
         if (isLoad && !IsMissing(tech)) HandleKeys(tech);
         if (isLoad && _active(out var pointer)) Tap(pointer);
-        if (!IsMissing(_mouse)) _mouse.Enabled = Held(BuildRot) || World.Input.SecondaryButton;
+        if (IsMissing(_mouse)) return;
+        _mouse.Enabled = Held(BuildRot) || World.Input.SecondaryButton;
+        _mouse.Zoom(World.Input.Scroll);
     }
 
     /// <summary>
