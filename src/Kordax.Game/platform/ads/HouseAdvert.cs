@@ -40,7 +40,7 @@ public static class HouseAdvert
         for (var i = 0; i < Features.Length; i++)
         {
             var row = Ui.Text(card, $"AdFeature{i}", "• " + Features[i], Anchors.TopStretch,
-                new Vector2(0f, 200f + i * 86f), new Vector2(-140f, 70f), TextAlignment.Left, 40f);
+                new Vector2(0f, 200f + i * 86f), new Vector2(-140f, 70f), TextAlignment.Left, 36f);
             row.Wrap = true;
         }
         Ui.Text(card, "AdNote", "Реклама нашей игры", Anchors.BottomLeft, new Vector2(60f, -56f), new Vector2(500f, 50f),
