@@ -115,13 +115,6 @@ public sealed class ShopSystem : Component
 
     public int Money => money;
 
-    public int Score => score;
-
-    public int Level => level;
-
-    /// <summary>The record as last loaded or saved.</summary>
-    public CustomData Record => record;
-
     protected override void Awake()
     {
         tech ??= ObjectExtension.GetTechObject()?.GetComponent<TechControler>();
