@@ -15,9 +15,7 @@ namespace Kordax.Net.Client;
 public sealed class NetClient : WorldSystem
 {
     private readonly Dictionary<int, NetworkView> _views = [];
-    private readonly NetStreamWriter _streamWriter = new();
-    private readonly NetStreamReader _streamReader = new();
-    private readonly WireWriter _sample = new(256);
+    private readonly StreamSync _streams = new();
     private readonly WireWriter _arguments = new(256);
     private RoomConnection? _connection;
     private float _sinceSample;
@@ -235,43 +233,13 @@ public sealed class NetClient : WorldSystem
         if (InRoom && _sinceSample >= 1f / Math.Max(1, Settings.SendRate))
         {
             _sinceSample = 0;
-            SampleOwnedViews();
+            _streams.Sample(World.Log, _views.Values, _connection);
         }
         _connection.Flush();
     }
 
     /// <inheritdoc />
     protected override void Shutdown() => _connection?.Dispose();
-
-    private void SampleOwnedViews()
-    {
-        _sample.Reset();
-        foreach (var view in _views.Values)
-        {
-            if (!view.IsMine || view.Observed.Count == 0)
-            {
-                continue;
-            }
-            _streamWriter.Buffer.Reset();
-            try
-            {
-                foreach (var observer in view.Observed)
-                {
-                    observer.WriteStream(_streamWriter);
-                }
-            }
-            catch (Exception e)
-            {
-                World.Log.Error($"Writing the stream of \"{view.GameObject.Name}\" failed; its sample is left out", e);
-                continue;
-            }
-            StreamEntries.Write(_sample, view.OwnerActor, view.ViewId, _streamWriter.Buffer.Written);
-        }
-        if (_sample.Length > 0)
-        {
-            _connection!.SendStream(_sample.Written);
-        }
-    }
 
     private void Handle(in NetEvent netEvent, NetPlayer? subject)
     {
@@ -309,7 +277,7 @@ public sealed class NetClient : WorldSystem
                 if (_views.TryGetValue(destroyed.ViewId, out var gone)) EngineObject.Destroy(gone.GameObject);
                 break;
             case CallDelivered call: Deliver(call.Sender, call.ViewId, call.Method, call.Arguments); break;
-            case StreamDelivered stream: ReadStreams(stream); break;
+            case StreamDelivered stream: _streams.Read(World.Log, stream, _views); break;
             case Protocol.Messages.Refused refused: Raise(Refused, refused.Request, refused.Reason); break;
         }
     }
@@ -353,106 +321,7 @@ public sealed class NetClient : WorldSystem
             World.Log.Warning($"Remote call \"{method}\" for unknown view {viewId} dropped");
             return;
         }
-        object?[] args;
-        try
-        {
-            args = ValueCodec.ReadList(encodedArguments);
-        }
-        catch (WireFormatException e)
-        {
-            World.Log.Warning($"Remote call \"{method}\" on view {viewId} dropped: {e.Message}");
-            return;
-        }
-        var info = new CallInfo(sender, Room?.Player(sender), view);
-        var found = false;
-        foreach (var component in view.GameObject.Components)
-        {
-            if (FindRemoteCall(component, method) is not { } remote)
-            {
-                continue;
-            }
-            found = true;
-            if (!Allows(remote.From, sender, view))
-            {
-                World.Log.Warning($"Remote call \"{method}\" on view {viewId} from actor {sender} refused: only {remote.From} may send it");
-                return;
-            }
-            if (remote.Mismatch(args) is { } mismatch)
-            {
-                World.Log.Warning($"Remote call \"{method}\" on view {viewId} dropped: {mismatch}");
-                return;
-            }
-            try
-            {
-                remote.Invoke(component, args, info);
-            }
-            catch (Exception e)
-            {
-                World.Log.Error($"Remote call \"{method}\" on \"{view.GameObject.Name}\" failed", e);
-            }
-        }
-        if (!found)
-        {
-            World.Log.Warning($"Remote call \"{method}\" dropped: \"{view.GameObject.Name}\" (view {viewId}) has no such remote call");
-        }
-    }
-
-    private RemoteMethod? FindRemoteCall(Component component, string method)
-    {
-        try
-        {
-            return RemoteCallTable.Find(component.GetType(), method);
-        }
-        catch (InvalidOperationException e)
-        {
-            World.Log.Error($"Remote calls of {component.GetType().Name} cannot be used: {e.Message}");
-            return null;
-        }
-    }
-
-    private bool Allows(CallAuthority from, int sender, NetworkView view)
-    {
-        var isMaster = Room?.MasterActor == sender;
-        return from switch
-        {
-            CallAuthority.Anyone => true,
-            CallAuthority.Owner => view.OwnerActor == sender,
-            CallAuthority.OwnerOrMaster => view.OwnerActor == sender || isMaster,
-            _ => isMaster,
-        };
-    }
-
-    private void ReadStreams(StreamDelivered stream)
-    {
-        try
-        {
-            var entries = new StreamEntries(stream.Entries, stream.Sender);
-            while (entries.TryNext(out var viewId, out var payload))
-            {
-                if (!_views.TryGetValue(viewId, out var view) || view.IsDestroyed)
-                {
-                    continue;
-                }
-                if (view.OwnerActor != stream.Sender)
-                {
-                    World.Log.Warning($"Stream for view {viewId} from actor {stream.Sender}, who does not own it, dropped");
-                    continue;
-                }
-                _streamReader.Reset(payload);
-                foreach (var observer in view.Observed)
-                {
-                    observer.ReadStream(_streamReader);
-                }
-            }
-        }
-        catch (WireFormatException e)
-        {
-            World.Log.Warning($"Stream sample from actor {stream.Sender} dropped: {e.Message}");
-        }
-        catch (Exception e)
-        {
-            World.Log.Error($"Reading a stream sample from actor {stream.Sender} failed", e);
-        }
+        RemoteCallDispatcher.Deliver(World.Log, Room, sender, view, method, encodedArguments);
     }
 
     private void DestroyNetworkedObjects(Func<NetworkView, bool> which)

@@ -23,12 +23,13 @@ public sealed class RoomService : IDisposable
     private readonly Log _log;
     private readonly List<LiteNetManager> _managers = [];
     private readonly Outbox _outbox = new();
+    private readonly Refusals _refusals;
+    private readonly RoomRequests _requests;
     private readonly Dictionary<string, Room> _rooms = new(StringComparer.Ordinal);
     private readonly List<Room> _roomOrder = [];
     private readonly byte[]? _secret;
     private long _messagesIn;
     private long _bytesIn;
-    private long _dropped;
     private int _lastPeerNumber;
 
     /// <summary>Creates a server; call <see cref="Start"/> to listen.</summary>
@@ -38,6 +39,8 @@ public sealed class RoomService : IDisposable
         _log = log;
         _secret = string.IsNullOrEmpty(options.HostSecret) ? null : Encoding.UTF8.GetBytes(options.HostSecret);
         TransportLog.Install(log);
+        _refusals = new Refusals(log, _outbox);
+        _requests = new RoomRequests(_refusals);
         // One transport moves every datagram on one send thread, which a few hundred rooms saturate. On Linux several
         // transports share the port (SO_REUSEPORT) and the kernel spreads clients over them by address.
         var transports = OperatingSystem.IsLinux() ? Math.Max(1, options.TransportThreads) : 1;
@@ -91,7 +94,7 @@ public sealed class RoomService : IDisposable
             lock (_gate)
             {
                 return new RoomServiceCounters(_rooms.Count, PeerCount, Interlocked.Read(ref _messagesIn), _outbox.Messages,
-                    Interlocked.Read(ref _bytesIn), _outbox.Bytes, Interlocked.Read(ref _dropped),
+                    Interlocked.Read(ref _bytesIn), _outbox.Bytes, _refusals.Count,
                     _managers.Sum(m => m.Statistics.PacketsSent), _managers.Sum(m => m.Statistics.BytesSent), _outbox.StreamMessages, _outbox.StreamBytes);
             }
         }
@@ -194,18 +197,18 @@ public sealed class RoomService : IDisposable
         var isStream = data.Length > 0 && data[0] == (byte)MessageTag.SendStream;
         if (data.Length > (isStream ? WireLimits.MaxStreamBytes + 16 : WireLimits.MaxMessageBytes))
         {
-            Drop(peer, $"message of {data.Length} bytes is over the limit");
+            _refusals.Drop(peer, $"message of {data.Length} bytes is over the limit");
             return;
         }
         if (!peer.TryTakeMessage(isStream))
         {
-            Drop(peer, isStream ? "stream rate limit exceeded" : "message rate limit exceeded");
+            _refusals.Drop(peer, isStream ? "stream rate limit exceeded" : "message rate limit exceeded");
             return;
         }
         if (isStream)
         {
             // The hot path: checked and relayed straight from the datagram, nothing allocated.
-            Stream(peer, data[1..]);
+            _requests.Stream(peer, data[1..]);
             return;
         }
         IMessage message;
@@ -215,7 +218,7 @@ public sealed class RoomService : IDisposable
         }
         catch (WireFormatException e)
         {
-            Drop(peer, $"malformed message: {e.Message}");
+            _refusals.Drop(peer, $"malformed message: {e.Message}");
             return;
         }
         Handle(peer, message);
@@ -225,7 +228,7 @@ public sealed class RoomService : IDisposable
     {
         if (peer.Phase == PeerPhase.Authenticating && message is not HostProof)
         {
-            Refuse(peer, message.Tag, "authenticate first");
+            _refusals.Refuse(peer, message.Tag, "authenticate first");
             return;
         }
         if (message is HostProof or Protocol.Messages.CreateRoom or JoinRandomRoom or Protocol.Messages.LeaveRoom)
@@ -239,17 +242,17 @@ public sealed class RoomService : IDisposable
         var room = peer.Room;
         if (room is null)
         {
-            Refuse(peer, message.Tag, "not in a room");
+            _refusals.Refuse(peer, message.Tag, "not in a room");
             return;
         }
         lock (room.Gate)
         {
             if (peer.Room != room)
             {
-                Refuse(peer, message.Tag, "not in a room");
+                _refusals.Refuse(peer, message.Tag, "not in a room");
                 return;
             }
-            HandleInRoom(peer, room, message);
+            _requests.Handle(peer, room, message);
         }
     }
 
@@ -264,25 +267,11 @@ public sealed class RoomService : IDisposable
         }
     }
 
-    private void HandleInRoom(ServerPeer peer, Room room, IMessage message)
-    {
-        switch (message)
-        {
-            case SetRoomProperties set: SetRoomProperties(peer, room, set); break;
-            case SetPlayerProperties set: SetPlayerProperties(peer, room, set); break;
-            case SetRoomFlags flags: SetRoomFlags(peer, room, flags); break;
-            case CreateObject create: CreateObject(peer, room, create); break;
-            case DestroyObject destroy: DestroyObject(peer, room, destroy); break;
-            case SendCall call: Call(peer, room, call); break;
-            default: Refuse(peer, message.Tag, "clients may not send this message"); break;
-        }
-    }
-
     private void Authenticate(ServerPeer peer, HostProof proof)
     {
         if (peer.Phase != PeerPhase.Authenticating || peer.Nonce is null || _secret is null)
         {
-            Refuse(peer, MessageTag.HostProof, "no authentication is pending");
+            _refusals.Refuse(peer, MessageTag.HostProof, "no authentication is pending");
             return;
         }
         var expected = HMACSHA256.HashData(_secret, peer.Nonce);
@@ -312,7 +301,7 @@ public sealed class RoomService : IDisposable
         };
         if (problem is var (code, reason))
         {
-            RefuseJoin(peer, code, reason);
+            _refusals.RefuseJoin(peer, code, reason);
             return;
         }
         var room = new Room(settings with { MaxPlayers = settings.MaxPlayers == 0 ? (byte)WireLimits.MaxPlayersPerRoom : settings.MaxPlayers }, peer.GameVersion, _outbox);
@@ -329,7 +318,7 @@ public sealed class RoomService : IDisposable
     {
         if (peer.Phase != PeerPhase.Lobby)
         {
-            RefuseJoin(peer, JoinError.NotInLobby, "leave the current room first");
+            _refusals.RefuseJoin(peer, JoinError.NotInLobby, "leave the current room first");
             return;
         }
         // Oldest first, so players fill one room before the next.
@@ -352,7 +341,7 @@ public sealed class RoomService : IDisposable
     {
         if (peer.Room is null)
         {
-            Refuse(peer, MessageTag.LeaveRoom, "not in a room");
+            _refusals.Refuse(peer, MessageTag.LeaveRoom, "not in a room");
             return;
         }
         LeaveRoom(peer);
@@ -374,171 +363,6 @@ public sealed class RoomService : IDisposable
             _rooms.Remove(room.Name);
             _roomOrder.Remove(room);
             _log.Info($"Room \"{room.Name}\" closed");
-        }
-    }
-
-    private void SetRoomProperties(ServerPeer peer, Room room, SetRoomProperties set)
-    {
-        if (MasterOnly(peer, room, set.Tag))
-        {
-            room.ChangeRoomProperties(peer, set.Changes);
-        }
-    }
-
-    private void SetPlayerProperties(ServerPeer peer, Room room, SetPlayerProperties set)
-    {
-        if (room.Player(set.Actor) is not { } target)
-        {
-            Refuse(peer, set.Tag, $"no player {set.Actor} in the room");
-        }
-        else if (target != peer && !room.IsMaster(peer))
-        {
-            Refuse(peer, set.Tag, $"only the master client may set the properties of player {set.Actor}");
-        }
-        else
-        {
-            room.ChangePlayerProperties(peer, target, set.Changes);
-        }
-    }
-
-    private void SetRoomFlags(ServerPeer peer, Room room, SetRoomFlags flags)
-    {
-        if (MasterOnly(peer, room, flags.Tag))
-        {
-            room.SetFlags(flags.IsOpen, flags.IsVisible);
-        }
-    }
-
-    private void CreateObject(ServerPeer peer, Room room, CreateObject create)
-    {
-        if (!ViewIds.BelongsTo(create.ViewId, peer.Actor))
-        {
-            Refuse(peer, create.Tag, $"view id {create.ViewId} is not in the block of actor {peer.Actor}");
-        }
-        else if (room.HasView(create.ViewId))
-        {
-            Refuse(peer, create.Tag, $"view id {create.ViewId} is in use");
-        }
-        else if (string.IsNullOrWhiteSpace(create.Template))
-        {
-            Refuse(peer, create.Tag, "no template name");
-        }
-        else
-        {
-            room.CreateObject(peer, create);
-        }
-    }
-
-    private void DestroyObject(ServerPeer peer, Room room, DestroyObject destroy)
-    {
-        if (ViewIds.IsSceneView(destroy.ViewId) || room.OwnerOf(destroy.ViewId) != peer.Actor)
-        {
-            Refuse(peer, destroy.Tag, $"view {destroy.ViewId} is not an object of actor {peer.Actor}");
-            return;
-        }
-        room.DestroyObject(peer, destroy.ViewId);
-    }
-
-    private void Call(ServerPeer peer, Room room, SendCall call)
-    {
-        try
-        {
-            ValueCodec.ReadList(call.Arguments);
-        }
-        catch (WireFormatException e)
-        {
-            Refuse(peer, call.Tag, $"call \"{call.Method}\" has malformed arguments: {e.Message}");
-            return;
-        }
-        if (!room.HasView(call.ViewId))
-        {
-            Refuse(peer, call.Tag, $"call \"{call.Method}\" for unknown view {call.ViewId}");
-        }
-        else if (call.Target == CallTarget.Player && !room.Contains(call.TargetActor))
-        {
-            Refuse(peer, call.Tag, $"call \"{call.Method}\" for player {call.TargetActor}, who is not in the room");
-        }
-        else
-        {
-            room.Call(peer, call);
-        }
-    }
-
-    // The hot path: no record, no closure, nothing allocated; only the room's lock.
-    private void Stream(ServerPeer peer, ReadOnlySpan<byte> body)
-    {
-        if (peer.Room is not { } room)
-        {
-            return;
-        }
-        lock (room.Gate)
-        {
-            if (peer.Room != room)
-            {
-                return;
-            }
-            try
-            {
-                var entries = new StreamEntries(body, peer.Actor);
-                while (entries.TryNext(out var viewId, out _))
-                {
-                    if (ViewIds.BelongsTo(viewId, peer.Actor) && !room.HasView(viewId))
-                    {
-                        // Samples travel unreliably and may overtake the creation of their object.
-                        Interlocked.Increment(ref _dropped);
-                        return;
-                    }
-                    if (room.OwnerOf(viewId) != peer.Actor)
-                    {
-                        Refuse(peer, MessageTag.SendStream, $"stream for view {viewId}, which actor {peer.Actor} does not own");
-                        return;
-                    }
-                }
-            }
-            catch (WireFormatException e)
-            {
-                Drop(peer, $"malformed stream: {e.Message}");
-                return;
-            }
-            room.Stream(peer, body);
-        }
-    }
-
-    private bool MasterOnly(ServerPeer peer, Room room, MessageTag request)
-    {
-        if (room.IsMaster(peer))
-        {
-            return true;
-        }
-        Refuse(peer, request, "only the master client may do this");
-        return false;
-    }
-
-    private void RefuseJoin(ServerPeer peer, JoinError code, string reason)
-    {
-        if (peer.MayLogWarning())
-        {
-            _log.Warning($"{peer}: join refused: {reason}");
-        }
-        _outbox.Send(peer, new JoinFailed(code, reason));
-    }
-
-    private void Refuse(ServerPeer peer, MessageTag request, string reason)
-    {
-        Interlocked.Increment(ref _dropped);
-        if (peer.MayLogWarning())
-        {
-            _log.Warning($"{peer}: {request} refused: {reason}");
-        }
-        _outbox.Send(peer, new Refused(request, reason));
-    }
-
-    private void Drop(ServerPeer peer, string reason)
-    {
-        Interlocked.Increment(ref _dropped);
-        if (peer.MayLogWarning())
-        {
-            _log.Warning($"{peer}: message dropped: {reason}");
         }
     }
 }

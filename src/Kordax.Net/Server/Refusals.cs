@@ -1,0 +1,51 @@
+using Kordax.Engine.Logging;
+using Kordax.Net.Protocol;
+using Kordax.Net.Protocol.Messages;
+
+namespace Kordax.Net.Server;
+
+/// <summary>
+/// Refused requests and dropped messages: counted, answered where the peer should know, and logged within each
+/// peer's warning budget so that a flood cannot flood the log too.
+/// </summary>
+internal sealed class Refusals(Log log, Outbox outbox)
+{
+    private long _count;
+
+    /// <summary>Refused and dropped messages so far.</summary>
+    public long Count => Interlocked.Read(ref _count);
+
+    /// <summary>Counts a message dropped on purpose without a word (a sample that overtook its object's creation).</summary>
+    public void CountQuiet() => Interlocked.Increment(ref _count);
+
+    /// <summary>A create or join request failed; the peer is told why.</summary>
+    public void RefuseJoin(ServerPeer peer, JoinError code, string reason)
+    {
+        if (peer.MayLogWarning())
+        {
+            log.Warning($"{peer}: join refused: {reason}");
+        }
+        outbox.Send(peer, new JoinFailed(code, reason));
+    }
+
+    /// <summary>A request broke a rule and had no effect; the peer is told why.</summary>
+    public void Refuse(ServerPeer peer, MessageTag request, string reason)
+    {
+        Interlocked.Increment(ref _count);
+        if (peer.MayLogWarning())
+        {
+            log.Warning($"{peer}: {request} refused: {reason}");
+        }
+        outbox.Send(peer, new Refused(request, reason));
+    }
+
+    /// <summary>A message could not be taken at all (malformed, too large, over the rate).</summary>
+    public void Drop(ServerPeer peer, string reason)
+    {
+        Interlocked.Increment(ref _count);
+        if (peer.MayLogWarning())
+        {
+            log.Warning($"{peer}: message dropped: {reason}");
+        }
+    }
+}
