@@ -92,6 +92,8 @@ public sealed class _GameMenu : Component
         {
             net.LobbyJoined += ShowMain;
             net.Disconnected += OnDisconnected;
+            // A connection that never came up ends the connecting state just as a lost one does.
+            net.ConnectionFailed += OnDisconnected;
         }
         if (anim is not null) anim.Enabled = true;
     }
@@ -125,6 +127,7 @@ public sealed class _GameMenu : Component
         if (net is null) return;
         net.LobbyJoined -= ShowMain;
         net.Disconnected -= OnDisconnected;
+        net.ConnectionFailed -= OnDisconnected;
     }
 
     /// <summary>Starts a search for rooms of <paramref name="mode"/>; ignored unless connected.</summary>

@@ -1,6 +1,7 @@
 using Kordax.Engine.UI;
 using Kordax.Game.Match;
 using Kordax.Game.UI.Settings;
+using Kordax.Net.Client;
 using Xunit;
 
 namespace Kordax.Game.Tests.Menu;
@@ -118,6 +119,39 @@ public sealed class GameMenuTests
         Assert.Equal(1, rig.Store.Load().item[8]);
         Assert.Equal("1 шт", rig.Shop.Count!.Content);
         Assert.True(rig.Shop.items[8].Icon!.ActiveSelf);
+    }
+
+    [Fact]
+    public async Task A_failed_connection_stores_the_settings_and_shows_the_failure_panel_whose_retry_connects_again()
+    {
+        var net = new NetClient(new NetClientSettings { Host = "no-such-host.invalid" });
+        using var rig = new MenuRig(MenuRig.Record(), prepare: w => w.AddSystem(net)).Start();
+        rig.Menu.ShowSett();
+        rig.Settings.SliderF!.Value = 21f;
+
+        rig.Menu.Refresh();
+        await Until(rig, () => rig.Menu.FailPanel!.ActiveSelf);
+
+        Assert.Equal(21f, rig.World.Prefs.GetFloat(PreferenceKeys.SliderF));
+        Assert.Equal(["FailPanel"], new[] { rig.Menu.MainPanel, rig.Menu.SettPanel, rig.Menu.ShopPanel, rig.Menu.PremPanel, rig.Menu.FailPanel }
+            .Where(p => p!.ActiveSelf).Select(p => p!.Name));
+        Assert.Contains(rig.LogLines, l => l.StartsWith("Connection to the networking service lost", StringComparison.Ordinal));
+        var attempts = rig.LogLines.Count(l => l.StartsWith("Connecting to the room server", StringComparison.Ordinal));
+
+        using (rig.World.Enter()) Find<Button>(rig, "FailRetry").OnPointerClick(new PointerEventData());
+
+        Assert.Equal(attempts + 1, rig.LogLines.Count(l => l.StartsWith("Connecting to the room server", StringComparison.Ordinal)));
+    }
+
+    private static async Task Until(MenuRig rig, Func<bool> holds)
+    {
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        while (!holds())
+        {
+            if (DateTime.UtcNow > until) throw new TimeoutException(string.Join(Environment.NewLine, rig.LogLines));
+            rig.Step();
+            await Task.Delay(10);
+        }
     }
 
     private static T Find<T>(MenuRig rig, string name) where T : class => rig.World.Find(name)!.GetComponent<T>()!;
