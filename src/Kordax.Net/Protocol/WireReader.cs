@@ -28,8 +28,10 @@ public ref struct WireReader
     /// <summary>The bytes not read yet.</summary>
     public readonly ReadOnlySpan<byte> Rest => _data[_position..];
 
+    /// <summary>Reads one byte.</summary>
     public byte ReadByte() => Take(1)[0];
 
+    /// <summary>Reads a bool; any byte but 0 or 1 is malformed.</summary>
     public bool ReadBool() => ReadByte() switch
     {
         0 => false,
@@ -37,8 +39,10 @@ public ref struct WireReader
         var b => throw new WireFormatException($"bool byte {b} is neither 0 nor 1"),
     };
 
+    /// <summary>Reads a 32-bit integer.</summary>
     public int ReadInt32() => BinaryPrimitives.ReadInt32LittleEndian(Take(4));
 
+    /// <summary>Reads a 16-bit unsigned integer.</summary>
     public ushort ReadUInt16() => BinaryPrimitives.ReadUInt16LittleEndian(Take(2));
 
     /// <summary>Reads a float; NaN and infinities are refused so that no peer can poison another's transforms.</summary>
@@ -48,6 +52,7 @@ public ref struct WireReader
         return float.IsFinite(value) ? value : throw new WireFormatException("non-finite float");
     }
 
+    /// <summary>Reads an unsigned LEB128 number of at most five bytes.</summary>
     public uint ReadVarUInt()
     {
         uint result = 0;
@@ -88,8 +93,10 @@ public ref struct WireReader
         }
     }
 
+    /// <summary>Reads three floats.</summary>
     public Vector3 ReadVector3() => new(ReadFloat(), ReadFloat(), ReadFloat());
 
+    /// <summary>Reads four floats.</summary>
     public Quaternion ReadQuaternion() => new(ReadFloat(), ReadFloat(), ReadFloat(), ReadFloat());
 
     /// <summary>Reads <paramref name="count"/> raw bytes.</summary>

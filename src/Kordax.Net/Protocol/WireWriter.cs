@@ -24,14 +24,19 @@ public sealed class WireWriter
     /// <summary>Copies the written bytes into a new array.</summary>
     public byte[] ToArray() => Written.ToArray();
 
+    /// <summary>Writes one byte.</summary>
     public void WriteByte(byte value) => Reserve(1)[0] = value;
 
+    /// <summary>Writes a bool as 0 or 1.</summary>
     public void WriteBool(bool value) => WriteByte(value ? (byte)1 : (byte)0);
 
+    /// <summary>Writes a 32-bit integer.</summary>
     public void WriteInt32(int value) => BinaryPrimitives.WriteInt32LittleEndian(Reserve(4), value);
 
+    /// <summary>Writes a 16-bit unsigned integer.</summary>
     public void WriteUInt16(ushort value) => BinaryPrimitives.WriteUInt16LittleEndian(Reserve(2), value);
 
+    /// <summary>Writes a 32-bit float.</summary>
     public void WriteFloat(float value) => BinaryPrimitives.WriteSingleLittleEndian(Reserve(4), value);
 
     /// <summary>Unsigned LEB128: ids and counts are small, so they mostly take one or two bytes.</summary>
@@ -60,6 +65,7 @@ public sealed class WireWriter
         Encoding.UTF8.GetBytes(value, Reserve(count));
     }
 
+    /// <summary>Writes three floats.</summary>
     public void WriteVector3(Vector3 value)
     {
         WriteFloat(value.X);
@@ -67,6 +73,7 @@ public sealed class WireWriter
         WriteFloat(value.Z);
     }
 
+    /// <summary>Writes four floats.</summary>
     public void WriteQuaternion(Quaternion value)
     {
         WriteFloat(value.X);
@@ -75,6 +82,7 @@ public sealed class WireWriter
         WriteFloat(value.W);
     }
 
+    /// <summary>Writes raw bytes.</summary>
     public void WriteBytes(ReadOnlySpan<byte> bytes) => bytes.CopyTo(Reserve(bytes.Length));
 
     /// <summary>Length-prefixed bytes.</summary>

@@ -6,8 +6,10 @@ public sealed record Hello(ushort ProtocolVersion, string GameVersion, string Ni
     /// <summary>The protocol this build speaks.</summary>
     public const ushort CurrentProtocol = 1;
 
+    /// <inheritdoc />
     public MessageTag Tag => MessageTag.Hello;
 
+    /// <inheritdoc />
     public void WriteBody(WireWriter writer)
     {
         writer.WriteUInt16(ProtocolVersion);
@@ -16,6 +18,7 @@ public sealed record Hello(ushort ProtocolVersion, string GameVersion, string Ni
         writer.WriteBool(WantsRoomHost);
     }
 
+    /// <summary>Reads what the matching write wrote.</summary>
     public static Hello Read(ref WireReader reader) =>
         new(reader.ReadUInt16(), reader.ReadString(WireLimits.MaxNameBytes), reader.ReadString(WireLimits.MaxNameBytes), reader.ReadBool());
 }

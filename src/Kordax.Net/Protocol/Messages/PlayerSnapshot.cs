@@ -3,6 +3,7 @@ namespace Kordax.Net.Protocol.Messages;
 /// <summary>A player as sent to peers: actor number, nick name and properties.</summary>
 public sealed record PlayerSnapshot(int Actor, string NickName, PropertyTable Properties)
 {
+    /// <summary>Writes this part of a message.</summary>
     public void Write(WireWriter writer)
     {
         writer.WriteVarInt(Actor);
@@ -10,6 +11,7 @@ public sealed record PlayerSnapshot(int Actor, string NickName, PropertyTable Pr
         Properties.Write(writer);
     }
 
+    /// <summary>Reads what the matching write wrote.</summary>
     public static PlayerSnapshot Read(ref WireReader reader) =>
         new(reader.ReadVarInt(), reader.ReadString(WireLimits.MaxNameBytes), PropertyTable.Read(ref reader));
 }

@@ -3,8 +3,10 @@ namespace Kordax.Net.Protocol.Messages;
 /// <summary>The peer is in a room: the whole room as it stands, then buffered creations and calls follow.</summary>
 public sealed record RoomJoined(RoomSettings Room, int LocalActor, int MasterActor, IReadOnlyList<PlayerSnapshot> Players) : IMessage
 {
+    /// <inheritdoc />
     public MessageTag Tag => MessageTag.RoomJoined;
 
+    /// <inheritdoc />
     public void WriteBody(WireWriter writer)
     {
         Room.Write(writer);
@@ -17,6 +19,7 @@ public sealed record RoomJoined(RoomSettings Room, int LocalActor, int MasterAct
         }
     }
 
+    /// <summary>Reads what the matching write wrote.</summary>
     public static RoomJoined Read(ref WireReader reader)
     {
         var room = RoomSettings.Read(ref reader);

@@ -3,8 +3,10 @@ namespace Kordax.Net.Protocol.Messages;
 /// <summary>A remote call on a view. <see cref="TargetActor"/> is used only with <see cref="CallTarget.Player"/>.</summary>
 public sealed record SendCall(int ViewId, CallTarget Target, int TargetActor, string Method, byte[] Arguments) : IMessage
 {
+    /// <inheritdoc />
     public MessageTag Tag => MessageTag.SendCall;
 
+    /// <inheritdoc />
     public void WriteBody(WireWriter writer)
     {
         writer.WriteVarInt(ViewId);
@@ -14,6 +16,7 @@ public sealed record SendCall(int ViewId, CallTarget Target, int TargetActor, st
         writer.WriteBytes(Arguments);
     }
 
+    /// <summary>Reads what the matching write wrote.</summary>
     public static SendCall Read(ref WireReader reader)
     {
         var viewId = reader.ReadVarInt();
