@@ -14,6 +14,9 @@ public static class ClientHost
     /// <summary>Exit code when the client cannot start (no data folder, no window, unknown scene).</summary>
     public const int StartFailure = 2;
 
+    /// <summary>Exit code when the client stopped on an error nothing else handled (it is in the log file).</summary>
+    public const int UnexpectedFailure = 3;
+
     /// <summary>Runs the client to the end and returns the process exit code.</summary>
     public static int Run(ClientSettings settings)
     {
@@ -63,6 +66,12 @@ public static class ClientHost
             if (settings.SceneName is null) LoadingScreen.Build(world);
             else world.Scenes.Load(scene.BuildIndex);
             return settings.Headless ? RunHeadless(world, settings) : RunWindowed(world, settings);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Written to the log file before the world is disposed (which still saves the preferences).
+            world.Log.Error("The client stopped on an unexpected error", e);
+            return UnexpectedFailure;
         }
         finally
         {
