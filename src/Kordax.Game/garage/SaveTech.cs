@@ -640,13 +640,18 @@ public sealed class SaveTech : Component
             return;
         }
         tech.GunsCollider(false);
-        var ray = Ray(pointer);
-        if (ray is null) return;
+        var block = DeleteTarget(pointer);
+        if (block is not null) DeleteObj(block.GameObject, false);
+    }
+
+    /// <summary>The placeable block a delete-mode tap at <paramref name="pointer"/> would remove, or null.</summary>
+    internal BlockID? DeleteTarget(Vector2 pointer)
+    {
+        if (IsMissing(tech) || Ray(pointer) is not { } ray) return null;
         var found = CastFrom(pointer);
-        var weaponHit = WeaponPick.Nearest(tech, ray.Value, found?.Distance ?? float.PositiveInfinity);
-        var picked = weaponHit ?? found?.GameObject;
+        var picked = WeaponPick.Nearest(tech, ray, found?.Distance ?? float.PositiveInfinity) ?? found?.GameObject;
         var block = picked?.GetComponent<BlockID>();
-        if (block is not null && block.numID != 0) DeleteObj(block.GameObject, false);
+        return block is not null && block.numID != 0 ? block : null;
     }
 
     private Ray? Ray(Vector2 pointer)
@@ -655,7 +660,8 @@ public sealed class SaveTech : Component
         return lens is null ? null : lens.ScreenPointToRay(pointer);
     }
 
-    private RaycastHit? CastFrom(Vector2 pointer)
+    /// <summary>The first collider under <paramref name="pointer"/> as the garage camera sees it.</summary>
+    internal RaycastHit? CastFrom(Vector2 pointer)
     {
         if (Ray(pointer) is not { } ray) return null;
         var physics = World.Physics();

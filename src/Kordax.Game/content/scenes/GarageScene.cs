@@ -65,6 +65,11 @@ public static class GarageScene
         var exit = root.AddComponent<_CreativeManager>();
         exit.save = garage;
         GarageLayout.Build(world, garage, exit, hub);
+        var cursor = root.AddComponent<GarageCursor>();
+        cursor.garage = garage;
+        var ghost = world.CreateObject("Ghost").AddComponent<MeshRenderer>();
+        ghost.Enabled = false;
+        cursor.Ghost = ghost;
 
         var sun = world.CreateObject("Sun").AddComponent<DirectionalLight>();
         sun.Direction = new Vector3(-0.3f, -1f, 0.45f);

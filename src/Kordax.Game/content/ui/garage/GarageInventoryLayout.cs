@@ -28,34 +28,39 @@ public static class GarageInventoryLayout
         close.Clicked += garage.CloseInventory;
 
         var list = Ui.ScrollList(panel, "InventoryList", Anchors.Stretch, new Vector2(0f, 55f), new Vector2(-60f, -150f));
+        list.Spacing = Gap;
         var content = list.Content!;
         var items = new SaveTech.Items[BlockTypes.Count];
         items[0] = new SaveTech.Items();
+        Container? row = null;
         for (var type = 1; type < BlockTypes.Count; type++)
-            items[type] = new SaveTech.Items { Count = TileFor(content, garage, BlockTypes.All[type], type - 1) };
-        var rows = (BlockTypes.Count - 1 + Columns - 1) / Columns;
-        content.Size = new Vector2(0f, rows * (Tile.Y + Gap) + Gap);
+        {
+            var column = (type - 1) % Columns;
+            // The list stacks rows; the tiles of one row sit side by side in it.
+            if (column == 0) row = Ui.Container(content, $"InventoryRow{(type - 1) / Columns}", Anchors.TopStretch, Vector2.Zero, new Vector2(0f, Tile.Y));
+            items[type] = new SaveTech.Items { Count = TileFor(row!, garage, BlockTypes.All[type], column) };
+        }
         garage.items = items;
         garage.InventoryPanel = panel.GameObject;
         panel.GameObject.SetActive(false);
         return panel.GameObject;
     }
 
-    private static Text TileFor(Component content, SaveTech garage, BlockType type, int slot)
+    private static Text TileFor(Component row, SaveTech garage, BlockType type, int column)
     {
-        var position = new Vector2(Gap + slot % Columns * (Tile.X + Gap), Gap + slot / Columns * (Tile.Y + Gap));
-        var tile = Ui.Button(content, TileName(type.Number), "", Anchors.TopLeft, position, Tile);
+        var position = new Vector2(column * (Tile.X + Gap), 0f);
+        var tile = Ui.Button(row, TileName(type.Number), "", Anchors.TopLeft, position, Tile);
         tile.Clicked += () => garage.GetBlock(type.Number);
-        var picture = Ui.Image(tile, TileName(type.Number) + "Picture", Anchors.Left, new Vector2(14f, 0f), new Vector2(96f, 96f), Engine.Rendering.Color.White);
+        var picture = Ui.Image(tile, TileName(type.Number) + "Picture", Anchors.Left, new Vector2(12f, 0f), new Vector2(84f, 84f), Engine.Rendering.Color.White);
         picture.Sprite = BlockIcon.For(type);
         picture.RaycastTarget = false;
         var name = tile.Caption!;
         name.Content = type.Name;
         name.Anchors = Anchors.TopLeft;
-        name.Position = new Vector2(120f, 10f);
-        name.Size = new Vector2(140f, 90f);
+        name.Position = new Vector2(102f, 10f);
+        name.Size = new Vector2(162f, 90f);
         name.Alignment = TextAlignment.Left;
-        name.FontSize = 24f;
+        name.FontSize = 23f;
         name.Wrap = true;
         return Ui.Text(tile, TileName(type.Number) + "Count", "0", Anchors.BottomRight, new Vector2(-14f, -8f), new Vector2(120f, 44f),
             TextAlignment.Right, 30f);

@@ -44,6 +44,8 @@ public static class GarageLayout
         garage.MainMenuPanel = main.GameObject;
 
         Ui.Text(main, "GarageTitle", "Гараж", Anchors.Top, new Vector2(0f, 30f), new Vector2(600f, 80f), fontSize: UiTheme.Default.TitleSize);
+        var selected = Ui.Text(main, "SelectedBlock", "", Anchors.Top, new Vector2(0f, 105f), new Vector2(900f, 50f));
+        LiveCaption.Bind(selected, () => Selection(garage));
         InfoPanel(main, garage);
         ModeSwitch(main, garage, hub);
         Tools(main, garage, hub);
@@ -105,7 +107,7 @@ public static class GarageLayout
         hub.BuildWh = steering.GameObject.AddComponent<Buttons>();
         var caption = steering.Caption!;
         steering.Clicked += () => garage.LeftW();
-        steering.GameObject.AddComponent<SteeringCaption>().Bind(garage, caption);
+        LiveCaption.Bind(caption, () => garage.leftWheel ? "Новые колёса: поворотные" : "Новые колёса: прямые");
 
         var undo = Ui.Button(parent, UndoButton, "Отменить", Anchors.BottomLeft, new Vector2(980f, -40f), new Vector2(220f, 110f));
         undo.Clicked += () => { if (garage.tech is { } tech && garage.isLoad) garage.History.Undo(garage, tech); };
@@ -179,24 +181,32 @@ public static class GarageLayout
         return image.GameObject.AddComponent<Buttons>();
     }
 
+    private static string Selection(SaveTech garage)
+    {
+        if (!garage.Build) return "Нажмите на деталь, чтобы снять её";
+        var type = garage.selectedBlock;
+        if (type <= 0 || type >= BlockTypes.Count) return "Выберите деталь в разделе «Детали»";
+        return $"{BlockTypes.All[type].Name} — на складе {garage.Stock(type)}";
+    }
+
     private static Color[] GarageBlockColors() => Templates.GarageBlockTemplates.Palette();
 
-    /// <summary>Keeps the steering button's caption in step with the editor's choice.</summary>
-    private sealed class SteeringCaption : Component
+    /// <summary>A text kept in step with the editor every frame.</summary>
+    private sealed class LiveCaption : Component
     {
-        private SaveTech? garage;
+        private Func<string>? read;
         private Text? caption;
 
-        public void Bind(SaveTech editor, Text text)
+        public static void Bind(Text text, Func<string> read)
         {
-            garage = editor;
-            caption = text;
+            var live = text.GameObject.AddComponent<LiveCaption>();
+            live.caption = text;
+            live.read = read;
         }
 
         protected override void Update()
         {
-            if (garage is null || caption is null) return;
-            caption.Content = garage.leftWheel ? "Новые колёса: поворотные" : "Новые колёса: прямые";
+            if (caption is not null && read is not null) caption.Content = read();
         }
     }
 
