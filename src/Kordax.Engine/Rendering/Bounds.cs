@@ -27,11 +27,6 @@ public readonly record struct Bounds(Vector3 Min, Vector3 Max)
         return new Bounds(min, max);
     }
 
-    /// <summary>True when <paramref name="point"/> lies inside or on the box.</summary>
-    public bool Contains(Vector3 point) =>
-        point.X >= Min.X && point.Y >= Min.Y && point.Z >= Min.Z &&
-        point.X <= Max.X && point.Y <= Max.Y && point.Z <= Max.Z;
-
     /// <summary>Writes the eight corners into <paramref name="corners"/> (length 8 or more).</summary>
     public void GetCorners(Span<Vector3> corners)
     {

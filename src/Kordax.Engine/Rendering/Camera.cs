@@ -72,14 +72,12 @@ public sealed class Camera : Component
         return new Ray(Transform.Position + Vector3.Transform(local * NearClip, rotation), direction);
     }
 
-    /// <summary>True when any part of <paramref name="worldBounds"/> may lie inside the view (a conservative test).</summary>
-    public bool IsInView(in Bounds worldBounds) => new ViewVolume(this).Intersects(worldBounds, Matrix4x4.Identity);
-
     /// <inheritdoc />
     protected internal override void OnEnable() => RenderingSystem.Of(World).Add(this);
 
     /// <inheritdoc />
     protected internal override void OnDisable() => RenderingSystem.Of(World).Remove(this);
 
-    private float HalfFieldTangent => MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f);
+    /// <summary>The tangent of half the vertical field of view.</summary>
+    internal float HalfFieldTangent => MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f);
 }

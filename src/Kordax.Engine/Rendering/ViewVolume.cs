@@ -21,7 +21,7 @@ public readonly struct ViewVolume
         var transform = camera.Transform;
         worldToCamera = Matrix4x4.CreateTranslation(-transform.Position)
             * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(transform.Rotation));
-        tanY = MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
+        tanY = camera.HalfFieldTangent;
         tanX = tanY * camera.Aspect;
         near = camera.NearClip;
         far = camera.DrawDistance;
