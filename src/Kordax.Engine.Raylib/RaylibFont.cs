@@ -14,18 +14,14 @@ public sealed class RaylibFont : IDisposable
 
     private readonly bool owned;
 
-    private RaylibFont(Font font, string? path, bool owned)
+    private RaylibFont(Font font, bool owned)
     {
         Font = font;
-        Path = path;
         this.owned = owned;
     }
 
     /// <summary>The Raylib font.</summary>
     public Font Font { get; }
-
-    /// <summary>The TTF it was loaded from, or null for the built-in fallback.</summary>
-    public string? Path { get; }
 
     /// <summary>Loads the configured or first system font found; needs an open window.</summary>
     public static RaylibFont Load(string? configuredPath, Log log)
@@ -39,12 +35,12 @@ public sealed class RaylibFont : IDisposable
             {
                 SetTextureFilter(font.Texture, TextureFilter.Bilinear);
                 log.Info($"Font {path} loaded ({font.GlyphCount} glyphs)");
-                return new RaylibFont(font, path, owned: true);
+                return new RaylibFont(font, owned: true);
             }
             log.Warning($"Font {path} could not be loaded");
         }
         log.Warning("No Cyrillic-capable font found: Russian text will not show. Install DejaVu (fonts-dejavu-core) or pass --font FILE");
-        return new RaylibFont(GetFontDefault(), null, owned: false);
+        return new RaylibFont(GetFontDefault(), owned: false);
     }
 
     /// <summary>Letter spacing for a size, in pixels.</summary>
