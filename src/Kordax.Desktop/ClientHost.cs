@@ -2,7 +2,6 @@ using Kordax.Desktop.Embedded;
 using Kordax.Engine;
 using Kordax.Engine.Platform;
 using Kordax.Engine.Raylib;
-using Kordax.Engine.Rendering;
 using Kordax.Engine.Scripting;
 using Kordax.Game.Content.Scenes;
 
@@ -38,8 +37,6 @@ public static class ClientHost
             LogLevel = settings.LogLevel,
             UrlOpener = log => new SystemUrlOpener(log),
         });
-        // Systems are added before the first frame, never from inside another system's phase.
-        RenderingSystem.Of(world);
         world.Log.Info($"Kordax client starting; data folder {settings.DataDirectory}");
         using var gameServer = GameServerLink.Open(world, settings.ServerUrl, settings.DataDirectory);
         if (settings.Rooms is not null) world.Log.Info($"Room service {settings.Rooms}");
