@@ -109,6 +109,9 @@ public sealed class SaveTech : Component
     /// <summary>The unlinked-block notice.</summary>
     public GameObject? NoneLinkObj;
 
+    /// <summary>The notice that the record could not be written.</summary>
+    public GameObject? SaveError;
+
     /// <summary>A notice is showing; no second one starts meanwhile.</summary>
     public bool isActive;
 
@@ -214,7 +217,7 @@ public sealed class SaveTech : Component
             BuildTrue.SetActive(Build);
             BuildFalse.SetActive(!Build);
         }
-        if (isLoad && !IsMissing(tech)) HandleKeys(tech);
+        HandleKeys();
         if (isLoad && _active(out var pointer)) Tap(pointer);
         if (IsMissing(_mouse)) return;
         _mouse.Enabled = Held(BuildRot) || World.Input.SecondaryButton;
@@ -374,6 +377,7 @@ public sealed class SaveTech : Component
         customData.money = money;
         customData.score = score;
         (customData.weapon_slot_0, customData.weapon_slot_1, customData.weapon_slot_2) = (weapon[0], weapon[1], weapon[2]);
+        var fader = IsMissing(Manager) ? null : Manager.GetComponent<_CreativeManager>();
         try
         {
             Store()?.Save(customData);
@@ -381,10 +385,13 @@ public sealed class SaveTech : Component
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The old record stays whole; the player keeps the edited vehicle in the scene.
+            // The old record stays whole and the player stays in the garage with the edited vehicle, free to try again.
             Log.Error($"The player record cannot be saved: {e.Message}");
+            customData.blocks_Data = [];
+            fader?.Restore();
+            Notice(SaveError, NoticeSeconds);
+            return;
         }
-        var fader = IsMissing(Manager) ? null : Manager.GetComponent<_CreativeManager>();
         if (fader is not null) fader.active = true;
     }
 
@@ -669,14 +676,23 @@ public sealed class SaveTech : Component
         return physics.Queries.Raycast(ray.Origin, ray.Direction, out var found) ? found : null;
     }
 
-    // Ctrl+Z undoes, Ctrl+Y (or Ctrl+Shift+Z) redoes, while no probe or chooser is pending.
-    private void HandleKeys(TechControler tech)
+    /// <summary>Reverts the last placement or removal of this visit, unless a placement or a slot choice is pending.</summary>
+    public bool Undo() => CanStepHistory() && history.Undo(this, tech!);
+
+    /// <summary>Repeats the last undone step, unless a placement or a slot choice is pending.</summary>
+    public bool Redo() => CanStepHistory() && history.Redo(this, tech!);
+
+    private bool CanStepHistory() =>
+        isLoad && !IsMissing(tech) && IsMissing(obj_empty) && (IsMissing(WeaponPanel) || !WeaponPanel.ActiveSelf);
+
+    // Ctrl+Z undoes, Ctrl+Y (or Ctrl+Shift+Z) redoes.
+    private void HandleKeys()
     {
         var input = World.Input;
-        if (!input.Control || !IsMissing(obj_empty) || (!IsMissing(WeaponPanel) && WeaponPanel.ActiveSelf)) return;
+        if (!input.Control) return;
         var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-        if (input.GetKeyDown(Key.Z) && !shift) history.Undo(this, tech);
-        else if (input.GetKeyDown(Key.Y) || (input.GetKeyDown(Key.Z) && shift)) history.Redo(this, tech);
+        if (input.GetKeyDown(Key.Z) && !shift) Undo();
+        else if (input.GetKeyDown(Key.Y) || (input.GetKeyDown(Key.Z) && shift)) Redo();
     }
 
     private RecordStore? Store()

@@ -70,11 +70,12 @@ public sealed class _CreativeManager : Component
         var hasVehicle = !IsMissing(tech);
         if (held && hasVehicle && !tech!.CantSave && !i)
         {
-            tech.Save();
+            // The button goes and the editor stops first, so that a failed write can bring both back.
             i = true;
-            HideSaveButton();
+            ShowSaveButton(false);
             if (!IsMissing(B)) B.SetActive(true);
             if (!IsMissing(save)) save.Enabled = false;
+            tech.Save();
         }
         else if (!IsMissing(save) && (IsMissing(B) || !B.ActiveSelf))
         {
@@ -83,12 +84,21 @@ public sealed class _CreativeManager : Component
         if (held && hasVehicle && tech!.CantSave && !i) save!.NoneLinkStart();
     }
 
-    // The button stops taking presses and disappears.
-    private void HideSaveButton()
+    /// <summary>Saving failed: the button, the editor and a later save attempt are back.</summary>
+    public void Restore()
+    {
+        i = false;
+        ShowSaveButton(true);
+        if (!IsMissing(B)) B.SetActive(false);
+        if (!IsMissing(save)) save.Enabled = true;
+    }
+
+    // Hidden, the button stops taking presses.
+    private void ShowSaveButton(bool shown)
     {
         if (IsMissing(SButton)) return;
         SButton.IsActive = false;
-        foreach (var image in SButton.GetComponentsInChildren<Image>(includeInactive: true)) image.Enabled = false;
-        foreach (var text in SButton.GetComponentsInChildren<Text>(includeInactive: true)) text.Enabled = false;
+        foreach (var image in SButton.GetComponentsInChildren<Image>(includeInactive: true)) image.Enabled = shown;
+        foreach (var text in SButton.GetComponentsInChildren<Text>(includeInactive: true)) text.Enabled = shown;
     }
 }

@@ -57,6 +57,30 @@ public sealed class SavingTests
     }
 
     [Fact]
+    public void A_save_the_disk_refuses_keeps_the_player_in_the_garage_free_to_try_again()
+    {
+        using var rig = new GarageRig();
+        // A folder where the record file should be: the write fails, the old record is not touched.
+        var file = rig.Startup.Store.FilePath;
+        File.Delete(file);
+        Directory.CreateDirectory(file);
+
+        Hold(rig);
+        Assert.True(rig.Garage.SaveError!.ActiveSelf);
+        rig.Wait(2.5f);
+
+        Assert.Equal(GarageScene.BuildIndex, rig.World.Scenes.ActiveIndex);
+        Assert.False(rig.World.Find("B")?.ActiveSelf ?? false);
+        Assert.True(rig.Garage.Enabled);
+        Assert.Contains(rig.Startup.Warnings, w => w.Message.Contains("cannot be saved"));
+
+        Directory.Delete(file);
+        Hold(rig);
+        rig.Wait(2.5f);
+        Assert.Equal(13, rig.Startup.Store.Load().blocks_Data.Count);
+    }
+
+    [Fact]
     public void A_record_without_a_key_sends_the_garage_back_to_the_start_up_scene_and_destroys_the_vehicle()
     {
         using var rig = new GarageRig();

@@ -110,9 +110,9 @@ public static class GarageLayout
         LiveCaption.Bind(caption, () => garage.leftWheel ? "Новые колёса: поворотные" : "Новые колёса: прямые");
 
         var undo = Ui.Button(parent, UndoButton, "Отменить", Anchors.BottomLeft, new Vector2(980f, -40f), new Vector2(220f, 110f));
-        undo.Clicked += () => { if (garage.tech is { } tech && garage.isLoad) garage.History.Undo(garage, tech); };
+        undo.Clicked += () => garage.Undo();
         var redo = Ui.Button(parent, RedoButton, "Вернуть", Anchors.BottomLeft, new Vector2(1220f, -40f), new Vector2(220f, 110f));
-        redo.Clicked += () => { if (garage.tech is { } tech && garage.isLoad) garage.History.Redo(garage, tech); };
+        redo.Clicked += () => garage.Redo();
         Ui.Text(parent, "Hint", "ЛКМ — поставить или убрать, ПКМ — обзор, колесо — ближе/дальше, Ctrl+Z / Ctrl+Y",
             Anchors.Bottom, new Vector2(0f, -170f), new Vector2(1400f, 44f), fontSize: 26f).Color = Muted;
     }

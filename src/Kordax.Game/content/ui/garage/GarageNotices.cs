@@ -16,6 +16,7 @@ public static class GarageNotices
     public const string OneShield = "Щит может быть только один";
     public const string LimitReached = "Предел деталей или ЦП исчерпан";
     public const string Unlinked = "Оранжевые детали ни на чём не держатся: прикрепите или уберите их";
+    public const string NotSaved = "Не удалось сохранить машину, попробуйте ещё раз";
 
     private static readonly Color Warning = new(150, 40, 32, 235);
 
@@ -28,6 +29,7 @@ public static class GarageNotices
         garage.MaxShield = Banner(canvas, "MaxShield", OneShield);
         garage.MaxCPU = Banner(canvas, "MaxCPU", LimitReached);
         garage.NoneLinkObj = Banner(canvas, "NoneLinkObj", Unlinked);
+        garage.SaveError = Banner(canvas, "SaveError", NotSaved);
     }
 
     private static GameObject Banner(Canvas canvas, string name, string text)
