@@ -14,6 +14,7 @@ public sealed class RaylibWindow : IDisposable
     private readonly RaylibInput input = new();
     private readonly RaylibScreenCapture capture;
     private readonly RaylibFont font;
+    private readonly StrayScreenshots strayScreenshots = new();
     private readonly UI.WidgetDrawer widgets = new();
     private bool disposed;
 
@@ -91,7 +92,9 @@ public sealed class RaylibWindow : IDisposable
     private void HandleWindowKeys()
     {
         if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
-        if (IsKeyPressed(KeyboardKey.F12)) SaveScreenshot();
+        if (!IsKeyPressed(KeyboardKey.F12)) return;
+        if (!IsKeyDown(KeyboardKey.LeftControl)) strayScreenshots.RemoveLatest(world.Log);
+        SaveScreenshot();
     }
 
     private void SaveScreenshot()
