@@ -52,7 +52,7 @@ public sealed class EditHistory
     private static bool TakeOff(Edit edit, SaveTech garage, TechControler tech)
     {
         if (EngineObject.IsMissing(edit.Block)) return false;
-        var removed = garage.Remove(tech, edit.Block);
+        var removed = VehicleEdit.Remove(garage, tech, edit.Block);
         if (removed is null) return false;
         edit.Snapshot = removed;
         tech.CPU(-1);
@@ -71,7 +71,7 @@ public sealed class EditHistory
             garage.ErrorMessage(3);
             return false;
         }
-        var placed = garage.Place(tech, block, null, default, block.Cell);
+        var placed = VehicleEdit.Place(garage, tech, block, null, default, block.Cell);
         if (placed is null) return false;
         garage.TakeStock(block.Type);
         if (block.Slot >= 0 && garage.weapon[block.Slot] == 0 && Array.IndexOf(garage.weapon, block.Type) < 0)

@@ -172,7 +172,7 @@ public sealed class SaveTech : Component
     /// <summary>The garage camera; its yaw turns new blocks to face it.</summary>
     public Transform? camera;
 
-    private readonly Dictionary<int, GameObject> prototypes = [];
+    private BlockPrototypes? prototypes;
     private readonly EditHistory history = new();
     private SaveSettings settings = new();
 
@@ -438,7 +438,7 @@ public sealed class SaveTech : Component
     {
         if (IsMissing(tech) || hit is not { } tap) return;
         BuildBlock(selectedBlock);
-        var placed = Place(tech, new PlacedBlock(selectedBlock, selectedColor, Cash, quat), tap.GameObject, tap.Normal, tap.Point);
+        var placed = VehicleEdit.Place(this, tech, new PlacedBlock(selectedBlock, selectedColor, Cash, quat), tap.GameObject, tap.Normal, tap.Point);
         if (placed is null) return;
         history.Placed(placed);
         OfferSlot(selectedBlock);
@@ -453,82 +453,10 @@ public sealed class SaveTech : Component
     {
         if (!isLoad || IsMissing(tech)) return;
         if (error) ErrorMessage(3);
-        var removed = Remove(tech, obj);
+        var removed = VehicleEdit.Remove(this, tech, obj);
         if (removed is not null) history.Removed(obj, removed);
         tech.CPU(-1);
         ReloadInfo();
-    }
-
-    /// <summary>
-    /// Puts <paramref name="block"/> on the vehicle and links it: to <see cref="PlacedBlock.Parent"/> when that is
-    /// known and still there, else by the rules of its kind (<paramref name="tapped"/>, <paramref name="normal"/> and
-    /// <paramref name="point"/> describe the face it was attached to). Runs the structure pass. Stock and fire slots
-    /// are the caller's.
-    /// </summary>
-    internal BlockID? Place(TechControler tech, PlacedBlock block, GameObject? tapped, Vector3 normal, Vector3 point)
-    {
-        var name = block.Type > 0 && block.Type < Blocks.Length ? Blocks[block.Type] : null;
-        var obj = name is null ? null : World.Templates.Instantiate(name, block.Cell, block.Rotation);
-        var id = obj?.GetComponent<BlockID>();
-        var bf = obj?.GetComponent<BFController>();
-        if (obj is null || id is null || bf is null)
-        {
-            Log.Error($"Block type {block.Type} has no garage template");
-            Destroy(obj);
-            return null;
-        }
-        var known = block.Color >= 0 && block.Color < Colors.Length;
-        id.Paint(block.Color, known ? Colors[block.Color] : Colors.FirstOrDefault(Engine.Rendering.Color.White));
-        obj.Transform.SetParent(tech.Transform, keepWorldPose: true);
-        World.Physics().SyncTransforms();
-
-        var wheel = obj.GetComponent<WheelScr>();
-        if (!IsMissing(block.Parent)) Relink(bf, block.Parent, tech);
-        else if (bf.isgun) PlacementLinks.Weapon(bf, block.Type, IsMissing(camera) ? (byte)2 : half(camera), tech.Cabine);
-        else if (wheel is null) PlacementLinks.Frame(bf, tapped);
-        if (bf.isgun) Insert(tech.tech_guns, id, block.GunIndex);
-        Insert(tech.tech_blocks, id, block.BlockIndex);
-        if (wheel is not null)
-        {
-            if (block.Wheel is { } flags) wheel.SetSide(flags.Steers, flags.Right);
-            else PlacementLinks.Wheel(wheel, bf, normal, point, leftWheel, tech.Cabine);
-        }
-        foreach (var child in block.Children)
-        {
-            var carried = IsMissing(child) ? null : child.GetComponent<BFController>();
-            if (carried is not null) carried.bone_link = obj;
-        }
-        tech.BoneSystem();
-        return id;
-    }
-
-    /// <summary>
-    /// Takes <paramref name="obj"/> off the vehicle: out of both lists, its stock back, destroyed at the end of the
-    /// frame, the structure pass due next frame. Null, changing nothing, when it is not one of the vehicle's blocks.
-    /// </summary>
-    internal PlacedBlock? Remove(TechControler tech, GameObject obj)
-    {
-        var id = obj.GetComponent<BlockID>();
-        var bf = obj.GetComponent<BFController>();
-        var gunIndex = id is null ? -1 : tech.tech_guns.IndexOf(id);
-        if (gunIndex >= 0) tech.tech_guns.RemoveAt(gunIndex);
-        var index = id is null ? -1 : tech.tech_blocks.IndexOf(id);
-        if (id is null || bf is null || index < 0) return null;
-        var wheel = obj.GetComponent<WheelScr>();
-        var removed = new PlacedBlock(id.numID, id.ColorID, obj.Transform.Position, obj.Transform.Rotation)
-        {
-            Wheel = wheel is null ? null : (wheel.Wheel, wheel.leftWheel),
-            Parent = bf.bone_link,
-            Children = [.. tech.tech_blocks.Where(b => !IsMissing(b) && b.GetComponent<BFController>()?.bone_link == obj).Select(b => b.GameObject)],
-            BlockIndex = index,
-            GunIndex = gunIndex,
-            Slot = gunIndex < 0 || tech.tech_guns.Any(g => !IsMissing(g) && g.numID == id.numID) ? -1 : Array.IndexOf(weapon, id.numID),
-        };
-        DeleteBlock(id.numID);
-        tech.tech_blocks.RemoveAt(index);
-        Destroy(obj);
-        pause_bone = true;
-        return removed;
     }
 
     /// <summary>
@@ -573,44 +501,15 @@ public sealed class SaveTech : Component
     }
 
     /// <summary>
-    /// The structure data of block type <paramref name="type"/> as its template sets it up, read from one copy kept
-    /// switched off for this scene (null for types without a template).
+    /// The structure data of block type <paramref name="type"/> as its template sets it up (null for types without a
+    /// template).
     /// </summary>
-    public BFController? Prototype(int type)
-    {
-        if (!prototypes.TryGetValue(type, out var copy))
-        {
-            var name = type > 0 && type < Blocks.Length ? Blocks[type] : null;
-            if (name is null) return null;
-            // Switched off inside the build, so it never comes alive: no collider of it ever enters physics.
-            copy = World.Build(() =>
-            {
-                var obj = World.Templates.Instantiate(name, Vector3.Zero, Quaternion.Identity);
-                obj?.SetActive(false);
-                return obj;
-            });
-            if (copy is null) return null;
-            prototypes[type] = copy;
-        }
-        return copy.GetComponent<BlockID>() is null ? null : copy.GetComponent<BFController>();
-    }
+    public BFController? Prototype(int type) => (prototypes ??= new BlockPrototypes(World, Blocks)).Get(type);
 
     private bool Refuse(byte notice)
     {
         ErrorMessage(notice);
         return false;
-    }
-
-    private static void Relink(BFController block, GameObject parent, TechControler tech)
-    {
-        block.bone_link = parent;
-        block.bone_active = parent == tech.Cabine || (parent.GetComponent<BFController>()?.bone_active ?? true);
-    }
-
-    private static void Insert(List<BlockID> list, BlockID id, int index)
-    {
-        if (index >= 0 && index <= list.Count) list.Insert(index, id);
-        else list.Add(id);
     }
 
     // A pointer that went down this frame off the on-screen controls, while no garage button holds and no chooser is open.
