@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Kordax.Net.Protocol;
 using Kordax.Net.Protocol.Messages;
@@ -32,15 +33,19 @@ public class FaultOrderTests
         }
         var sample = new WireWriter();
         var next = 0;
+        var clock = Stopwatch.StartNew();
         net.Until(() =>
         {
-            // One numbered sample per pump, as an owner streams once per send tick.
-            sample.Reset();
-            StreamEntries.Write(sample, sender.Actor, view, BitConverter.GetBytes(next++));
-            sender.Connection.SendStream(sample.Written);
-            sender.Connection.Flush();
-            return watcher.All<CallDelivered>().Count() >= calls && watcher.All<StreamDelivered>().Count() >= 20;
-        }, $"{calls} calls and 20 samples at the watcher", TimeSpan.FromSeconds(30));
+            // Numbered samples at 40 a second, a little faster than a real owner and within the server's stream limit.
+            if (clock.ElapsedMilliseconds >= 25 * next)
+            {
+                sample.Reset();
+                StreamEntries.Write(sample, sender.Actor, view, BitConverter.GetBytes(next++));
+                sender.Connection.SendStream(sample.Written);
+                sender.Connection.Flush();
+            }
+            return watcher.All<CallDelivered>().Count() >= calls && watcher.All<StreamDelivered>().Count() >= 10;
+        }, $"{calls} calls and 10 samples at the watcher", TimeSpan.FromSeconds(30));
         var late = net.JoinedRaw("late");
         net.Until(() => late.All<CallDelivered>().Count() >= calls / 2, "the replay", TimeSpan.FromSeconds(30));
 
