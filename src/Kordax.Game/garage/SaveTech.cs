@@ -264,7 +264,11 @@ public sealed class SaveTech : Component
         CloseInventory();
     }
 
-    public void GetColor(int ID) => selectedColor = ID;
+    /// <summary>Selects colour <paramref name="ID"/> for new blocks; an index outside the palette changes nothing.</summary>
+    public void GetColor(int ID)
+    {
+        if (ID >= 0 && ID < Colors.Length) selectedColor = ID;
+    }
 
     public void LeftW() => leftWheel = !leftWheel;
 
