@@ -38,6 +38,8 @@ public static class GarageScene
     private static readonly Color Wall = new(88, 94, 104);
     private static readonly Color Trim = new(52, 56, 62);
     private static readonly Color Lamp = new(255, 236, 190);
+    private static readonly Color Door = new(120, 128, 138);
+    private static readonly Color DoorDark = new(104, 110, 120);
 
     public static void Build(World world)
     {
@@ -112,11 +114,28 @@ public static class GarageScene
         Box(world, "BackSkirt", new Vector3(0f, FloorY + 0.3f, 15.7f), new Vector3(40f, 0.6f, 0.2f), Trim);
         Box(world, "SideSkirt", new Vector3(-15.7f, FloorY + 0.3f, 0f), new Vector3(0.2f, 0.6f, 40f), Trim);
         for (var x = -12; x <= 12; x += 8)
-            Box(world, "Lamp", new Vector3(x, 9.5f, 15.7f), new Vector3(3f, 0.3f, 0.2f), Lamp);
+            Box(world, "Lamp", new Vector3(x, 9.5f, -16.7f), new Vector3(3f, 0.3f, 0.2f), Lamp);
+        RollerDoor(world, new Vector3(-5f, FloorY, -16.7f));
         Shelf(world, new Vector3(-15f, FloorY, 8f));
         Shelf(world, new Vector3(-15f, FloorY, -4f));
         Crates(world, new Vector3(10f, FloorY, 13f));
         Crates(world, new Vector3(-11f, FloorY, 13.5f));
+    }
+
+    // The bay's shutter in the wall the camera first looks at (its room side towards +z): slats in two greys inside
+    // a dark frame, a hazard strip along the sill.
+    private static void RollerDoor(World world, Vector3 sill)
+    {
+        const float width = 9f;
+        const float height = 6.4f;
+        const float slat = 0.4f;
+        for (var i = 0; i < (int)(height / slat); i++)
+            Box(world, "Slat", sill + new Vector3(0f, slat * (i + 0.5f), 0.05f), new Vector3(width, slat * 0.9f, 0.1f), i % 2 == 0 ? Door : DoorDark);
+        Box(world, "DoorHead", sill + new Vector3(0f, height + 0.3f, 0.1f), new Vector3(width + 1f, 0.6f, 0.2f), Trim);
+        foreach (var side in (float[])[-1f, 1f])
+            Box(world, "DoorPost", sill + new Vector3(side * (width / 2f + 0.25f), height / 2f, 0.1f), new Vector3(0.5f, height, 0.2f), Trim);
+        for (var i = 0; i < 9; i++)
+            Box(world, "Stripe", sill + new Vector3(-width / 2f + 0.5f + i, 0.02f, 0.6f), new Vector3(0.5f, 0.03f, 0.8f), i % 2 == 0 ? Hazard : Trim);
     }
 
     private static void Shelf(World world, Vector3 foot)
