@@ -53,6 +53,31 @@ public sealed class ClientRunTests
         Assert.True(r > b + 60 && g > b + 60, $"sphere pixel {(r, g, b)} is not yellow");
     }
 
+    [Fact]
+    public async Task F12_saves_a_screenshot_into_the_data_folder_and_nowhere_else()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var data = new TempFolder();
+        using var workingFolder = new TempFolder();
+        await using var screen = await VirtualScreen.StartAsync(TimeSpan.FromSeconds(20));
+        var display = screen.Display ?? Environment.GetEnvironmentVariable("DISPLAY")!;
+        var pressed = 0;
+        void OnLine(string line)
+        {
+            // Once the scene is up, press F12; the shot is saved a frame later, then quit comes with the timer.
+            if (line.Contains($"\"{SampleScene.Name}\" loaded") && Interlocked.Exchange(ref pressed, 1) == 0)
+                XKeyboard.Tap(display, XKeyboard.F12);
+        }
+
+        var run = await ClientProcess.RunAsync(["--data-dir", data.Path, "--scene", SampleScene.Name, "--quit-after", "2"], Limit,
+            screen.Display, OnLine, workingFolder.Path);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:{Environment.NewLine}{run.Output}");
+        var shot = Assert.Single(Directory.GetFiles(Path.Combine(data.Path, "screenshots"), "*.png"));
+        Assert.True(CountColours(PngImage.Read(shot)) > 50);
+        Assert.Empty(Directory.GetFiles(workingFolder.Path));
+    }
+
     private static async Task<PngImage> ScreenshotAsync(params string[] extra)
     {
         using var data = new TempFolder();

@@ -8,7 +8,13 @@ internal static class ClientProcess
 {
     public sealed record Result(int ExitCode, string Output);
 
-    public static async Task<Result> RunAsync(IEnumerable<string> args, TimeSpan timeout, string? display = null)
+    /// <param name="args">The client's command line.</param>
+    /// <param name="timeout">The client is killed and the test fails after this long.</param>
+    /// <param name="display">null keeps this process's display, "" takes it away, else the DISPLAY to use.</param>
+    /// <param name="onLine">Told every line the client prints, on a pool thread, as it comes.</param>
+    /// <param name="workingDirectory">The client's working folder; null keeps this process's.</param>
+    public static async Task<Result> RunAsync(IEnumerable<string> args, TimeSpan timeout, string? display = null,
+        Action<string>? onLine = null, string? workingDirectory = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Kordax.Desktop.dll");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -16,10 +22,10 @@ internal static class ClientProcess
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
+            WorkingDirectory = workingDirectory ?? "",
         };
         start.ArgumentList.Add(dll);
         foreach (var arg in args) start.ArgumentList.Add(arg);
-        // null keeps this process's display, "" takes it away.
         if (display == "") start.Environment.Remove("DISPLAY");
         else if (display is not null) start.Environment["DISPLAY"] = display;
         // Mesa's software renderer works on any machine, with or without a GPU.
@@ -27,8 +33,8 @@ internal static class ClientProcess
 
         var output = new StringBuilder();
         using var process = new Process { StartInfo = start };
-        process.OutputDataReceived += (_, e) => Append(output, e.Data);
-        process.ErrorDataReceived += (_, e) => Append(output, e.Data);
+        process.OutputDataReceived += (_, e) => Append(output, e.Data, onLine);
+        process.ErrorDataReceived += (_, e) => Append(output, e.Data, onLine);
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
@@ -48,10 +54,11 @@ internal static class ClientProcess
         return new Result(process.ExitCode, Text(output));
     }
 
-    private static void Append(StringBuilder output, string? line)
+    private static void Append(StringBuilder output, string? line, Action<string>? onLine)
     {
         if (line is null) return;
         lock (output) output.AppendLine(line);
+        onLine?.Invoke(line);
     }
 
     private static string Text(StringBuilder output)

@@ -1,0 +1,45 @@
+using System.Runtime.InteropServices;
+
+namespace Kordax.Desktop.Tests.Support;
+
+/// <summary>Presses keys on an X display through the XTest extension, as a player at that display would.</summary>
+internal static partial class XKeyboard
+{
+    /// <summary>The X key symbol of F12.</summary>
+    public const ulong F12 = 0xFFC9;
+
+    /// <summary>Presses and releases <paramref name="keysym"/> on <paramref name="display"/> (such as ":4242").</summary>
+    public static void Tap(string display, ulong keysym)
+    {
+        var connection = XOpenDisplay(display);
+        if (connection == IntPtr.Zero) throw new InvalidOperationException($"X display {display} does not answer");
+        try
+        {
+            var code = XKeysymToKeycode(connection, (nuint)keysym);
+            _ = XTestFakeKeyEvent(connection, code, 1, 0);
+            _ = XFlush(connection);
+            // Held for a few frames, so the window's next input poll sees it down.
+            _ = XTestFakeKeyEvent(connection, code, 0, 100);
+            _ = XFlush(connection);
+        }
+        finally
+        {
+            _ = XCloseDisplay(connection);
+        }
+    }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial byte XKeysymToKeycode(IntPtr display, nuint keysym);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFlush(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libXtst.so.6")]
+    private static partial int XTestFakeKeyEvent(IntPtr display, uint keycode, int isPress, nuint delayMs);
+}
