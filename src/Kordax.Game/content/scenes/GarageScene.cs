@@ -72,6 +72,7 @@ public static class GarageScene
         var ghost = world.CreateObject("Ghost").AddComponent<MeshRenderer>();
         ghost.Enabled = false;
         cursor.Ghost = ghost;
+        root.AddComponent<LinkWarnings>().garage = garage;
 
         var sun = world.CreateObject("Sun").AddComponent<DirectionalLight>();
         sun.Direction = new Vector3(-0.3f, -1f, 0.45f);
