@@ -73,7 +73,7 @@ public static class RoomsLoad
     private static int Measure(int rooms, int seconds, List<LoadClient> clients, LatencyRecorder relay, LatencyRecorder echo,
         EchoBaseline baseline, RoomService service)
     {
-        var drivers = Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
+        var drivers = Math.Clamp(Environment.ProcessorCount / 4, 2, 8);
         var stop = false;
         var threads = Enumerable.Range(0, drivers).Select(d => new Thread(() =>
         {
@@ -92,10 +92,14 @@ public static class RoomsLoad
         Thread.Sleep(warmUp);
         relay.Recording = echo.Recording = true;
         var before = service.Counters;
+        var pausedBefore = GC.GetTotalPauseDuration();
+        var collectionsBefore = GC.CollectionCount(0);
         var samplesBefore = clients.Sum(c => c.SamplesDelivered);
         Thread.Sleep(TimeSpan.FromSeconds(seconds));
         relay.Recording = echo.Recording = false;
         var after = service.Counters;
+        var paused = GC.GetTotalPauseDuration() - pausedBefore;
+        var collections = GC.CollectionCount(0) - collectionsBefore;
         var samples = clients.Sum(c => c.SamplesDelivered) - samplesBefore;
         Volatile.Write(ref stop, true);
         foreach (var thread in threads) thread.Join();
@@ -106,7 +110,8 @@ public static class RoomsLoad
         var streamWire = after.StreamBytesOut - before.StreamBytesOut + (UdpIpHeaderBytes + SequencedHeaderBytes) * streamMessages;
         Console.Error.WriteLine($"relay calls={relay.Count} echo pings={echo.Count} echo_p50_ms={Format(echo.QuantileMs(0.5))} " +
             $"samples={samples} datagrams={after.DatagramsOut - before.DatagramsOut} dropped={after.Dropped - before.Dropped} " +
-            $"stream_datagram_bytes_per_sample={Format(samples == 0 ? double.NaN : (double)streamWire / samples)}");
+            $"stream_datagram_bytes_per_sample={Format(samples == 0 ? double.NaN : (double)streamWire / samples)} " +
+            $"gc_collections={collections} gc_pause_ms={Format(paused.TotalMilliseconds)}");
         Console.WriteLine($"rooms={rooms} clients={clients.Count} p50_ms={Format(relayMedian)} p99_ms={Format(relay.QuantileMs(0.99))} " +
             $"bytes_per_sample={Format(samples == 0 ? double.NaN : (double)wireBytes / samples)} relay_vs_echo={Format(relayMedian / echo.QuantileMs(0.5))}");
         return 0;

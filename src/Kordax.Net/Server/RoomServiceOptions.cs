@@ -25,7 +25,7 @@ public sealed record RoomServiceOptions
     public int RoomHostRateFactor { get; init; } = 20;
 
     /// <summary>Transport threads sharing the port (Linux only; elsewhere one).</summary>
-    public int TransportThreads { get; init; } = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+    public int TransportThreads { get; init; } = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
 
     /// <summary>Silence after which a peer is dropped, in milliseconds.</summary>
     public int DisconnectTimeoutMs { get; init; } = 5000;
