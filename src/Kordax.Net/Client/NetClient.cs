@@ -27,8 +27,11 @@ public sealed class NetClient : WorldSystem
     /// <summary>The settings <see cref="Connect"/> uses.</summary>
     public NetClientSettings Settings { get; }
 
-    /// <summary>The nick name sent when connecting.</summary>
-    public string NickName { get; set; } = "Player";
+    /// <summary>
+    /// The nick name sent when connecting. Empty until the game sets one (the settings take the stored name only
+    /// while it is empty); the room server refuses to seat an empty name.
+    /// </summary>
+    public string NickName { get; set; } = "";
 
     /// <summary>Where the client stands.</summary>
     public ClientState State => _connection?.State ?? ClientState.Disconnected;

@@ -118,6 +118,17 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal((3, 5, 3), (settings.quality!.Value, world.Quality.Level, world.Prefs.GetInt("Quality")));
     }
 
+    [Fact]
+    public void A_stored_name_is_handed_to_the_networking_service()
+    {
+        var net = world.AddSystem(new Kordax.Net.Client.NetClient());
+        world.Prefs.SetString(PreferenceKeys.PlayerName, "Водила");
+        Build(withWidgets: true);
+        world.Step(FrameTime);
+
+        Assert.Equal("Водила", net.NickName);
+    }
+
     private _Settings Build(bool withWidgets) => world.Build(() =>
     {
         var settings = world.CreateObject("Scripts").AddComponent<_Settings>();
