@@ -4,6 +4,7 @@ using Kordax.Engine.Platform;
 using Kordax.Engine.Raylib;
 using Kordax.Engine.Scripting;
 using Kordax.Game.Content.Scenes;
+using Kordax.Game.UI.Settings;
 
 namespace Kordax.Desktop;
 
@@ -38,10 +39,12 @@ public static class ClientHost
             UrlOpener = log => new SystemUrlOpener(log),
         });
         world.Log.Info($"Kordax client starting; data folder {settings.DataDirectory}");
+        StoredDisplay.ApplyQuality(world);
         using var gameServer = GameServerLink.Open(world, settings.ServerUrl, settings.DataDirectory);
         if (settings.Rooms is not null) world.Log.Info($"Room service {settings.Rooms}");
 
         SceneCatalog.Register(world);
+        Scenes.MirrorScene.Register(world);
         var scene = settings.SceneName is null ? world.Scenes.Find(0) : world.Scenes.Find(settings.SceneName);
         if (scene is null)
         {
@@ -89,13 +92,7 @@ public static class ClientHost
         RaylibWindow window;
         try
         {
-            window = new RaylibWindow(world, new RaylibWindowOptions
-            {
-                Width = settings.Size.Width,
-                Height = settings.Size.Height,
-                Fullscreen = settings.Fullscreen,
-                FontPath = settings.FontFile,
-            });
+            window = new RaylibWindow(world, StoredDisplay.WindowOptions(world, settings));
         }
         catch (WindowOpenException e)
         {
@@ -104,6 +101,8 @@ public static class ClientHost
         }
         using (window)
         {
+            // The settings panel drives the open window through it.
+            world.AddSystem(new DisplayModeSystem(window));
             // After the window's own input, so a scripted key or pointer wins over the real one.
             using var script = AttachScript(world, settings);
             window.Run();

@@ -16,10 +16,10 @@ public sealed class ClientSettings
     /// <summary>The room service; null: the embedded one on loopback.</summary>
     public HostAndPort? Rooms { get; init; }
 
-    /// <summary>The window size when not fullscreen.</summary>
-    public WindowSize Size { get; init; } = WindowSize.Default;
+    /// <summary>The window size when not fullscreen; null: the stored one, else <see cref="WindowSize.Default"/>.</summary>
+    public WindowSize? Size { get; init; }
 
-    /// <summary>Open fullscreen.</summary>
+    /// <summary>Open fullscreen, whatever the stored preference says.</summary>
     public bool Fullscreen { get; init; }
 
     /// <summary>Run the same frames without a window.</summary>

@@ -1,16 +1,18 @@
 using System.Numerics;
 using Kordax.Engine.Rendering;
+using Raylib_cs;
 using static Kordax.Engine.Raylib.RaylibSpace;
 
 namespace Kordax.Engine.Raylib;
 
 /// <summary>
-/// Draws mesh renderers as flat-shaded triangles: one lit colour per face from the scene's light. Faces turned away
-/// from the eye are skipped here, as OpenGL's back-face culling would drop them anyway.
+/// Draws mesh renderers as triangles coloured per vertex: the face's shade from the scene's light, the highlight
+/// across it and the fog, as the quality level asks. Faces turned away from the eye are skipped here, as OpenGL's
+/// back-face culling would drop them anyway.
 /// </summary>
 internal static class MeshDrawer
 {
-    public static void Draw(MeshRenderer renderer, DirectionalLight? light, Vector3 eye)
+    public static void Draw(MeshRenderer renderer, in SceneLook look)
     {
         var transform = renderer.Transform;
         var scale = transform.LossyScale;
@@ -18,22 +20,44 @@ internal static class MeshDrawer
         var toWorld = TransformMatrix.LocalToWorld(transform);
         var rotation = transform.Rotation;
         var inverseScale = new Vector3(1f / scale.X, 1f / scale.Y, 1f / scale.Z);
+        // A mirroring scale (an odd number of negative axes) turns every triangle's winding round; the mirror into
+        // Raylib's space turns it once more. Both decide which order OpenGL sees as front-facing.
+        var mirrored = scale.X * scale.Y * scale.Z < 0f;
         var mesh = renderer.Mesh;
         var vertices = mesh.Vertices;
         var triangles = mesh.Triangles;
         var normals = mesh.FaceNormals;
         var color = renderer.Color;
+        Rlgl.Begin(DrawMode.Triangles);
         for (var t = 0; t < normals.Length; t++)
         {
-            // Normals take the inverse scale so a stretched box keeps its faces' true directions.
+            // Normals take the inverse scale so a stretched or mirrored box keeps its faces' true outward directions.
             var normal = Vector3.Normalize(Vector3.Transform(normals[t] * inverseScale, rotation));
             var a = Vector3.Transform(vertices[triangles[3 * t]], toWorld);
-            if (Vector3.Dot(normal, a - eye) >= 0f) continue;
+            if (Vector3.Dot(normal, a - look.Eye) >= 0f) continue;
             var b = Vector3.Transform(vertices[triangles[3 * t + 1]], toWorld);
             var c = Vector3.Transform(vertices[triangles[3 * t + 2]], toWorld);
-            var lit = light is null ? Shading.Default(color, normal) : light.Shade(color, normal);
-            // The mirror into Raylib's space reverses the winding, so b and c swap to stay front-facing.
-            Raylib_cs.Raylib.DrawTriangle3D(ToRaylib(a), ToRaylib(c), ToRaylib(b), ToRaylib(lit));
+            var shaded = look.Shade(color, normal);
+            Vertex(look, shaded, normal, a);
+            if (mirrored)
+            {
+                Vertex(look, shaded, normal, b);
+                Vertex(look, shaded, normal, c);
+            }
+            else
+            {
+                Vertex(look, shaded, normal, c);
+                Vertex(look, shaded, normal, b);
+            }
         }
+        Rlgl.End();
+    }
+
+    private static void Vertex(in SceneLook look, Rendering.Color shaded, Vector3 normal, Vector3 point)
+    {
+        var lit = look.AtVertex(shaded, normal, point);
+        Rlgl.Color4ub(lit.R, lit.G, lit.B, lit.A);
+        var p = ToRaylib(point);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 }

@@ -6,7 +6,7 @@ namespace Kordax.Engine.Raylib;
 
 /// <summary>
 /// Draws a world into the window at <see cref="FramePhase.Draw"/>: the 3D scene through the main camera (meshes,
-/// lines, particles), then the overlays (widgets), then the immediate-mode labels, then saves any screenshot asked for.
+/// shadows, particles, lines), then the overlays (widgets), then the immediate-mode labels, then saves any screenshot asked for.
 /// Main thread only.
 /// </summary>
 public sealed class RaylibPresenter : IWorldPresenter
@@ -14,6 +14,7 @@ public sealed class RaylibPresenter : IWorldPresenter
     private static readonly Rendering.Color NoCameraBackground = new(24, 26, 30);
     private readonly RaylibFont font;
     private readonly RaylibScreenCapture capture;
+    private readonly BlobShadows shadows = new();
 
     internal RaylibPresenter(RaylibFont font, RaylibScreenCapture capture)
     {
@@ -33,7 +34,7 @@ public sealed class RaylibPresenter : IWorldPresenter
         try
         {
             ClearBackground(RaylibSpace.ToRaylib(camera?.SkyColor ?? NoCameraBackground));
-            if (camera is not null) DrawScene(rendering, camera);
+            if (camera is not null) DrawScene(world, rendering, camera);
             for (var i = 0; i < Overlays.Count; i++) DrawOverlay(world, Overlays[i]);
             LabelDrawer.Draw(rendering.Labels.Current, camera, font);
             rendering.Labels.Clear();
@@ -45,7 +46,7 @@ public sealed class RaylibPresenter : IWorldPresenter
         }
     }
 
-    private static void DrawScene(RenderingSystem rendering, Camera camera)
+    private void DrawScene(World world, RenderingSystem rendering, Camera camera)
     {
         var transform = camera.Transform;
         var position = transform.Position;
@@ -57,15 +58,17 @@ public sealed class RaylibPresenter : IWorldPresenter
             CameraProjection.Perspective);
         Rlgl.SetClipPlanes(camera.NearClip, camera.DrawDistance);
         BeginMode3D(view);
-        var light = rendering.MainLight;
+        var quality = world.Quality;
+        var look = new SceneLook(camera, rendering.MainLight, quality);
         // Index loops: the lists are read-only interfaces, whose enumerators would allocate every frame.
         var meshes = rendering.MeshRenderers;
         for (var i = 0; i < meshes.Count; i++)
-            if (meshes[i].IsVisible) MeshDrawer.Draw(meshes[i], light, position);
-        var lines = rendering.LineRenderers;
-        for (var i = 0; i < lines.Count; i++) LineDrawer.Draw(lines[i]);
+            if (meshes[i].IsVisible) MeshDrawer.Draw(meshes[i], look);
+        if (quality.Shadows) ShadowDrawer.Draw(shadows.Collect(meshes, rendering.MainLight), look);
         var effects = rendering.ParticleBursts;
-        for (var i = 0; i < effects.Count; i++) ParticleDrawer.Draw(effects[i]);
+        for (var i = 0; i < effects.Count; i++) ParticleDrawer.Draw(effects[i], look);
+        // Last, so lines drawn on top cover everything else of the scene.
+        LineDrawer.Draw(rendering.LineRenderers, look);
         EndMode3D();
     }
 

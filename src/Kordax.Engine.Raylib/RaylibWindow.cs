@@ -1,3 +1,4 @@
+using Kordax.Engine.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -5,17 +6,22 @@ namespace Kordax.Engine.Raylib;
 
 /// <summary>
 /// The native window that shows one world: it feeds the world's input, draws it every frame, captures screenshots and
-/// handles the window keys (F11 fullscreen, F12 screenshot into the data folder). Create, <see cref="Run"/>, dispose;
-/// main thread only, one per process.
+/// handles the window keys (F11 fullscreen, F12 screenshot into the data folder). As an <see cref="IDisplayMode"/> it
+/// changes size, fullscreen and vertical sync while open. Create, <see cref="Run"/>, dispose; main thread only, one
+/// per process.
 /// </summary>
-public sealed class RaylibWindow : IDisposable
+public sealed class RaylibWindow : IDisposable, IDisplayMode
 {
+    private static readonly (int Width, int Height)[] CommonSizes =
+        [(1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440), (3840, 2160)];
+
     private readonly World world;
     private readonly RaylibInput input = new();
     private readonly RaylibScreenCapture capture;
     private readonly RaylibFont font;
     private readonly StrayScreenshots strayScreenshots = new();
     private readonly UI.WidgetDrawer widgets = new();
+    private readonly bool antiAliased;
     private bool disposed;
 
     /// <summary>Opens the window for <paramref name="world"/> and makes it the world's input, presenter and screen capture.</summary>
@@ -29,7 +35,8 @@ public sealed class RaylibWindow : IDisposable
             var flags = ConfigFlags.ResizableWindow;
             if (options.VSync) flags |= ConfigFlags.VSyncHint;
             // Multisampling is chosen when the GL context is made, so the quality level is read once here.
-            if (world.Quality.AntiAliasing) flags |= ConfigFlags.Msaa4xHint;
+            antiAliased = world.Quality.AntiAliasing;
+            if (antiAliased) flags |= ConfigFlags.Msaa4xHint;
             SetTraceLogLevel(TraceLogLevel.Warning);
             SetConfigFlags(flags);
             InitWindow(Math.Max(240, options.Width), Math.Max(240, options.Height), options.Title);
@@ -50,8 +57,14 @@ public sealed class RaylibWindow : IDisposable
         world.Presenter = Presenter;
         world.Application.ScreenCapture = capture;
         world.Application.Headless = false;
-        world.Log.Info($"Window {GetScreenWidth()}x{GetScreenHeight()} opened, quality {world.Quality.Level}");
+        world.Quality.Changed += OnQualityChanged;
+        Resolutions = OfferedSizes();
+        world.Log.Info($"Window {GetScreenWidth()}x{GetScreenHeight()} opened, quality {world.Quality.Level}"
+            + $"{(options.Fullscreen ? ", fullscreen" : "")}{(options.VSync ? ", vsync" : "")}");
     }
+
+    /// <summary>The common sizes that fit the monitor the window opened on, and the monitor's own size.</summary>
+    public IReadOnlyList<(int Width, int Height)> Resolutions { get; }
 
     /// <summary>The world's drawer; register widget overlays in <see cref="RaylibPresenter.Overlays"/>.</summary>
     public RaylibPresenter Presenter { get; }
@@ -76,10 +89,24 @@ public sealed class RaylibWindow : IDisposable
     }
 
     /// <inheritdoc />
+    public void Apply(int width, int height, bool fullscreen, bool vsync)
+    {
+        if (vsync) SetWindowState(ConfigFlags.VSyncHint);
+        else ClearWindowState(ConfigFlags.VSyncHint);
+        var isFullscreen = IsWindowState(ConfigFlags.BorderlessWindowMode);
+        // Leaving fullscreen restores the old size, so the new one is set after; entering it, before.
+        if (isFullscreen && !fullscreen) ToggleBorderlessWindowed();
+        if (!fullscreen) SetWindowSize(Math.Max(240, width), Math.Max(240, height));
+        if (!isFullscreen && fullscreen) ToggleBorderlessWindowed();
+        world.Log.Info($"Display {width}x{height}{(fullscreen ? ", fullscreen" : "")}{(vsync ? ", vsync" : ", no vsync")}");
+    }
+
+    /// <inheritdoc />
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
+        world.Quality.Changed -= OnQualityChanged;
         world.Input.RemoveSource(input);
         if (ReferenceEquals(world.Presenter, Presenter)) world.Presenter = null;
         if (ReferenceEquals(world.Application.ScreenCapture, capture)) world.Application.ScreenCapture = null;
@@ -87,6 +114,22 @@ public sealed class RaylibWindow : IDisposable
         widgets.Dispose();
         font.Dispose();
         CloseWindow();
+    }
+
+    private static (int Width, int Height)[] OfferedSizes()
+    {
+        var monitor = GetCurrentMonitor();
+        var screen = (Width: GetMonitorWidth(monitor), Height: GetMonitorHeight(monitor));
+        if (screen.Width <= 0 || screen.Height <= 0) return CommonSizes;
+        return CommonSizes.Where(s => s.Width <= screen.Width && s.Height <= screen.Height)
+            .Append(screen).Distinct().OrderBy(s => s.Width).ThenBy(s => s.Height).ToArray();
+    }
+
+    // Multisampling belongs to the GL context made at start-up; everything else follows the level at once.
+    private void OnQualityChanged(int level)
+    {
+        if (world.Quality.AntiAliasing != antiAliased)
+            world.Log.Info($"Quality {level}: anti-aliasing {(antiAliased ? "stays on until the game restarts" : "starts after a restart")}");
     }
 
     private void HandleWindowKeys()

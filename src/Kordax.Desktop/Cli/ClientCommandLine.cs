@@ -31,12 +31,11 @@ public static class ClientCommandLine
         CustomParser = ParseRooms,
     };
 
-    private static readonly Option<WindowSize> Size = new("--size")
+    private static readonly Option<WindowSize?> Size = new("--size")
     {
-        Description = "Window size in pixels when not fullscreen",
+        Description = "Window size in pixels when not fullscreen (default: the size chosen in the settings, else 1280x720)",
         HelpName = "WxH",
         CustomParser = ParseSize,
-        DefaultValueFactory = _ => WindowSize.Default,
     };
 
     private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start fullscreen (F11 toggles)" };
@@ -137,13 +136,13 @@ public static class ClientCommandLine
         return null;
     }
 
-    private static WindowSize ParseSize(ArgumentResult result)
+    private static WindowSize? ParseSize(ArgumentResult result)
     {
-        if (result.Tokens.Count == 0) return WindowSize.Default;
+        if (result.Tokens.Count == 0) return null;
         var text = Single(result);
         if (WindowSize.TryParse(text, out var size)) return size;
         result.AddError($"--size wants WIDTHxHEIGHT between 240 and 16384 pixels, such as 1280x720, not \"{text}\"");
-        return WindowSize.Default;
+        return null;
     }
 
     private static float? ParseSeconds(ArgumentResult result)

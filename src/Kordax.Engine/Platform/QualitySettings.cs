@@ -1,9 +1,14 @@
 namespace Kordax.Engine.Platform;
 
 /// <summary>
-/// Graphics quality level 0–5 (default 3). The window reads it for anti-aliasing, shadow and particle detail and
-/// draw distance; game code only sets the level.
+/// Graphics quality level 0–5 (default 3). The window reads it every frame for lighting, shadows, fog, particle
+/// detail and draw distance, and once at start-up for anti-aliasing; game code only sets the level.
 /// </summary>
+/// <remarks>
+/// Level by level: 0 unlit colours, a short draw distance with thick fog, a quarter of the particles; 1 adds the
+/// sun's shading; 2 adds shadows; 3 adds the light's highlight across faces and multisampling; 4 and 5 see farther,
+/// with thinner fog and more particles.
+/// </remarks>
 public sealed class QualitySettings
 {
     /// <summary>Names of the levels, lowest first.</summary>
@@ -11,6 +16,8 @@ public sealed class QualitySettings
 
     /// <summary>The level a fresh install starts with.</summary>
     public const int DefaultLevel = 3;
+
+    private static readonly float[] DrawDistances = [80f, 140f, 220f, 320f, 450f, 650f];
 
     private int level = DefaultLevel;
 
@@ -34,7 +41,19 @@ public sealed class QualitySettings
     public float ParticleScale => 0.25f + level * 0.25f;
 
     /// <summary>Objects farther than this from the camera are not drawn.</summary>
-    public float DrawDistance => 150f + level * 70f;
+    public float DrawDistance => DrawDistances[level];
+
+    /// <summary>
+    /// Where fog starts, as a distance from the camera; it thickens to the sky colour at <see cref="DrawDistance"/>,
+    /// so things fade out instead of popping.
+    /// </summary>
+    public float FogStart => DrawDistance * (0.12f + level * 0.16f);
+
+    /// <summary>True when faces are shaded by the sun; false draws every face in its plain colour.</summary>
+    public bool Lighting => level >= 1;
+
+    /// <summary>True when the light's highlight runs across each face instead of one colour per face.</summary>
+    public bool LightGradient => level >= 3;
 
     /// <summary>True when the window should draw shadows.</summary>
     public bool Shadows => level >= 2;

@@ -14,6 +14,9 @@ public sealed class LineRenderer : Component
     /// <summary>The line's colour.</summary>
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>True: drawn after everything else and never hidden by what stands in front (links, guides).</summary>
+    public bool DrawOnTop { get; set; }
+
     /// <summary>True: points are world positions; false: they are in this object's local space and move with it.</summary>
     public bool UseWorldSpace { get; set; } = true;
 

@@ -8,6 +8,9 @@ public static class Shading
     /// <summary>The ambient light of a fresh <see cref="DirectionalLight"/>.</summary>
     public static readonly Color DefaultAmbient = new(90, 96, 110);
 
+    private const float HighlightSharpness = 12f;
+    private const float HighlightStrength = 0.45f;
+
     /// <summary>
     /// <paramref name="surface"/> lit by a light travelling along <paramref name="lightDirection"/>: from the ambient
     /// colour on faces turned away to the full light on a face looking straight at it, by the cosine between them.
@@ -26,6 +29,30 @@ public static class Shading
     /// <summary>The shading used when a scene has no light: white light from <see cref="DirectionalLight.DefaultDirection"/>.</summary>
     public static Color Default(Color surface, Vector3 normal) =>
         Lit(surface, normal, DirectionalLight.DefaultDirection, Color.White, 1f, DefaultAmbient);
+
+    /// <summary>
+    /// <paramref name="lit"/> brightened towards <paramref name="light"/> where the sun's reflection off a face of
+    /// <paramref name="normal"/> meets the eye (<paramref name="toEye"/> runs from the point to the eye); taken per
+    /// vertex, it runs across a face as a gradient.
+    /// </summary>
+    public static Color Highlighted(Color lit, Vector3 normal, Vector3 lightDirection, Vector3 toEye, Color light)
+    {
+        if (toEye.LengthSquared() < 1e-12f) return lit;
+        var half = Vector3.Normalize(Vector3.Normalize(toEye) - Vector3.Normalize(lightDirection));
+        var amount = MathF.Pow(MathF.Max(Vector3.Dot(Vector3.Normalize(normal), half), 0f), HighlightSharpness) * HighlightStrength;
+        return Color.Lerp(lit, light.WithAlpha(lit.A), amount);
+    }
+
+    /// <summary>
+    /// <paramref name="color"/> seen from <paramref name="distance"/>: itself up to <paramref name="fogStart"/>, then
+    /// fading to <paramref name="sky"/>, which it reaches at <paramref name="fogEnd"/>. Alpha is kept.
+    /// </summary>
+    public static Color Fogged(Color color, Color sky, float distance, float fogStart, float fogEnd)
+    {
+        if (distance <= fogStart) return color;
+        var t = fogEnd > fogStart ? (distance - fogStart) / (fogEnd - fogStart) : 1f;
+        return Color.Lerp(color, sky.WithAlpha(color.A), t);
+    }
 
     private static byte Channel(byte surface, byte light, byte ambient, float facing)
     {

@@ -34,7 +34,7 @@ public sealed class CommandLineTests
         var settings = Bind();
 
         Assert.Equal(Path.GetFullPath(AppPaths.DefaultDataDirectory()), settings.DataDirectory);
-        Assert.Equal(WindowSize.Default, settings.Size);
+        Assert.Null(settings.Size);
         Assert.Equal(LogLevel.Info, settings.LogLevel);
         Assert.Null(settings.ServerUrl);
         Assert.Null(settings.Rooms);

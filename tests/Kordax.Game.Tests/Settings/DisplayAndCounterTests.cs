@@ -1,4 +1,5 @@
 using Kordax.Engine;
+using Kordax.Engine.Platform;
 using Kordax.Game.Tests.Fixtures;
 using Kordax.Game.UI.Settings;
 using Xunit;

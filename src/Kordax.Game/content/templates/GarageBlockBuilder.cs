@@ -70,6 +70,7 @@ internal static class GarageBlockBuilder
         line.PositionCount = 2;
         line.Width = LineWidth;
         line.Color = PartColors.Marker;
+        line.DrawOnTop = true;
         line.Enabled = false;
         return marker;
     }

@@ -1,4 +1,5 @@
 using Kordax.Engine;
+using Kordax.Engine.Platform;
 
 namespace Kordax.Game.UI.Settings;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kordax.Engine.Objects;
+using Kordax.Engine.Platform;
 using Kordax.Engine.UI;
 
 namespace Kordax.Game.UI.Settings;

@@ -1,6 +1,6 @@
-namespace Kordax.Game.UI.Settings;
+namespace Kordax.Engine.Platform;
 
-/// <summary>The desktop window as the display settings drive it.</summary>
+/// <summary>The desktop window's size, fullscreen and vertical sync, as the display settings drive them.</summary>
 public interface IDisplayMode
 {
     /// <summary>The window sizes offered, smallest first.</summary>

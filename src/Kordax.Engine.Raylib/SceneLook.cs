@@ -1,0 +1,56 @@
+using System.Numerics;
+using Kordax.Engine.Platform;
+using Kordax.Engine.Rendering;
+
+namespace Kordax.Engine.Raylib;
+
+/// <summary>How this frame's scene is lit and fogged, from the camera, the sun and the quality level.</summary>
+internal readonly struct SceneLook
+{
+    public SceneLook(Camera camera, DirectionalLight? light, QualitySettings quality)
+    {
+        Eye = camera.Transform.Position;
+        Light = light;
+        Sky = camera.SkyColor;
+        FogEnd = camera.DrawDistance;
+        FogStart = MathF.Min(quality.FogStart, FogEnd);
+        Lighting = quality.Lighting;
+        Gradient = quality.LightGradient;
+    }
+
+    public Vector3 Eye { get; }
+
+    public DirectionalLight? Light { get; }
+
+    public Rendering.Color Sky { get; }
+
+    public float FogStart { get; }
+
+    public float FogEnd { get; }
+
+    public bool Lighting { get; }
+
+    public bool Gradient { get; }
+
+    /// <summary>The face colour before the highlight and fog.</summary>
+    public Rendering.Color Shade(Rendering.Color surface, Vector3 normal)
+    {
+        if (!Lighting) return surface;
+        return Light is null ? Shading.Default(surface, normal) : Light.Shade(surface, normal);
+    }
+
+    /// <summary>The colour of one vertex of a face shaded <paramref name="shaded"/>.</summary>
+    public Rendering.Color AtVertex(Rendering.Color shaded, Vector3 normal, Vector3 vertex)
+    {
+        if (Gradient)
+        {
+            var direction = Light?.Direction ?? DirectionalLight.DefaultDirection;
+            shaded = Shading.Highlighted(shaded, normal, direction, Eye - vertex, Light?.Color ?? Rendering.Color.White);
+        }
+        return Fogged(shaded, vertex);
+    }
+
+    /// <summary><paramref name="color"/> at <paramref name="point"/>, faded into the sky by distance.</summary>
+    public Rendering.Color Fogged(Rendering.Color color, Vector3 point) =>
+        Shading.Fogged(color, Sky, Vector3.Distance(point, Eye), FogStart, FogEnd);
+}
