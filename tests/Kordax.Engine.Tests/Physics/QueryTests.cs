@@ -52,7 +52,7 @@ public sealed class QueryTests : IDisposable
     [Fact]
     public void Raycast_names_the_object_and_its_root()
     {
-        Assert.True(scene.Queries.Raycast(new Rendering.Ray(new Vector3(10, 5, 0), -Vector3.UnitY), out var hit));
+        Assert.True(scene.Queries.Raycast(new Engine.Rendering.Ray(new Vector3(10, 5, 0), -Vector3.UnitY), out var hit));
         Assert.Equal("Part", hit.Transform.GameObject.Name);
         Assert.Equal("Vehicle", hit.Root.GameObject.Name);
         Assert.Null(hit.Rigidbody);

@@ -40,7 +40,7 @@ public sealed class LayoutTests
     public void A_point_converts_to_coordinates_from_the_pivot()
     {
         using var ui = new UiHarness(960f, 540f);
-        var stick = Ui.Image(ui.Canvas, "Stick", Anchors.BottomLeft, new Vector2(200f, -200f), new Vector2(300f, 300f), Rendering.Color.White);
+        var stick = Ui.Image(ui.Canvas, "Stick", Anchors.BottomLeft, new Vector2(200f, -200f), new Vector2(300f, 300f), Engine.Rendering.Color.White);
         stick.Anchors = Anchors.BottomLeft with { Pivot = new Vector2(0.5f, 0.5f) };
 
         Assert.True(stick.ScreenToLocalPoint(new Vector2(100f + 75f, 440f - 75f), out var local));

@@ -3,7 +3,7 @@ using Kordax.Engine;
 using Kordax.Engine.Objects;
 using Kordax.Engine.Rendering;
 
-namespace Kordax.Desktop.Tests.Rendering;
+namespace Kordax.Engine.Tests.Rendering;
 
 /// <summary>A headless world with a main camera at the origin looking along +Z, on a 1280×720 screen.</summary>
 internal sealed class RenderWorld : IDisposable

@@ -2,7 +2,7 @@ using System.Numerics;
 using Kordax.Engine.Objects;
 using Kordax.Engine.Rendering;
 
-namespace Kordax.Desktop.Tests.Rendering;
+namespace Kordax.Engine.Tests.Rendering;
 
 public sealed class VisibilityTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kordax.Engine.Rendering;
 
-namespace Kordax.Desktop.Tests.Rendering;
+namespace Kordax.Engine.Tests.Rendering;
 
 public sealed class LineAndLightTests
 {

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Kordax.Engine.Platform;
+using Kordax.Engine.Rendering;
+
+namespace Kordax.Engine.Tests.Rendering;
+
+public sealed class QualityLookTests
+{
+    public static TheoryData<int> Steps => new(Enumerable.Range(1, QualitySettings.Names.Count - 1));
+
+    [Theory]
+    [MemberData(nameof(Steps))]
+    public void Every_level_up_draws_farther_with_thinner_fog_and_more_particles_and_loses_no_effect(int level)
+    {
+        var lower = new QualitySettings { Level = level - 1 };
+        var higher = new QualitySettings { Level = level };
+
+        Assert.True(higher.DrawDistance > lower.DrawDistance);
+        Assert.True(higher.FogStart / higher.DrawDistance > lower.FogStart / lower.DrawDistance);
+        Assert.True(higher.ParticleScale > lower.ParticleScale);
+        Assert.True(higher.FogStart < higher.DrawDistance);
+        Assert.True(Effects(higher) >= Effects(lower), $"level {level} drops an effect of level {level - 1}");
+    }
+
+    [Fact]
+    public void The_lowest_level_draws_plain_colours_without_shadows_and_the_highest_has_every_effect()
+    {
+        Assert.Equal(0, Effects(new QualitySettings { Level = 0 }));
+        Assert.Equal(4, Effects(new QualitySettings { Level = QualitySettings.Names.Count - 1 }));
+    }
+
+    [Theory]
+    [InlineData(5f, 0f)]
+    [InlineData(10f, 0f)]
+    [InlineData(15f, 0.5f)]
+    [InlineData(20f, 1f)]
+    [InlineData(90f, 1f)]
+    public void Fog_fades_a_colour_into_the_sky_between_its_start_and_the_draw_distance(float distance, float skyShare)
+    {
+        var fogged = Shading.Fogged(new Color(0, 0, 0, 200), new Color(200, 100, 50), distance, 10f, 20f);
+
+        Assert.Equal(new Color((byte)(200 * skyShare), (byte)(100 * skyShare), (byte)(50 * skyShare), 200), fogged);
+    }
+
+    [Fact]
+    public void The_highlight_brightens_where_the_sun_reflects_into_the_eye_and_nowhere_else()
+    {
+        var face = new Color(100, 20, 20);
+        var sun = Vector3.Normalize(new Vector3(0f, -1f, 1f));
+
+        // The face looks up; the sun's reflection off it goes up and forward.
+        var intoEye = Shading.Highlighted(face, Vector3.UnitY, sun, new Vector3(0f, 1f, 1f), Color.White);
+        var aside = Shading.Highlighted(face, Vector3.UnitY, sun, new Vector3(0f, 1f, -1f), Color.White);
+
+        Assert.True(intoEye.R > face.R + 50 && intoEye.G > face.G + 50, $"{intoEye}");
+        Assert.True(aside.R - face.R < 5, $"{aside}");
+    }
+
+    private static int Effects(QualitySettings q) =>
+        (q.Lighting ? 1 : 0) + (q.Shadows ? 1 : 0) + (q.LightGradient ? 1 : 0) + (q.AntiAliasing ? 1 : 0);
+}
