@@ -84,6 +84,9 @@ public sealed class InputState
     /// <summary>True in the frame <paramref name="key"/> went down.</summary>
     public bool GetKeyDown(Key key) => pressed.Contains(key);
 
+    /// <summary>True when some key went down this frame.</summary>
+    public bool AnyKeyDown => pressed.Count > 0;
+
     /// <summary>True in the frame <paramref name="key"/> went up.</summary>
     public bool GetKeyUp(Key key) => released.Contains(key);
 

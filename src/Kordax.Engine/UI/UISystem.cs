@@ -87,6 +87,7 @@ public sealed class UISystem : WorldSystem, IInputListener
         foreach (var id in routes.Keys)
             if (!HasPointer(input, id)) goneScratch.Add(id);
         foreach (var id in goneScratch) routes.Remove(id);
+        if (input.AnyKeyDown) PressShortcut(input);
     }
 
     internal void Register(Canvas canvas) => canvases.Add((canvas, registrations++));
@@ -174,6 +175,37 @@ public sealed class UISystem : WorldSystem, IInputListener
         if (route.Dragging && !EngineObject.IsMissing(route.Drag))
             Send<IDragHandler>(route.Drag, e, static (h, d) => h.OnEndDrag(d));
         route.Release();
+    }
+
+    // A key goes to the topmost shown button that lists it, the way a tap goes to the topmost widget: a field that has
+    // the keyboard keeps every key, an open drop-down takes Escape to close, and a widget that takes pointers over the
+    // whole screen (a dimmer, a card display) shields what lies behind it.
+    private void PressShortcut(InputState input)
+    {
+        if (Focused is TextEntry) return;
+        var screen = input.ScreenSize;
+        for (var i = shownScratch.Count - 1; i >= 0; i--)
+        {
+            var shown = shownScratch[i];
+            switch (shown.Widget)
+            {
+                case DropdownBlocker blocker:
+                    if (input.GetKeyDown(Key.Escape) && !EngineObject.IsMissing(blocker.Owner)) blocker.Owner.Hide();
+                    return;
+                case Button { Interactable: true } button when WentDown(input, button.Shortcuts):
+                    button.Click();
+                    return;
+            }
+            var rect = shown.VisibleRect;
+            if (shown.Widget.RaycastTarget && rect.X <= 0f && rect.Y <= 0f && rect.Max.X >= screen.X - 1f && rect.Max.Y >= screen.Y - 1f) return;
+        }
+    }
+
+    private static bool WentDown(InputState input, IReadOnlyList<Key> keys)
+    {
+        for (var i = 0; i < keys.Count; i++)
+            if (input.GetKeyDown(keys[i])) return true;
+        return false;
     }
 
     private static bool UsesThreshold(GameObject target)

@@ -1,3 +1,4 @@
+using Kordax.Engine.Input;
 using Kordax.Engine.UI;
 using Kordax.Game.Match;
 using Kordax.Game.UI.Settings;
@@ -141,6 +142,51 @@ public sealed class GameMenuTests
         using (rig.World.Enter()) Find<Button>(rig, "FailRetry").OnPointerClick(new PointerEventData());
 
         Assert.Equal(attempts + 1, rig.LogLines.Count(l => l.StartsWith("Connecting to the room server", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(nameof(_GameMenu.ShowShop))]
+    [InlineData(nameof(_GameMenu.ShowSett))]
+    [InlineData(nameof(_GameMenu.ShowPrem))]
+    public void Escape_leaves_a_menu_panel_for_the_main_panel(string open)
+    {
+        using var rig = new MenuRig(MenuRig.Record()).Start();
+        typeof(_GameMenu).GetMethod(open)!.Invoke(rig.Menu, null);
+        rig.Step();
+
+        Press(rig, Key.Escape);
+
+        Assert.True(rig.Menu.MainPanel!.ActiveSelf);
+        Assert.False(rig.Menu.ShopPanel!.ActiveSelf || rig.Menu.SettPanel!.ActiveSelf || rig.Menu.PremPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Enter_turns_the_card_over_and_then_closes_it_while_the_panel_behind_keeps_its_keys()
+    {
+        using var rig = new MenuRig(MenuRig.Record(score: 1000)).Start();
+        rig.Menu.ShowShop();
+        rig.Seconds(1f);
+        Assert.Equal(1, rig.Shop.option);
+
+        Press(rig, Key.Enter);
+        Assert.Equal(2, rig.Shop.option);
+        Press(rig, Key.Escape);
+        Assert.Equal(0, rig.Shop.option);
+        Assert.True(rig.Menu.ShopPanel!.ActiveSelf);
+
+        rig.Seconds(1f);
+        Press(rig, Key.Escape);
+        Assert.True(rig.Menu.MainPanel!.ActiveSelf);
+    }
+
+    private static void Press(MenuRig rig, Key key)
+    {
+        var keys = new QueuedInput();
+        rig.World.Input.AddSource(keys);
+        keys.Enqueue(i => i.SetKey(key, down: true));
+        keys.Enqueue(i => i.SetKey(key, down: false));
+        rig.Step(2);
+        rig.World.Input.RemoveSource(keys);
     }
 
     private static async Task Until(MenuRig rig, Func<bool> holds)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kordax.Engine;
+using Kordax.Engine.Input;
 using Kordax.Engine.Rendering;
 using Kordax.Engine.UI;
 using Kordax.Game.Assembly;
@@ -86,8 +87,12 @@ public static class StartupPanels
         return dimmer;
     }
 
-    private static Button Action(Panel card, string name, string caption) =>
-        Ui.Button(card, name, caption, Anchors.Bottom, new Vector2(0f, -40f), new Vector2(460f, 100f), accent: true);
+    private static Button Action(Panel card, string name, string caption)
+    {
+        var button = Ui.Button(card, name, caption, Anchors.Bottom, new Vector2(0f, -40f), new Vector2(460f, 100f), accent: true);
+        button.Shortcuts = [Key.Enter];
+        return button;
+    }
 
     private static void Busy(Panel card)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kordax.Engine;
+using Kordax.Engine.Input;
 using Kordax.Engine.Objects;
 using Kordax.Engine.Rendering;
 using Kordax.Engine.UI;
@@ -48,6 +49,7 @@ public static class HouseAdvert
         var close = Ui.Button(card, CloseButtonName, "Закрыть", Anchors.BottomRight, new Vector2(-40f, -36f), new Vector2(320f, 96f), accent: true);
         var root = canvas.GameObject;
         close.Clicked += () => EngineObject.Destroy(root);
+        close.Shortcuts = [Key.Escape, Key.Enter];
         return root;
     });
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kordax.Engine.Input;
 using Kordax.Engine.Objects;
 using Kordax.Engine.UI;
 using Kordax.Game.Content.Blocks;
@@ -26,6 +27,7 @@ public static class GarageInventoryLayout
             TextAlignment.Left, UiTheme.Default.TitleSize);
         var close = Ui.Button(panel, CloseButton, "Закрыть", Anchors.TopRight, new Vector2(-30f, 24f), new Vector2(260f, 80f));
         close.Clicked += garage.CloseInventory;
+        close.Shortcuts = [Key.Escape];
 
         var list = Ui.ScrollList(panel, "InventoryList", Anchors.Stretch, new Vector2(0f, 55f), new Vector2(-60f, -150f));
         list.Spacing = Gap;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kordax.Engine;
+using Kordax.Engine.Input;
 using Kordax.Engine.Objects;
 using Kordax.Engine.Rendering;
 using Kordax.Engine.UI;
@@ -142,6 +143,7 @@ public static class GarageLayout
             var index = i;
             var slot = Ui.Button(panel, SlotButton(i), "", Anchors.Top, new Vector2((i - 1) * 280f, 170f), new Vector2(250f, 180f), accent: true);
             slot.Clicked += () => garage.SelectSlot(index);
+            slot.Shortcuts = [Key.Digit1 + i];
             Ui.Text(slot, SlotButton(i) + "Number", $"Слот {i + 1}", Anchors.Top, new Vector2(0f, 20f), new Vector2(230f, 50f));
             var caption = slot.Caption!;
             caption.Anchors = Anchors.Bottom;

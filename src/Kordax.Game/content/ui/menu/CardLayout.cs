@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kordax.Engine;
 using Kordax.Engine.Animation;
+using Kordax.Engine.Input;
 using Kordax.Engine.Objects;
 using Kordax.Engine.Rendering;
 using Kordax.Engine.UI;
@@ -33,6 +34,7 @@ public static class CardLayout
         trigger.CornerRadius = 0f;
         trigger.OutlineWidth = 0f;
         trigger.Clicked += shop.CardTrigger;
+        trigger.Shortcuts = [Key.Enter, Key.Space, Key.Escape];
         Ui.Text(trigger, "CardHint", "Нажмите на карту", Anchors.Bottom, new Vector2(0f, -60f), new Vector2(900f, 50f)).Color = MenuStyle.Muted;
 
         var card = Ui.Container(trigger, "Card", Anchors.Center, Away, CardSize);

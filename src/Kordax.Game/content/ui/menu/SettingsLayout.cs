@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kordax.Engine.Input;
 using Kordax.Engine.Platform;
 using Kordax.Engine.UI;
 using Kordax.Game.Match;
@@ -20,7 +21,9 @@ public static class SettingsLayout
     public static Panel Build(Canvas canvas, _Settings settings, DisplayOptions display, _GameMenu menu)
     {
         var panel = MenuStyle.ScreenPanel(canvas, "SettPanel", "Настройки");
-        MenuStyle.Button(panel, "SettSave", "Сохранить", Anchors.TopRight, new Vector2(-40f, 24f), new Vector2(300f, 80f), menu.ShowMain, accent: true);
+        // Leaving saves, so Escape does what the button does.
+        MenuStyle.Button(panel, "SettSave", "Сохранить", Anchors.TopRight, new Vector2(-40f, 24f), new Vector2(300f, 80f), menu.ShowMain, accent: true)
+            .Shortcuts = [Key.Escape];
 
         Label(panel, "Имя игрока (до 12 букв)", new Vector2(48f, 130f));
         settings.EnterNickName = Ui.TextEntry(panel, "NickEntry", "Новое имя", Anchors.TopLeft, new Vector2(48f, 180f),

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kordax.Engine.Input;
 using Kordax.Engine.Rendering;
 using Kordax.Engine.UI;
 using Kordax.Game.Content.Blocks;
@@ -21,7 +22,8 @@ public static class ShopLayout
     public static Panel Build(Canvas canvas, ShopSystem shop, _GameMenu menu)
     {
         var panel = MenuStyle.ScreenPanel(canvas, "ShopPanel", "Магазин");
-        MenuStyle.Button(panel, "ShopBack", "Назад", Anchors.TopRight, new Vector2(-40f, 24f), new Vector2(240f, 80f), menu.ShowMain);
+        MenuStyle.Button(panel, "ShopBack", "Назад", Anchors.TopRight, new Vector2(-40f, 24f), new Vector2(240f, 80f), menu.ShowMain)
+            .Shortcuts = [Key.Escape];
 
         for (var type = 1; type < shop.items.Length; type++) ItemTile(panel, shop, type);
         Details(panel, shop);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kordax.Engine.Input;
 using Kordax.Engine.UI;
 using Kordax.Game.Match;
 
@@ -15,7 +16,8 @@ public static class StatusPanels
         Lines(panel, "Премиум-гараж: больше места для блоков", "Особые цвета и рамки карт", "Скоро в игре");
         var buy = Ui.Button(panel, "PremBuy", "Скоро", Anchors.BottomLeft, new Vector2(60f, -50f), new Vector2(440f, 100f), accent: true);
         buy.Interactable = false;
-        MenuStyle.Button(panel, "PremBack", "Назад", Anchors.BottomRight, new Vector2(-60f, -50f), new Vector2(440f, 100f), menu.ShowMain);
+        MenuStyle.Button(panel, "PremBack", "Назад", Anchors.BottomRight, new Vector2(-60f, -50f), new Vector2(440f, 100f), menu.ShowMain)
+            .Shortcuts = [Key.Escape];
         return panel;
     }
 
@@ -24,7 +26,8 @@ public static class StatusPanels
         var panel = MenuStyle.Dialog(canvas, "FindPanel", "Поиск боя", DialogSize);
         Lines(panel, "Ищем комнату с подходящим режимом…");
         menu.time = Ui.Text(panel, "FindTime", "", Anchors.Center, new Vector2(0f, 30f), new Vector2(400f, 110f), fontSize: 96f);
-        MenuStyle.Button(panel, "FindStop", "Отмена", Anchors.Bottom, new Vector2(0f, -50f), new Vector2(440f, 100f), menu.StopFind);
+        MenuStyle.Button(panel, "FindStop", "Отмена", Anchors.Bottom, new Vector2(0f, -50f), new Vector2(440f, 100f), menu.StopFind)
+            .Shortcuts = [Key.Escape];
         return panel;
     }
 
@@ -32,7 +35,8 @@ public static class StatusPanels
     {
         var panel = MenuStyle.Dialog(canvas, "FailPanel", "Нет связи", DialogSize);
         Lines(panel, "Связь с серверами Кордакс потеряна.", "Проверьте сеть и попробуйте снова.");
-        MenuStyle.Button(panel, "FailRetry", "Повторить", Anchors.Bottom, new Vector2(0f, -50f), new Vector2(440f, 100f), menu.Refresh, accent: true);
+        MenuStyle.Button(panel, "FailRetry", "Повторить", Anchors.Bottom, new Vector2(0f, -50f), new Vector2(440f, 100f), menu.Refresh, accent: true)
+            .Shortcuts = [Key.Enter];
         return panel;
     }
 
