@@ -40,7 +40,7 @@ public sealed class ClientRunTests
         var inked = 0;
         for (var y = top; y < top + height; y++)
             for (var x = left; x < left + width; x++)
-                if (Distance(image.Pixel(x, y), (sky.R, sky.G, sky.B)) > 60) inked++;
+                if (ClientScreenshot.Distance(image.Pixel(x, y), (sky.R, sky.G, sky.B)) > 60) inked++;
         Assert.True(inked > width * height / 20, $"{inked} pixels of the caption \"{caption.Text}\" differ from the sky");
 
         // Box (blue) on the left at −X, sphere (yellow) on the right at +X: the picture is not mirrored.
@@ -78,19 +78,8 @@ public sealed class ClientRunTests
         Assert.Empty(Directory.GetFiles(workingFolder.Path));
     }
 
-    private static async Task<PngImage> ScreenshotAsync(params string[] extra)
-    {
-        using var data = new TempFolder();
-        var shot = Path.Combine(data.Path, "shot.png");
-        await using var screen = await VirtualScreen.StartAsync(TimeSpan.FromSeconds(20));
-        string[] args = ["--data-dir", data.Path, "--screenshot", shot, "--quit-after", QuitAfter.ToString(System.Globalization.CultureInfo.InvariantCulture), .. extra];
-
-        var run = await ClientProcess.RunAsync(args, Limit, screen.Display);
-
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:{Environment.NewLine}{run.Output}");
-        Assert.True(File.Exists(shot), run.Output);
-        return PngImage.Read(shot);
-    }
+    private static async Task<PngImage> ScreenshotAsync(params string[] extra) =>
+        (await ClientScreenshot.TakeAsync(QuitAfter, null, extra)).Image;
 
     [Fact]
     public async Task Headless_run_quits_with_code_zero_and_writes_the_log_into_the_data_folder()
@@ -155,7 +144,4 @@ public sealed class ClientRunTests
                 colours.Add(image.Pixel(x, y));
         return colours.Count;
     }
-
-    private static int Distance((byte R, byte G, byte B) a, (byte R, byte G, byte B) b) =>
-        Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
 }
