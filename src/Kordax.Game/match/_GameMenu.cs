@@ -23,6 +23,9 @@ public sealed class _GameMenu : Component
     /// <summary>The label drawn while a connection is under way.</summary>
     public const string ConnectingLabel = "Connecting to Kordax Servers... ";
 
+    /// <summary>The connecting label's top, in pixels above the bottom of the screen; the panels leave this line free.</summary>
+    public const float ConnectingLabelRise = 36f;
+
     /// <summary>Fade speed: the opening fade takes 2 seconds.</summary>
     private const float FadePerSecond = 0.5f;
 
@@ -119,7 +122,7 @@ public sealed class _GameMenu : Component
             SettPanel?.SetActive(false);
         }
         // Bottom left, clear of the menu's bar and buttons.
-        if (Connecting) Labels.Draw(ConnectingLabel, new System.Numerics.Vector2(12f, World.Input.ScreenSize.Y - 36f), 26f, Color.White);
+        if (Connecting) Labels.Draw(ConnectingLabel, new System.Numerics.Vector2(12f, World.Input.ScreenSize.Y - ConnectingLabelRise), 26f, Color.White);
     }
 
     protected override void OnDestroy()

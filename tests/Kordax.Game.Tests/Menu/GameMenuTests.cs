@@ -179,6 +179,25 @@ public sealed class GameMenuTests
         Assert.True(rig.Menu.MainPanel!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1280f, 720f)]
+    [InlineData(1920f, 1080f)]
+    public void Every_menu_panel_leaves_the_bottom_line_free_for_the_connecting_label(float width, float height)
+    {
+        using var rig = new MenuRig(MenuRig.Record(), prepare: w => w.Input.ScreenSize = new System.Numerics.Vector2(width, height)).Start();
+        var shown = new List<ShownWidget>();
+        foreach (var open in new Action[] { rig.Menu.ShowMain, rig.Menu.ShowShop, rig.Menu.ShowSett, rig.Menu.ShowPrem })
+        {
+            open();
+            rig.Step();
+            UISystem.Of(rig.World).CollectShown(shown);
+            // Containers and the fade overlay draw nothing of their own.
+            var low = shown.Where(s => s.Widget is not Container && s.Widget.Name != "blackout"
+                && s.VisibleRect.Max.Y > height - _GameMenu.ConnectingLabelRise).Select(s => s.Widget.Name);
+            Assert.Empty(low);
+        }
+    }
+
     private static void Press(MenuRig rig, Key key)
     {
         var keys = new QueuedInput();

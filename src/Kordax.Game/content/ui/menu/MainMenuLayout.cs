@@ -12,9 +12,9 @@ public static class MainMenuLayout
     public static Container Build(Canvas canvas, _GameMenu menu)
     {
         var panel = Ui.Container(canvas, "MainPanel", Anchors.Stretch, Vector2.Zero, Vector2.Zero);
-        var title = Ui.Text(panel, "GameTitle", Title, Anchors.TopLeft, new Vector2(80f, 150f), new Vector2(700f, 110f), TextAlignment.Left, 104f);
+        var title = Ui.Text(panel, "GameTitle", Title, Anchors.TopLeft, new Vector2(80f, 136f), new Vector2(700f, 110f), TextAlignment.Left, 104f);
         title.Color = UiTheme.Default.Accent.Normal;
-        Ui.Text(panel, "Subtitle", "Битвы машин из блоков", Anchors.TopLeft, new Vector2(86f, 258f), new Vector2(700f, 44f), TextAlignment.Left, 34f)
+        Ui.Text(panel, "Subtitle", "Битвы машин из блоков", Anchors.TopLeft, new Vector2(86f, 244f), new Vector2(700f, 44f), TextAlignment.Left, 34f)
             .Color = MenuStyle.Muted;
 
         (string Name, string Caption, Action Click, bool Accent)[] buttons =
@@ -30,7 +30,7 @@ public static class MainMenuLayout
         for (var i = 0; i < buttons.Length; i++)
         {
             var (name, caption, click, accent) = buttons[i];
-            MenuStyle.Button(panel, name, caption, Anchors.TopLeft, new Vector2(80f, 330f + i * 102f), new Vector2(560f, 90f), click, accent);
+            MenuStyle.Button(panel, name, caption, Anchors.TopLeft, new Vector2(80f, 310f + i * 98f), new Vector2(560f, 86f), click, accent);
         }
         return panel;
     }

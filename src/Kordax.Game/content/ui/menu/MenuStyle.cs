@@ -16,10 +16,14 @@ public static class MenuStyle
     public static readonly Color LampOff = new(70, 74, 84);
     public static readonly Color Muted = UiTheme.Default.MutedText;
 
-    /// <summary>A panel filling the screen below the top bar, hidden until the menu shows it.</summary>
+    /// <summary>Room left under the panels for the connecting label the menu draws at the bottom left.</summary>
+    public const float StatusLineHeight = 60f;
+
+    /// <summary>A panel filling the screen between the top bar and the status line, hidden until the menu shows it.</summary>
     public static Panel ScreenPanel(Canvas canvas, string name, string title)
     {
-        var panel = Ui.Panel(canvas, name, Anchors.Stretch, new Vector2(0f, BarHeight / 2f + 10f), new Vector2(-80f, -BarHeight - 60f));
+        var panel = Ui.Panel(canvas, name, Anchors.Stretch, new Vector2(0f, (BarHeight - StatusLineHeight) / 2f + 10f),
+            new Vector2(-80f, -BarHeight - StatusLineHeight - 40f));
         Ui.Text(panel, name + "Title", title, Anchors.TopLeft, new Vector2(48f, 28f), new Vector2(800f, 70f), TextAlignment.Left,
             UiTheme.Default.TitleSize);
         return panel;

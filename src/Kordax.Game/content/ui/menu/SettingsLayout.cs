@@ -41,11 +41,11 @@ public static class SettingsLayout
         settings.SliderR = Sensitivity(panel, "SliderR", "Чувствительность камеры", 290f);
         settings.SliderF = Sensitivity(panel, "SliderF", "Чувствительность при стрельбе", 400f);
 
-        Label(panel, "Разрешение окна", new Vector2(RightColumn, 510f));
-        display.resolution = DropdownCaption.On(Ui.Dropdown(panel, "Resolution", [], Anchors.TopLeft, new Vector2(RightColumn, 560f),
+        Label(panel, "Разрешение окна", new Vector2(RightColumn, 500f));
+        display.resolution = DropdownCaption.On(Ui.Dropdown(panel, "Resolution", [], Anchors.TopLeft, new Vector2(RightColumn, 550f),
             new Vector2(ColumnWidth, 84f)));
-        display.fullscreenIcon = MenuStyle.SwitchRow(panel, "Fullscreen", "Во весь экран", new Vector2(RightColumn, 670f), ColumnWidth, display.ToggleFullscreen);
-        display.vsyncIcon = MenuStyle.SwitchRow(panel, "Vsync", "Вертикальная синхронизация", new Vector2(RightColumn, 770f), ColumnWidth, display.ToggleVsync);
+        display.fullscreenIcon = MenuStyle.SwitchRow(panel, "Fullscreen", "Во весь экран", new Vector2(RightColumn, 655f), ColumnWidth, display.ToggleFullscreen);
+        display.vsyncIcon = MenuStyle.SwitchRow(panel, "Vsync", "Вертикальная синхронизация", new Vector2(RightColumn, 750f), ColumnWidth, display.ToggleVsync);
         return panel;
     }
 

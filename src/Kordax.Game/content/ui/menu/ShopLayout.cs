@@ -34,7 +34,7 @@ public static class ShopLayout
     {
         var column = (type - 1) % Columns;
         var row = (type - 1) / Columns;
-        var position = new Vector2(48f + column * (Tile + Gap), 112f + row * (Tile + Gap));
+        var position = new Vector2(48f + column * (Tile + Gap), 104f + row * (Tile + Gap));
         var tile = MenuStyle.Button(panel, $"Item{type}", "", Anchors.TopLeft, position, new Vector2(Tile, Tile), () => shop.GetItem(type));
         var rarity = Rarity.Colors[shop.items[type].tipe];
         tile.Colors = tile.Colors with { Normal = Color.Lerp(tile.Colors.Normal, rarity, 0.25f) };
@@ -56,7 +56,7 @@ public static class ShopLayout
     private static void Details(Panel panel, ShopSystem shop)
     {
         var left = 48f + Columns * (Tile + Gap) + 36f;
-        var info = Ui.Container(panel, "ShopDetails", Anchors.TopLeft, new Vector2(left, 120f), new Vector2(1760f - left, 780f));
+        var info = Ui.Container(panel, "ShopDetails", Anchors.TopLeft, new Vector2(left, 120f), new Vector2(1760f - left, 700f));
         shop.block_tipe = new Engine.Objects.GameObject?[Rarity.Colors.Count];
         for (var t = 0; t < Rarity.Colors.Count; t++)
         {
