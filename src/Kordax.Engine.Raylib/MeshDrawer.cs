@@ -6,8 +6,8 @@ using static Kordax.Engine.Raylib.RaylibSpace;
 namespace Kordax.Engine.Raylib;
 
 /// <summary>
-/// Draws mesh renderers as triangles coloured per vertex: the face's shade from the scene's light, the highlight
-/// across it and the fog, as the quality level asks. Faces turned away from the eye are skipped here, as OpenGL's
+/// Draws mesh renderers as triangles coloured per vertex: the face's shade from the sun and the sky, the darkening
+/// towards the block's foot, the highlight across it and the fog, as the quality level asks. Faces turned away from the eye are skipped here, as OpenGL's
 /// back-face culling would drop them anyway.
 /// </summary>
 internal static class MeshDrawer
@@ -28,6 +28,8 @@ internal static class MeshDrawer
         var triangles = mesh.Triangles;
         var normals = mesh.FaceNormals;
         var color = renderer.Color;
+        var box = mesh.Bounds.Transformed(toWorld);
+        var (foot, height) = (box.Min.Y, box.Size.Y);
         Rlgl.Begin(DrawMode.Triangles);
         for (var t = 0; t < normals.Length; t++)
         {
@@ -38,26 +40,18 @@ internal static class MeshDrawer
             var b = Vector3.Transform(vertices[triangles[3 * t + 1]], toWorld);
             var c = Vector3.Transform(vertices[triangles[3 * t + 2]], toWorld);
             var shaded = look.Shade(color, normal);
-            Vertex(look, shaded, normal, a);
+            Vertex(look.AtVertex(shaded, normal, a, foot, height), a);
             if (mirrored)
             {
-                Vertex(look, shaded, normal, b);
-                Vertex(look, shaded, normal, c);
+                Vertex(look.AtVertex(shaded, normal, b, foot, height), b);
+                Vertex(look.AtVertex(shaded, normal, c, foot, height), c);
             }
             else
             {
-                Vertex(look, shaded, normal, c);
-                Vertex(look, shaded, normal, b);
+                Vertex(look.AtVertex(shaded, normal, c, foot, height), c);
+                Vertex(look.AtVertex(shaded, normal, b, foot, height), b);
             }
         }
         Rlgl.End();
-    }
-
-    private static void Vertex(in SceneLook look, Rendering.Color shaded, Vector3 normal, Vector3 point)
-    {
-        var lit = look.AtVertex(shaded, normal, point);
-        Rlgl.Color4ub(lit.R, lit.G, lit.B, lit.A);
-        var p = ToRaylib(point);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 }

@@ -15,4 +15,11 @@ public static class RaylibSpace
 
     /// <summary>An engine colour as Raylib's.</summary>
     public static RaylibColor ToRaylib(EngineColor color) => new(color.R, color.G, color.B, color.A);
+
+    /// <summary>Adds one vertex, an engine point in <paramref name="color"/>, to the shape being drawn in immediate mode.</summary>
+    internal static void Vertex(EngineColor color, Vector3 engine)
+    {
+        Raylib_cs.Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Raylib_cs.Rlgl.Vertex3f(engine.X, engine.Y, -engine.Z);
+    }
 }

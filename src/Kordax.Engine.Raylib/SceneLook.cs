@@ -16,6 +16,8 @@ internal readonly struct SceneLook
         FogStart = MathF.Min(quality.FogStart, FogEnd);
         Lighting = quality.Lighting;
         Gradient = quality.LightGradient;
+        SkyLight = quality.SkyLight;
+        Occlusion = quality.Occlusion;
     }
 
     public Vector3 Eye { get; }
@@ -32,16 +34,25 @@ internal readonly struct SceneLook
 
     public bool Gradient { get; }
 
+    public bool SkyLight { get; }
+
+    public bool Occlusion { get; }
+
     /// <summary>The face colour before the highlight and fog.</summary>
     public Rendering.Color Shade(Rendering.Color surface, Vector3 normal)
     {
         if (!Lighting) return surface;
-        return Light is null ? Shading.Default(surface, normal) : Light.Shade(surface, normal);
+        var lit = Light is null ? Shading.Default(surface, normal) : Light.Shade(surface, normal);
+        return SkyLight ? Shading.SkyLit(lit, surface, normal, Sky) : lit;
     }
 
-    /// <summary>The colour of one vertex of a face shaded <paramref name="shaded"/>.</summary>
-    public Rendering.Color AtVertex(Rendering.Color shaded, Vector3 normal, Vector3 vertex)
+    /// <summary>
+    /// The colour of one vertex of a face shaded <paramref name="shaded"/>, on a block whose world box runs from
+    /// <paramref name="foot"/> up <paramref name="height"/>.
+    /// </summary>
+    public Rendering.Color AtVertex(Rendering.Color shaded, Vector3 normal, Vector3 vertex, float foot, float height)
     {
+        if (Occlusion && height > 0f) shaded = Shading.Occluded(shaded, (vertex.Y - foot) / height);
         if (Gradient)
         {
             var direction = Light?.Direction ?? DirectionalLight.DefaultDirection;

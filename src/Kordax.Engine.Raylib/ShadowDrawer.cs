@@ -50,11 +50,4 @@ internal static class ShadowDrawer
         var angle = segment * (2f * MathF.PI / Segments);
         return center + new System.Numerics.Vector3(MathF.Cos(angle) * shadow.RadiusX, 0f, MathF.Sin(angle) * shadow.RadiusZ);
     }
-
-    private static void Vertex(Rendering.Color color, System.Numerics.Vector3 point)
-    {
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        var p = ToRaylib(point);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
-    }
 }

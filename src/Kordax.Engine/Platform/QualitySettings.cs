@@ -6,8 +6,9 @@ namespace Kordax.Engine.Platform;
 /// </summary>
 /// <remarks>
 /// Level by level: 0 unlit colours, a short draw distance with thick fog, a quarter of the particles; 1 adds the
-/// sun's shading; 2 adds shadows; 3 adds the light's highlight across faces and multisampling; 4 and 5 see farther,
-/// with thinner fog and more particles.
+/// sun's shading; 2 adds shadows; 3 adds the light's highlight across faces and multisampling; 4 adds light from
+/// the sky on faces looking up; 5 darkens the lower part of every block, as the ground would. Each level also sees
+/// farther, with thinner fog and more particles.
 /// </remarks>
 public sealed class QualitySettings
 {
@@ -54,6 +55,12 @@ public sealed class QualitySettings
 
     /// <summary>True when the light's highlight runs across each face instead of one colour per face.</summary>
     public bool LightGradient => level >= 3;
+
+    /// <summary>True when faces looking up catch a little of the sky's colour besides the sun's.</summary>
+    public bool SkyLight => level >= 4;
+
+    /// <summary>True when every block darkens towards its foot, where little light reaches.</summary>
+    public bool Occlusion => level >= 5;
 
     /// <summary>True when the window should draw shadows.</summary>
     public bool Shadows => level >= 2;

@@ -10,6 +10,8 @@ public static class Shading
 
     private const float HighlightSharpness = 12f;
     private const float HighlightStrength = 0.45f;
+    private const float SkyStrength = 0.3f;
+    private const float FootDarkening = 0.3f;
 
     /// <summary>
     /// <paramref name="surface"/> lit by a light travelling along <paramref name="lightDirection"/>: from the ambient
@@ -44,6 +46,27 @@ public static class Shading
     }
 
     /// <summary>
+    /// <paramref name="lit"/> plus the <paramref name="sky"/>'s light on <paramref name="surface"/>, strongest on a face
+    /// looking straight up and none on one looking down.
+    /// </summary>
+    public static Color SkyLit(Color lit, Color surface, Vector3 normal, Color sky)
+    {
+        var up = (Vector3.Normalize(normal).Y + 1f) * 0.5f * SkyStrength;
+        return new Color(
+            Add(lit.R, surface.R, sky.R, up),
+            Add(lit.G, surface.G, sky.G, up),
+            Add(lit.B, surface.B, sky.B, up),
+            lit.A);
+    }
+
+    /// <summary>
+    /// <paramref name="color"/> darkened towards the foot of its block: unchanged at the top
+    /// (<paramref name="height"/> 1), darkest at the bottom (0).
+    /// </summary>
+    public static Color Occluded(Color color, float height) =>
+        color.Scaled(1f - FootDarkening * (1f - Math.Clamp(height, 0f, 1f)));
+
+    /// <summary>
     /// <paramref name="color"/> seen from <paramref name="distance"/>: itself up to <paramref name="fogStart"/>, then
     /// fading to <paramref name="sky"/>, which it reaches at <paramref name="fogEnd"/>. Alpha is kept.
     /// </summary>
@@ -53,6 +76,9 @@ public static class Shading
         var t = fogEnd > fogStart ? (distance - fogStart) / (fogEnd - fogStart) : 1f;
         return Color.Lerp(color, sky.WithAlpha(color.A), t);
     }
+
+    private static byte Add(byte lit, byte surface, byte sky, float share) =>
+        (byte)MathF.Round(Math.Clamp(lit / 255f + surface / 255f * (sky / 255f) * share, 0f, 1f) * 255f);
 
     private static byte Channel(byte surface, byte light, byte ambient, float facing)
     {

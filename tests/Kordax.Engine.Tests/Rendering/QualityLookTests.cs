@@ -26,7 +26,7 @@ public sealed class QualityLookTests
     public void The_lowest_level_draws_plain_colours_without_shadows_and_the_highest_has_every_effect()
     {
         Assert.Equal(0, Effects(new QualitySettings { Level = 0 }));
-        Assert.Equal(4, Effects(new QualitySettings { Level = QualitySettings.Names.Count - 1 }));
+        Assert.Equal(6, Effects(new QualitySettings { Level = QualitySettings.Names.Count - 1 }));
     }
 
     [Theory]
@@ -56,6 +56,19 @@ public sealed class QualityLookTests
         Assert.True(aside.R - face.R < 5, $"{aside}");
     }
 
+    [Fact]
+    public void The_sky_lights_faces_looking_up_and_the_foot_of_a_block_is_darker_than_its_top()
+    {
+        var lit = new Color(100, 100, 100);
+        var sky = new Color(0, 0, 255);
+
+        Assert.True(Shading.SkyLit(lit, Color.White, Vector3.UnitY, sky).B > lit.B + 40);
+        Assert.Equal(lit, Shading.SkyLit(lit, Color.White, -Vector3.UnitY, sky));
+        Assert.Equal(lit, Shading.Occluded(lit, 1f));
+        Assert.True(Shading.Occluded(lit, 0f).R < Shading.Occluded(lit, 0.5f).R);
+    }
+
     private static int Effects(QualitySettings q) =>
-        (q.Lighting ? 1 : 0) + (q.Shadows ? 1 : 0) + (q.LightGradient ? 1 : 0) + (q.AntiAliasing ? 1 : 0);
+        (q.Lighting ? 1 : 0) + (q.Shadows ? 1 : 0) + (q.LightGradient ? 1 : 0) + (q.AntiAliasing ? 1 : 0)
+        + (q.SkyLight ? 1 : 0) + (q.Occlusion ? 1 : 0);
 }
