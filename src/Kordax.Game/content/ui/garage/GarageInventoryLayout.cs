@@ -54,7 +54,7 @@ public static class GarageInventoryLayout
         var tile = Ui.Button(row, TileName(type.Number), "", Anchors.TopLeft, position, Tile);
         tile.Clicked += () => garage.GetBlock(type.Number);
         var picture = Ui.Image(tile, TileName(type.Number) + "Picture", Anchors.Left, new Vector2(12f, 0f), new Vector2(84f, 84f), Engine.Rendering.Color.White);
-        picture.Sprite = BlockIcon.For(type);
+        picture.Sprite = BlockPictures.For(type);
         picture.RaycastTarget = false;
         var name = tile.Caption!;
         name.Content = type.Name;

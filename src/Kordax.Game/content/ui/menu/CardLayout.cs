@@ -70,7 +70,7 @@ public static class CardLayout
     private static GameObject Picture(Container card, BlockType type)
     {
         var picture = MenuStyle.Picture(card, $"CardPicture{type.Number}", Anchors.Top, new Vector2(0f, 100f), new Vector2(280f, 280f), Color.White);
-        picture.Sprite = CardPictures.For(type);
+        picture.Sprite = BlockPictures.For(type);
         picture.GameObject.SetActive(false);
         return picture.GameObject;
     }

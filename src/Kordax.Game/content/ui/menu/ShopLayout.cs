@@ -44,7 +44,7 @@ public static class ShopLayout
         tile.Caption.Wrap = true;
         tile.Caption.SetRect(Anchors.Stretch, new Vector2(0f, -6f), new Vector2(-10f, -12f));
         var picture = MenuStyle.Picture(tile, $"Item{type}Picture", Anchors.Top, new Vector2(0f, 6f), new Vector2(72f, 72f), Color.White);
-        picture.Sprite = CardPictures.For(BlockTypes.All[type]);
+        picture.Sprite = BlockPictures.For(BlockTypes.All[type]);
         var highlight = MenuStyle.Picture(tile, $"Item{type}Selected", Anchors.Stretch, Vector2.Zero, new Vector2(8f, 8f), Color.Clear);
         highlight.OutlineColor = UiTheme.Default.Accent.Normal;
         highlight.OutlineWidth = 6f;

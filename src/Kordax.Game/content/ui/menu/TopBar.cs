@@ -26,7 +26,7 @@ public static class TopBar
         shop.mainScore = fill;
 
         var coin = MenuStyle.Picture(bar, "MoneyIcon", Anchors.Right, new Vector2(-300f, 0f), new Vector2(64f, 64f), Color.White);
-        coin.Sprite = Shop.CardPictures.For(Blocks.BlockTypes.All[0]);
+        coin.Sprite = BlockPictures.For(Blocks.BlockTypes.All[0]);
         shop.MoneyUI = Ui.Text(bar, "Money", "", Anchors.Right, new Vector2(-40f, 0f), new Vector2(250f, 60f), TextAlignment.Left, 44f);
         shop.MoneyUI.Color = MenuStyle.Gold;
     }

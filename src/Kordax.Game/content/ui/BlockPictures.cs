@@ -3,10 +3,13 @@ using Kordax.Engine.Rendering;
 using Kordax.Engine.UI;
 using Kordax.Game.Content.Blocks;
 
-namespace Kordax.Game.Content.Shop;
+namespace Kordax.Game.Content.UI;
 
-/// <summary>The card and shop pictures, drawn in code: one flat icon per block kind, and coins for money.</summary>
-public static class CardPictures
+/// <summary>
+/// The one picture of each block kind wherever a block is shown flat (shop tiles, cards, the garage inventory), drawn in
+/// code; coins for money.
+/// </summary>
+public static class BlockPictures
 {
     private const int Side = 96;
 
@@ -33,8 +36,7 @@ public static class CardPictures
         BlockKind.Wheel => Wheel(),
         BlockKind.ProjectileGun or BlockKind.SideGun => Gun(Barrel, type.Rarity),
         BlockKind.BeamGun => Gun(Beam, type.Rarity),
-        BlockKind.Shield => Paint((x, y) => Inside(x, y, 0.08f, 0.55f, 0.92f, 0.75f) ? Shade(ShieldBlue, x, y)
-            : Inside(x, y, 0.35f, 0.75f, 0.65f, 0.95f) ? SteelDark : Clear),
+        BlockKind.Shield => Shield(),
         _ => Paint((x, y) => Inside(x, y, 0.3f, 0.1f, 0.7f, 0.6f) ? Steel
             : y > 0.6f && MathF.Abs(x - 0.5f) < (y - 0.6f) * 0.9f + 0.1f ? Flame : Clear),
     };
@@ -59,6 +61,15 @@ public static class CardPictures
         if (Inside(x, y, 0.15f, 0.3f, 0.5f, 0.62f)) return Shade(Steel, x, y);
         if (Inside(x, y, 0.1f, 0.62f, 0.6f, 0.85f)) return SteelDark;
         return Clear;
+    });
+
+    // A see-through dome with a bright rim over its base plate.
+    private static Sprite Shield() => Paint((x, y) =>
+    {
+        if (Inside(x, y, 0.08f, 0.72f, 0.92f, 0.86f)) return SteelDark;
+        var r = Vector2.Distance(new Vector2(x, y), new Vector2(0.5f, 0.72f));
+        if (y > 0.72f || r > 0.4f) return Clear;
+        return r > 0.34f ? ShieldBlue : ShieldBlue.WithAlpha(110);
     });
 
     private static Sprite Coins() => Paint((x, y) =>
