@@ -38,6 +38,19 @@ public sealed class DisplayAndCounterTests : IDisposable
         Assert.Equal(("1280x720", 1, 0), (world.Prefs.GetString(PreferenceKeys.Resolution), world.Prefs.GetInt(PreferenceKeys.Fullscreen), world.Prefs.GetInt(PreferenceKeys.Vsync)));
     }
 
+    [Theory]
+    [InlineData(1920f, 1080f, 1, "1920x1080")]
+    [InlineData(1000f, 700f, 0, "1280x720")]
+    public void With_no_stored_size_the_list_shows_the_window_size_when_it_is_offered(float width, float height, int shown, string stored)
+    {
+        world.AddSystem(new DisplayModeSystem(new RecordingWindow()));
+        world.Input.ScreenSize = new System.Numerics.Vector2(width, height);
+        var options = world.Build(() => world.CreateObject("Scripts").AddComponent<DisplayOptions>());
+        world.Step(0.1f);
+
+        Assert.Equal((shown, stored), (options.size, world.Prefs.GetString(PreferenceKeys.Resolution)));
+    }
+
     [Fact]
     public void The_frame_counter_reports_frames_over_each_half_second_of_real_time()
     {

@@ -40,9 +40,12 @@ public sealed class DisplayOptions : Component
     {
         var prefs = World.Prefs;
         var sizes = Resolutions;
-        var stored = prefs.GetString(PreferenceKeys.Resolution);
-        var index = sizes.Select(Format).ToList().IndexOf(stored);
-        size = index >= 0 ? index : 0;
+        var offered = sizes.Select(Format).ToList();
+        var index = offered.IndexOf(prefs.GetString(PreferenceKeys.Resolution));
+        // Nothing stored (or a size no longer offered): the window's own size, so the list shows what is on screen.
+        var screen = World.Input.ScreenSize;
+        if (index < 0) index = offered.IndexOf(Format(((int)screen.X, (int)screen.Y)));
+        size = Math.Max(index, 0);
         fullscreen = PreferenceKeys.IsOn(prefs.GetInt(PreferenceKeys.Fullscreen, PreferenceKeys.Stored(fullscreen)));
         vsync = PreferenceKeys.IsOn(prefs.GetInt(PreferenceKeys.Vsync, PreferenceKeys.Stored(vsync)));
         if (resolution is not null)
