@@ -54,22 +54,6 @@ public sealed class WindowLookTests
         Assert.InRange(right, left * 0.97, left * 1.03);
     }
 
-    [Theory]
-    [InlineData(null, 800, 600)]
-    [InlineData("1000x700", 1000, 700)]
-    public async Task The_window_opens_as_the_settings_stored_unless_the_command_line_says_otherwise(string? size, int width, int height)
-    {
-        const string prefs = """{"resolution":{"string":"800x600"},"fullscreen":{"int":0},"vsync":{"int":0},"Quality":{"int":1}}""";
-        string[] extra = size is null ? ["--scene", SampleScene.Name] : ["--scene", SampleScene.Name, "--size", size];
-
-        var (image, output) = await ClientScreenshot.TakeAsync(QuitAfter, prefs, extra);
-
-        Assert.Equal((width, height), (image.Width, image.Height));
-        var opened = Assert.Single(output.Split('\n'), l => l.Contains("Window ") && l.Contains(" opened"));
-        Assert.Contains($"Window {width}x{height} opened, quality 1", opened);
-        Assert.DoesNotContain("vsync", opened);
-    }
-
     private static Task<(PngImage Image, string Output)> Shot(int quality) =>
         ClientScreenshot.TakeAsync(QuitAfter, "{\"Quality\":{\"int\":" + quality + "}}", "--scene", SampleScene.Name);
 

@@ -1,0 +1,43 @@
+using Kordax.Desktop.Tests.Support;
+using Kordax.Game.Content.Scenes;
+
+namespace Kordax.Desktop.Tests.Client;
+
+/// <summary>The window size, fullscreen, vertical sync and quality the settings keep, as the real window takes them.</summary>
+public sealed class DisplaySettingsTests
+{
+    private const float QuitAfter = 1.5f;
+
+    [Theory]
+    [InlineData(null, 800, 600)]
+    [InlineData("1000x700", 1000, 700)]
+    public async Task The_window_opens_as_the_settings_stored_unless_the_command_line_says_otherwise(string? size, int width, int height)
+    {
+        const string prefs = """{"resolution":{"string":"800x600"},"fullscreen":{"int":0},"vsync":{"int":0},"Quality":{"int":1}}""";
+        string[] extra = size is null ? ["--scene", SampleScene.Name] : ["--scene", SampleScene.Name, "--size", size];
+
+        var (image, output) = await ClientScreenshot.TakeAsync(QuitAfter, prefs, extra);
+
+        Assert.Equal((width, height), (image.Width, image.Height));
+        var opened = Assert.Single(output.Split('\n'), l => l.Contains("Window ") && l.Contains(" opened"));
+        Assert.Contains($"Window {width}x{height} opened, quality 1", opened);
+        Assert.DoesNotContain("vsync", opened);
+    }
+
+    [Fact]
+    public async Task The_vsync_switch_of_the_settings_panel_reaches_the_open_window_and_is_stored()
+    {
+        using var data = new TempFolder();
+        var script = Path.Combine(data.Path, "script.txt");
+        await File.WriteAllTextAsync(script, "waitlog Scene 1 60\ntap Settings\ntap Vsync\nwait 0.3\nquit\n");
+        await using var screen = await VirtualScreen.StartAsync(TimeSpan.FromSeconds(20));
+
+        var run = await ClientProcess.RunAsync(["--data-dir", data.Path, "--script", script, "--quit-after", "60"],
+            TimeSpan.FromSeconds(90), screen.Display);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:{Environment.NewLine}{run.Output}");
+        Assert.Contains("Display 1280x720, no vsync", run.Output);
+        var prefs = await File.ReadAllTextAsync(Path.Combine(data.Path, "prefs.json"));
+        Assert.Matches("\"vsync\":\\s*\\{\\s*\"int\":\\s*0", prefs);
+    }
+}
