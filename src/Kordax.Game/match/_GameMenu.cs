@@ -72,6 +72,9 @@ public sealed class _GameMenu : Component
 
     public Color _color;
 
+    /// <summary>The buttons that start a search; they look disabled while there is no connection to search on.</summary>
+    public Selectable[] searchButtons = [];
+
     /// <summary>The scene's camera, whose sky marks a search.</summary>
     public Camera? sky;
 
@@ -109,6 +112,8 @@ public sealed class _GameMenu : Component
     protected override void Update()
     {
         Fade();
+        foreach (var button in searchButtons)
+            if (!IsMissing(button)) button.Interactable = Connected;
         if (Connected)
         {
             FailPanel?.SetActive(false);

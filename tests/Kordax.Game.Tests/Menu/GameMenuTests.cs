@@ -67,6 +67,10 @@ public sealed class GameMenuTests
         Assert.True(menu.MainPanel!.ActiveSelf);
         Assert.False(menu.FindPanel!.ActiveSelf);
         Assert.Equal("Connecting to Kordax Servers... ", _GameMenu.ConnectingLabel);
+        rig.Step();
+        Assert.Equal(["Play", "ModeTF", "ModeDM"], menu.searchButtons.Select(b => b.Name));
+        Assert.All(menu.searchButtons, b => Assert.False(b.Interactable));
+        Assert.True(Find<Button>(rig, "EditTech").Interactable);
     }
 
     [Fact]

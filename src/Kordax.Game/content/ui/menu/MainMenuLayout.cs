@@ -27,11 +27,14 @@ public static class MainMenuLayout
             ("Settings", "Настройки", menu.ShowSett, false),
             ("Premium", "Премиум", menu.ShowPrem, false),
         ];
+        var built = new Button[buttons.Length];
         for (var i = 0; i < buttons.Length; i++)
         {
             var (name, caption, click, accent) = buttons[i];
-            MenuStyle.Button(panel, name, caption, Anchors.TopLeft, new Vector2(80f, 310f + i * 98f), new Vector2(560f, 86f), click, accent);
+            built[i] = MenuStyle.Button(panel, name, caption, Anchors.TopLeft, new Vector2(80f, 310f + i * 98f), new Vector2(560f, 86f), click, accent);
         }
+        // The first three start a search.
+        menu.searchButtons = built[..3];
         return panel;
     }
 }
