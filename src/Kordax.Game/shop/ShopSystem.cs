@@ -55,6 +55,9 @@ public sealed class ShopSystem : Component
     public Text? Cost;
     public Text? SellCost;
 
+    /// <summary>Says how many blocks of the selected type stay unsold as the starter vehicle's spare set; empty for other types.</summary>
+    public Text? SellNote;
+
     /// <summary>Title and count of the card shown.</summary>
     public Text? NameCard;
 
@@ -397,6 +400,8 @@ public sealed class ShopSystem : Component
         if (Damage is not null) Damage.Content = damage == 0 ? "" : "Урон: " + Number(damage) + " хп/hit";
         if (Cost is not null) Cost.Content = "Купить: " + Number(price);
         if (SellCost is not null) SellCost.Content = "Продать: " + Number(price / 2);
+        var kept = NeededToSell(i) - 1;
+        if (SellNote is not null) SellNote.Content = kept == 0 ? "" : "Запас стартовой машины: " + Number(kept) + " шт не продаются";
     }
 
     // A type the catalogue does not list (it has not arrived) can be neither bought nor sold.

@@ -64,9 +64,9 @@ public sealed class ShopTradeTests
     }
 
     [Theory]
-    [InlineData(3, "Пушка", "Урон: 15 хп/hit")]
-    [InlineData(5, "Бронеблок", "")]
-    public void Selecting_shows_the_items_name_stock_and_catalogue_values(int type, string name, string damage)
+    [InlineData(3, "Пушка", "Урон: 15 хп/hit", "Запас стартовой машины: 2 шт не продаются")]
+    [InlineData(5, "Бронеблок", "", "")]
+    public void Selecting_shows_the_items_name_stock_and_catalogue_values(int type, string name, string damage, string sellNote)
     {
         var planted = MenuRig.Record();
         planted.item[type] = 4;
@@ -78,6 +78,7 @@ public sealed class ShopTradeTests
         Assert.Equal(
             [name, "4 шт", $"ХП: {20 + type}", $"Масса: {10 + type}", damage, $"Купить: {100 + 10 * type}", $"Продать: {(100 + 10 * type) / 2}"],
             new[] { shop.nameblock, shop.Count, shop.HP, shop.Mass, shop.Damage, shop.Cost, shop.SellCost }.Select(t => t!.Content));
+        Assert.Equal(sellNote, shop.SellNote!.Content);
         Assert.Equal([type], shop.items.Select((item, i) => (item, i)).Where(p => p.item.Icon?.ActiveSelf == true).Select(p => p.i));
         Assert.Equal([shop.items[type].tipe], shop.block_tipe.Select((o, i) => (o, i)).Where(p => p.o!.ActiveSelf).Select(p => (byte)p.i));
     }

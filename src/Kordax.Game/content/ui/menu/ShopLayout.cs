@@ -79,8 +79,8 @@ public static class ShopLayout
         shop.Cost = buy.Caption;
         var sell = MenuStyle.Button(info, "Sell", "", Anchors.TopLeft, new Vector2(384f, 520f), new Vector2(360f, 110f), shop.SellBlock);
         shop.SellCost = sell.Caption;
-        Ui.Text(info, "SellNote", "Запас стартовой машины не продаётся", Anchors.TopLeft, new Vector2(0f, 650f), new Vector2(744f, 40f),
-            TextAlignment.Left, 26f).Color = MenuStyle.Muted;
+        shop.SellNote = Ui.Text(info, "SellNote", "", Anchors.TopLeft, new Vector2(0f, 650f), new Vector2(744f, 40f), TextAlignment.Left, 26f);
+        shop.SellNote.Color = MenuStyle.Muted;
     }
 
     private static Text Stat(Container info, string name, float y) =>
