@@ -101,8 +101,9 @@ public static class ClientHost
         }
         using (window)
         {
-            // The settings panel drives the open window through it.
+            // The settings panel drives the open window through it; F11 is kept as the panel's switch would keep it.
             world.AddSystem(new DisplayModeSystem(window));
+            window.FullscreenKeyPressed += on => world.Prefs.SetInt(PreferenceKeys.Fullscreen, PreferenceKeys.Stored(on));
             // After the window's own input, so a scripted key or pointer wins over the real one.
             using var script = AttachScript(world, settings);
             window.Run();

@@ -66,6 +66,9 @@ public sealed class RaylibWindow : IDisposable, IDisplayMode
     /// <summary>The common sizes that fit the monitor the window opened on, and the monitor's own size.</summary>
     public IReadOnlyList<(int Width, int Height)> Resolutions { get; }
 
+    /// <summary>Raised after the fullscreen key switched fullscreen on (true) or off.</summary>
+    public event Action<bool>? FullscreenKeyPressed;
+
     /// <summary>The world's drawer; register widget overlays in <see cref="RaylibPresenter.Overlays"/>.</summary>
     public RaylibPresenter Presenter { get; }
 
@@ -134,7 +137,11 @@ public sealed class RaylibWindow : IDisposable, IDisplayMode
 
     private void HandleWindowKeys()
     {
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+        if (IsKeyPressed(KeyboardKey.F11))
+        {
+            ToggleBorderlessWindowed();
+            FullscreenKeyPressed?.Invoke(IsWindowState(ConfigFlags.BorderlessWindowMode));
+        }
         if (!IsKeyPressed(KeyboardKey.F12)) return;
         if (!IsKeyDown(KeyboardKey.LeftControl)) strayScreenshots.RemoveLatest(world.Log);
         SaveScreenshot();

@@ -60,17 +60,11 @@ public sealed class ClientRunTests
         using var data = new TempFolder();
         using var workingFolder = new TempFolder();
         await using var screen = await VirtualScreen.StartAsync(TimeSpan.FromSeconds(20));
-        var display = screen.Display ?? Environment.GetEnvironmentVariable("DISPLAY")!;
-        var pressed = 0;
-        void OnLine(string line)
-        {
-            // Once the scene is up, press F12; the shot is saved a frame later, then quit comes with the timer.
-            if (line.Contains($"\"{SampleScene.Name}\" loaded") && Interlocked.Exchange(ref pressed, 1) == 0)
-                XKeyboard.Tap(display, XKeyboard.F12);
-        }
+        // Once the scene is up, press F12; the shot is saved a frame later, then quit comes with the timer.
+        var onLine = XKeyboard.TapOnceLoaded(screen.Display, SampleScene.Name, XKeyboard.F12);
 
         var run = await ClientProcess.RunAsync(["--data-dir", data.Path, "--scene", SampleScene.Name, "--quit-after", "2"], Limit,
-            screen.Display, OnLine, workingFolder.Path);
+            screen.Display, onLine, workingFolder.Path);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:{Environment.NewLine}{run.Output}");
         var shot = Assert.Single(Directory.GetFiles(Path.Combine(data.Path, "screenshots"), "*.png"));

@@ -40,4 +40,20 @@ public sealed class DisplaySettingsTests
         var prefs = await File.ReadAllTextAsync(Path.Combine(data.Path, "prefs.json"));
         Assert.Matches("\"vsync\":\\s*\\{\\s*\"int\":\\s*0", prefs);
     }
+
+    [Fact]
+    public async Task The_fullscreen_key_is_kept_for_the_next_start()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var data = new TempFolder();
+        await using var screen = await VirtualScreen.StartAsync(TimeSpan.FromSeconds(20));
+        var onLine = XKeyboard.TapOnceLoaded(screen.Display, SampleScene.Name, XKeyboard.F11);
+
+        var run = await ClientProcess.RunAsync(["--data-dir", data.Path, "--scene", SampleScene.Name, "--quit-after", "2"],
+            TimeSpan.FromSeconds(90), screen.Display, onLine);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:{Environment.NewLine}{run.Output}");
+        var prefs = await File.ReadAllTextAsync(Path.Combine(data.Path, "prefs.json"));
+        Assert.Matches("\"fullscreen\":\\s*\\{\\s*\"int\":\\s*1", prefs);
+    }
 }

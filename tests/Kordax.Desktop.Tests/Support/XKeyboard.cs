@@ -5,8 +5,25 @@ namespace Kordax.Desktop.Tests.Support;
 /// <summary>Presses keys on an X display through the XTest extension, as a player at that display would.</summary>
 internal static partial class XKeyboard
 {
+    /// <summary>The X key symbol of F11.</summary>
+    public const ulong F11 = 0xFFC8;
+
     /// <summary>The X key symbol of F12.</summary>
     public const ulong F12 = 0xFFC9;
+
+    /// <summary>
+    /// A client output listener that taps <paramref name="keysym"/> once, when the client logs that the scene
+    /// <paramref name="sceneName"/> has loaded.
+    /// </summary>
+    public static Action<string> TapOnceLoaded(string? display, string sceneName, ulong keysym)
+    {
+        var target = display ?? Environment.GetEnvironmentVariable("DISPLAY")!;
+        var pressed = 0;
+        return line =>
+        {
+            if (line.Contains($"\"{sceneName}\" loaded") && Interlocked.Exchange(ref pressed, 1) == 0) Tap(target, keysym);
+        };
+    }
 
     /// <summary>Presses and releases <paramref name="keysym"/> on <paramref name="display"/> (such as ":4242").</summary>
     public static void Tap(string display, ulong keysym)

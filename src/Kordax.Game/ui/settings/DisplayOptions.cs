@@ -65,7 +65,8 @@ public sealed class DisplayOptions : Component
 
     public void ToggleFullscreen()
     {
-        fullscreen = !fullscreen;
+        // The window's fullscreen key stores its state too; flip what the window shows now.
+        fullscreen = !PreferenceKeys.IsOn(World.Prefs.GetInt(PreferenceKeys.Fullscreen, PreferenceKeys.Stored(fullscreen)));
         Store(apply: true);
     }
 
