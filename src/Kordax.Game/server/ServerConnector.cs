@@ -1,4 +1,5 @@
 using Kordax.Engine.Objects;
+using Kordax.Engine.Routines;
 using Kordax.Game.Assembly;
 using Kordax.Game.Platform.Http;
 using Kordax.Game.Structure;
@@ -21,6 +22,12 @@ public sealed class ServerConnector : Component
 
     /// <summary>Check numbers are drawn from 0 to 998.</summary>
     public const int CheckNumberBound = 999;
+
+    /// <summary>A check shows its panel at least this long, so a retry that fails at once is still seen to try.</summary>
+    public const float MinimumCheckSeconds = 0.6f;
+
+    /// <summary>Pause after a catalogue request that reached no server, before the next attempt.</summary>
+    public const float CatalogueRetrySeconds = 1f;
 
     /// <summary>The structure controller whose <see cref="TechControler.item_Web"/> is filled.</summary>
     public TechControler? tech;
@@ -69,11 +76,14 @@ public sealed class ServerConnector : Component
     {
         active = true;
         Show(mainPanel);
+        var started = World.Time.Time;
         var request = Requests()?.CheckUpdate();
         if (request is not null) yield return request.Wait;
         var result = request?.Result ?? HttpFormResult.Failure("no game web server is set up");
         if (result.Failed)
         {
+            var shown = World.Time.Time - started;
+            if (shown < MinimumCheckSeconds) yield return new WaitSeconds(MinimumCheckSeconds - shown);
             active = false;
             Show(lostPanel);
             Log.Warning(AnswerText.ForLog(result.Error!));
@@ -111,7 +121,9 @@ public sealed class ServerConnector : Component
             var result = request.Result;
             if (result.Failed)
             {
+                // A server that went away would otherwise be asked again in a tight loop, a warning each time.
                 Log.Warning(AnswerText.ForLog(result.Error!));
+                yield return new WaitSeconds(CatalogueRetrySeconds);
                 continue;
             }
             var read = GameServerAnswers.ReadCatalogue(result.Body, checkNumber, tech.item_Web);

@@ -34,6 +34,8 @@ public sealed class ConnectorServerTests
         using var rig = new ConnectorRig(url, 12);
 
         await rig.UntilAsync(() => rig.ShownPanel == "lostPanel", "the lost panel");
+        // A refused connection fails at once; the checking panel still shows long enough to be seen.
+        Assert.True(rig.World.Time.Time >= ServerConnector.MinimumCheckSeconds, $"lost after {rig.World.Time.Time} s");
         await rig.SettleAsync();
 
         Assert.True(rig.Logged("Connection is lost"));
