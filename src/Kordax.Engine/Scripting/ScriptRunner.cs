@@ -194,7 +194,12 @@ public sealed class ScriptRunner : IInputSource, IDisposable
         var path = Path.GetFullPath(line.Text);
         if (capture is null) world.Log.Warning($"Script {name} line {line.Number}: no window to capture; {path} not written");
         else if (!capture.Capture(path)) yield return $"the screen could not be saved to {path}";
-        else world.Log.Info($"Script {name}: screenshot {path}");
+        else
+        {
+            world.Log.Info($"Script {name}: screenshot {path}");
+            // The picture is this frame's; the next line's input waits for the next frame so it is not in it.
+            yield return null;
+        }
     }
 
     private IEnumerable<object?> WaitLog(ScriptLine line)

@@ -170,6 +170,25 @@ public sealed class ScriptRunnerTests
     }
 
     [Fact]
+    public void A_screenshot_shows_its_frame_before_the_next_line_acts()
+    {
+        using var rig = new ScriptRig("screenshot a.png\nkey Escape 0.2\n");
+        var capture = new RefusingCapture("none");
+        rig.World.Application.ScreenCapture = capture;
+        var heldInCapturedFrame = new List<bool>();
+
+        for (var frame = 0; frame < 4; frame++)
+        {
+            var before = capture.Requests.Count;
+            rig.World.Step(0.1f);
+            if (capture.Requests.Count > before) heldInCapturedFrame.Add(rig.World.Input.GetKey(Key.Escape));
+        }
+
+        Assert.Equal([false], heldInCapturedFrame);
+        Assert.True(rig.World.Input.GetKey(Key.Escape) || rig.Runner.Finished);
+    }
+
+    [Fact]
     public void A_click_fed_after_the_window_overrides_the_real_mouse_cleanly()
     {
         using var rig = new ScriptRig("click 500 500\n");
