@@ -12,25 +12,25 @@ internal static class LineDrawer
 {
     private const int Sides = 6;
 
-    public static void Draw(IReadOnlyList<LineRenderer> lines, in SceneLook look)
+    public static void Draw(IReadOnlyList<LineRenderer> lines)
     {
         var onTop = 0;
         // Index loops: the list is a read-only interface, whose enumerator would allocate every frame.
         for (var i = 0; i < lines.Count; i++)
         {
             if (lines[i].DrawOnTop) onTop++;
-            else Draw(lines[i], look);
+            else Draw(lines[i]);
         }
         if (onTop == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         for (var i = 0; i < lines.Count; i++)
-            if (lines[i].DrawOnTop) Draw(lines[i], look);
+            if (lines[i].DrawOnTop) Draw(lines[i]);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
     }
 
-    private static void Draw(LineRenderer line, in SceneLook look)
+    private static void Draw(LineRenderer line)
     {
         var radius = MathF.Max(line.Width, 0.001f) * 0.5f;
         for (var i = 1; i < line.PositionCount; i++)
@@ -38,7 +38,7 @@ internal static class LineDrawer
             var a = line.GetWorldPosition(i - 1);
             var b = line.GetWorldPosition(i);
             if ((b - a).LengthSquared() < 1e-10f) continue;
-            var color = ToRaylib(look.Fogged(line.Color, (a + b) * 0.5f));
+            var color = ToRaylib(line.Color);
             Raylib_cs.Raylib.DrawCylinderEx(ToRaylib(a), ToRaylib(b), radius, radius, Sides, color);
         }
     }

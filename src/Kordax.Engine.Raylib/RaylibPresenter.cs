@@ -15,11 +15,13 @@ public sealed class RaylibPresenter : IWorldPresenter
     private readonly RaylibFont font;
     private readonly RaylibScreenCapture capture;
     private readonly BlobShadows shadows = new();
+    private readonly FogShader fog;
 
-    internal RaylibPresenter(RaylibFont font, RaylibScreenCapture capture)
+    internal RaylibPresenter(RaylibFont font, RaylibScreenCapture capture, FogShader fog)
     {
         this.font = font;
         this.capture = capture;
+        this.fog = fog;
     }
 
     /// <summary>Drawn after the 3D scene and before the labels, in list order.</summary>
@@ -60,15 +62,17 @@ public sealed class RaylibPresenter : IWorldPresenter
         BeginMode3D(view);
         var quality = world.Quality;
         var look = new SceneLook(camera, rendering.MainLight, quality);
+        fog.Begin(look);
         // Index loops: the lists are read-only interfaces, whose enumerators would allocate every frame.
         var meshes = rendering.MeshRenderers;
         for (var i = 0; i < meshes.Count; i++)
             if (meshes[i].IsVisible) MeshDrawer.Draw(meshes[i], look);
-        if (quality.Shadows) ShadowDrawer.Draw(shadows.Collect(meshes, rendering.MainLight), look);
+        if (quality.Shadows) ShadowDrawer.Draw(shadows.Collect(meshes, rendering.MainLight));
         var effects = rendering.ParticleBursts;
-        for (var i = 0; i < effects.Count; i++) ParticleDrawer.Draw(effects[i], look);
+        for (var i = 0; i < effects.Count; i++) ParticleDrawer.Draw(effects[i]);
         // Last, so lines drawn on top cover everything else of the scene.
-        LineDrawer.Draw(rendering.LineRenderers, look);
+        LineDrawer.Draw(rendering.LineRenderers);
+        FogShader.End();
         EndMode3D();
     }
 

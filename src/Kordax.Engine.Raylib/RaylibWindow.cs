@@ -19,6 +19,7 @@ public sealed class RaylibWindow : IDisposable, IDisplayMode
     private readonly RaylibInput input = new();
     private readonly RaylibScreenCapture capture;
     private readonly RaylibFont font;
+    private readonly FogShader fog;
     private readonly StrayScreenshots strayScreenshots = new();
     private readonly UI.WidgetDrawer widgets = new();
     private readonly bool antiAliased;
@@ -50,7 +51,8 @@ public sealed class RaylibWindow : IDisposable, IDisplayMode
 
         font = RaylibFont.Load(options.FontPath, world.Log);
         capture = new RaylibScreenCapture(world.Log);
-        Presenter = new RaylibPresenter(font, capture);
+        fog = new FogShader();
+        Presenter = new RaylibPresenter(font, capture, fog);
         Presenter.Overlays.Add(widgets);
         world.Input.AddSource(input);
         world.Input.ScreenSize = new System.Numerics.Vector2(GetScreenWidth(), GetScreenHeight());
@@ -116,6 +118,7 @@ public sealed class RaylibWindow : IDisposable, IDisplayMode
         world.Application.Headless = true;
         widgets.Dispose();
         font.Dispose();
+        fog.Dispose();
         CloseWindow();
     }
 

@@ -4,7 +4,7 @@ using Kordax.Engine.Rendering;
 
 namespace Kordax.Engine.Raylib;
 
-/// <summary>How this frame's scene is lit and fogged, from the camera, the sun and the quality level.</summary>
+/// <summary>How this frame's scene is lit and fogged (the fog itself is drawn by <see cref="FogShader"/>), from the camera, the sun and the quality level.</summary>
 internal readonly struct SceneLook
 {
     public SceneLook(Camera camera, DirectionalLight? light, QualitySettings quality)
@@ -38,7 +38,7 @@ internal readonly struct SceneLook
 
     public bool Occlusion { get; }
 
-    /// <summary>The face colour before the highlight and fog.</summary>
+    /// <summary>The face colour before the per-vertex effects.</summary>
     public Rendering.Color Shade(Rendering.Color surface, Vector3 normal)
     {
         if (!Lighting) return surface;
@@ -58,10 +58,6 @@ internal readonly struct SceneLook
             var direction = Light?.Direction ?? DirectionalLight.DefaultDirection;
             shaded = Shading.Highlighted(shaded, normal, direction, Eye - vertex, Light?.Color ?? Rendering.Color.White);
         }
-        return Fogged(shaded, vertex);
+        return shaded;
     }
-
-    /// <summary><paramref name="color"/> at <paramref name="point"/>, faded into the sky by distance.</summary>
-    public Rendering.Color Fogged(Rendering.Color color, Vector3 point) =>
-        Shading.Fogged(color, Sky, Vector3.Distance(point, Eye), FogStart, FogEnd);
 }

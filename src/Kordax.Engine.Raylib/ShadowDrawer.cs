@@ -15,23 +15,22 @@ internal static class ShadowDrawer
     // Lifted off the receiving surface so it does not flicker into it.
     private const float Lift = 0.015f;
 
-    public static void Draw(IReadOnlyList<BlobShadow> shadows, in SceneLook look)
+    public static void Draw(IReadOnlyList<BlobShadow> shadows)
     {
         if (shadows.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.Begin(DrawMode.Triangles);
-        for (var i = 0; i < shadows.Count; i++) Ellipse(shadows[i], look);
+        for (var i = 0; i < shadows.Count; i++) Ellipse(shadows[i]);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
 
-    private static void Ellipse(BlobShadow shadow, in SceneLook look)
+    private static void Ellipse(BlobShadow shadow)
     {
         var center = shadow.Center with { Y = shadow.Center.Y + Lift };
-        // Fog thins the shadow as it does every colour.
-        var middle = look.Fogged(Rendering.Color.Black.WithAlpha((byte)(shadow.Darkness * 255f)), center);
+        var middle = Rendering.Color.Black.WithAlpha((byte)(shadow.Darkness * 255f));
         var rim = middle.WithAlpha(0);
         var previous = Rim(shadow, center, Segments - 1);
         for (var s = 0; s < Segments; s++)

@@ -66,17 +66,6 @@ public static class Shading
     public static Color Occluded(Color color, float height) =>
         color.Scaled(1f - FootDarkening * (1f - Math.Clamp(height, 0f, 1f)));
 
-    /// <summary>
-    /// <paramref name="color"/> seen from <paramref name="distance"/>: itself up to <paramref name="fogStart"/>, then
-    /// fading to <paramref name="sky"/>, which it reaches at <paramref name="fogEnd"/>. Alpha is kept.
-    /// </summary>
-    public static Color Fogged(Color color, Color sky, float distance, float fogStart, float fogEnd)
-    {
-        if (distance <= fogStart) return color;
-        var t = fogEnd > fogStart ? (distance - fogStart) / (fogEnd - fogStart) : 1f;
-        return Color.Lerp(color, sky.WithAlpha(color.A), t);
-    }
-
     private static byte Add(byte lit, byte surface, byte sky, float share) =>
         (byte)MathF.Round(Math.Clamp(lit / 255f + surface / 255f * (sky / 255f) * share, 0f, 1f) * 255f);
 

@@ -29,19 +29,6 @@ public sealed class QualityLookTests
         Assert.Equal(6, Effects(new QualitySettings { Level = QualitySettings.Names.Count - 1 }));
     }
 
-    [Theory]
-    [InlineData(5f, 0f)]
-    [InlineData(10f, 0f)]
-    [InlineData(15f, 0.5f)]
-    [InlineData(20f, 1f)]
-    [InlineData(90f, 1f)]
-    public void Fog_fades_a_colour_into_the_sky_between_its_start_and_the_draw_distance(float distance, float skyShare)
-    {
-        var fogged = Shading.Fogged(new Color(0, 0, 0, 200), new Color(200, 100, 50), distance, 10f, 20f);
-
-        Assert.Equal(new Color((byte)(200 * skyShare), (byte)(100 * skyShare), (byte)(50 * skyShare), 200), fogged);
-    }
-
     [Fact]
     public void The_highlight_brightens_where_the_sun_reflects_into_the_eye_and_nowhere_else()
     {
