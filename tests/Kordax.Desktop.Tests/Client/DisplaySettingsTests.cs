@@ -24,21 +24,23 @@ public sealed class DisplaySettingsTests
         Assert.DoesNotContain("vsync", opened);
     }
 
-    [Fact]
-    public async Task The_vsync_switch_of_the_settings_panel_reaches_the_open_window_and_is_stored()
+    [Theory]
+    [InlineData("tap Vsync", "Display 1280x720, no vsync", "vsync", 0)]
+    [InlineData("tap Quality\ntap Quality.0\ntap SettSave", "Quality 0: anti-aliasing stays on until the game restarts", "Quality", 0)]
+    public async Task The_settings_panel_reaches_the_open_window_at_once_and_is_stored(string taps, string logged, string key, int stored)
     {
         using var data = new TempFolder();
         var script = Path.Combine(data.Path, "script.txt");
-        await File.WriteAllTextAsync(script, "waitlog Scene 1 60\ntap Settings\ntap Vsync\nwait 0.3\nquit\n");
+        await File.WriteAllTextAsync(script, $"waitlog Scene 1 60\ntap Settings\n{taps}\nwait 0.3\nquit\n");
         await using var screen = await VirtualScreen.StartAsync(TimeSpan.FromSeconds(20));
 
         var run = await ClientProcess.RunAsync(["--data-dir", data.Path, "--script", script, "--quit-after", "60"],
             TimeSpan.FromSeconds(90), screen.Display);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:{Environment.NewLine}{run.Output}");
-        Assert.Contains("Display 1280x720, no vsync", run.Output);
+        Assert.Contains(logged, run.Output);
         var prefs = await File.ReadAllTextAsync(Path.Combine(data.Path, "prefs.json"));
-        Assert.Matches("\"vsync\":\\s*\\{\\s*\"int\":\\s*0", prefs);
+        Assert.Matches($"\"{key}\":\\s*\\{{\\s*\"int\":\\s*{stored}\\b", prefs);
     }
 
     [Fact]
