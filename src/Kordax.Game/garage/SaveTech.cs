@@ -284,6 +284,19 @@ public sealed class SaveTech : Component
         if (!IsMissing(SaveButton)) SaveButton.SetActive(IsMissing(InventoryPanel) || !InventoryPanel.ActiveSelf);
     }
 
+    /// <summary>
+    /// The chooser's way back: the weapon waiting for a slot comes off the vehicle into stock (as an undo would take
+    /// it) and the chooser closes with the slots unchanged.
+    /// </summary>
+    public void CancelSlot()
+    {
+        if (IsMissing(WeaponPanel) || !WeaponPanel.ActiveSelf) return;
+        selectedweapon = 0;
+        WeaponPanel.SetActive(false);
+        if (!IsMissing(SaveButton)) SaveButton.SetActive(IsMissing(InventoryPanel) || !InventoryPanel.ActiveSelf);
+        Undo();
+    }
+
     /// <summary>Shows notice <paramref name="ID"/> for <see cref="NoticeSeconds"/>, unless a notice is showing.</summary>
     public void ErrorMessage(byte ID)
     {

@@ -175,6 +175,25 @@ public sealed class PlacementTests
     }
 
     [Fact]
+    public void Cancelling_the_chooser_takes_the_new_weapon_back_into_stock_and_leaves_the_slots_as_they_were()
+    {
+        using var rig = new GarageRig(WithStock((Laser, 1)));
+        var garage = rig.Garage;
+        var blocks = rig.Tech.tech_blocks.Count;
+        rig.Place(Laser, rig.BlockAt(new Vector3(0f, 0f, -1f)), Vector3.UnitY);
+        Assert.True(garage.WeaponPanel!.ActiveSelf);
+
+        using (rig.World.Enter()) garage.CancelSlot();
+        rig.Step();
+
+        Assert.False(garage.WeaponPanel.ActiveSelf);
+        Assert.True(garage.SaveButton!.ActiveSelf);
+        Assert.Equal([Gun, 0, 0], garage.weapon);
+        Assert.Equal((blocks, 1), (rig.Tech.tech_blocks.Count, garage.Stock(Laser)));
+        Assert.Equal(0, garage.selectedweapon);
+    }
+
+    [Fact]
     public void A_fire_slot_whose_weapon_type_left_the_vehicle_is_cleared_within_one_frame()
     {
         using var rig = new GarageRig();

@@ -24,6 +24,7 @@ public static class GarageLayout
     public const string SaveButtonName = "SButton";
     public const string UndoButton = "Undo";
     public const string RedoButton = "Redo";
+    public const string CancelSlotButton = "SlotCancel";
 
     /// <summary>The fire-slot chooser's button for slot <paramref name="index"/> (0-based).</summary>
     public static string SlotButton(int index) => $"Slot{index + 1}";
@@ -136,7 +137,7 @@ public static class GarageLayout
     // The chooser shows the three slots with the weapon type in each ("-" for empty); a taken slot ignores taps.
     private static void SlotChooser(Canvas canvas, SaveTech garage)
     {
-        var panel = Ui.Panel(canvas, "WeaponPanel", Anchors.Center, Vector2.Zero, new Vector2(900f, 420f));
+        var panel = Ui.Panel(canvas, "WeaponPanel", Anchors.Center, Vector2.Zero, new Vector2(900f, 520f));
         Ui.Text(panel, "WeaponPanelTitle", "Новое оружие: выберите свободный слот огня", Anchors.Top, new Vector2(0f, 40f), new Vector2(840f, 70f));
         for (var i = 0; i < garage.weapon_sl.Length; i++)
         {
@@ -153,6 +154,9 @@ public static class GarageLayout
             caption.FontSize = 28f;
             garage.weapon_sl[i] = caption;
         }
+        var cancel = Ui.Button(panel, CancelSlotButton, "Отмена — убрать оружие", Anchors.Bottom, new Vector2(0f, -28f), new Vector2(520f, 76f));
+        cancel.Clicked += garage.CancelSlot;
+        cancel.Shortcuts = [Key.Escape];
         garage.WeaponPanel = panel.GameObject;
         panel.GameObject.SetActive(false);
     }
