@@ -6,8 +6,8 @@ namespace Kordax.Engine.Rendering;
 /// <summary>
 /// Works out one blob shadow per caster: every root object's mesh renderers together (a vehicle, a loose block), laid
 /// on the top of the highest other renderer under its middle and pushed away from the sun by its height. Objects
-/// wider than <see cref="MaxCasterWidth"/> (ground, buildings) cast none, and neither do see-through renderers or
-/// anything with nothing under it. Buffers are kept between calls. Main thread only.
+/// wider than <see cref="MaxCasterWidth"/> (ground, buildings) cast none, and neither do see-through renderers,
+/// objects the main camera does not see, or anything with nothing under it. Buffers are kept between calls. Main thread only.
 /// </summary>
 public sealed class BlobShadows
 {
@@ -24,6 +24,7 @@ public sealed class BlobShadows
     private readonly List<int> groupOfRenderer = [];
     private readonly Dictionary<Transform, int> groupOf = [];
     private readonly List<Bounds> groups = [];
+    private readonly List<bool> groupSeen = [];
     private readonly List<BlobShadow> shadows = [];
 
     /// <summary>The shadows of <paramref name="renderers"/> under <paramref name="light"/> (null: the default sun).</summary>
@@ -34,6 +35,8 @@ public sealed class BlobShadows
         var direction = light?.Direction ?? DirectionalLight.DefaultDirection;
         for (var g = 0; g < groups.Count; g++)
         {
+            // Only what the camera sees casts: the search for the ground under it is the costly part.
+            if (!groupSeen[g]) continue;
             var caster = groups[g];
             var size = caster.Size;
             if (size.X > MaxCasterWidth || size.Z > MaxCasterWidth) continue;
@@ -56,6 +59,7 @@ public sealed class BlobShadows
         groupOfRenderer.Clear();
         groupOf.Clear();
         groups.Clear();
+        groupSeen.Clear();
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
@@ -68,12 +72,14 @@ public sealed class BlobShadows
             {
                 var merged = groups[g];
                 groups[g] = new Bounds(Vector3.Min(merged.Min, box.Min), Vector3.Max(merged.Max, box.Max));
+                groupSeen[g] |= renderer.IsVisible;
             }
             else
             {
                 g = groups.Count;
                 groupOf.Add(root, g);
                 groups.Add(box);
+                groupSeen.Add(renderer.IsVisible);
             }
             groupOfRenderer.Add(g);
         }

@@ -54,11 +54,12 @@ public sealed class BlobShadowTests
     [InlineData("floating far above", 0f, 40f, 255)]
     [InlineData("see-through", 0f, 0.5f, 128)]
     [InlineData("beside the ground", 30f, 0.5f, 255)]
-    public void Nothing_is_cast_by_a_block_that_is(string what, float x, float y, byte alpha)
+    [InlineData("behind the camera", 0f, 0.5f, 255, -10f)]
+    public void Nothing_is_cast_by_a_block_that_is(string what, float x, float y, byte alpha, float z = 5f)
     {
         using var scene = new RenderWorld();
         Ground(scene, top: 0f);
-        scene.Block(new Vector3(x, y, 5f)).Color = Color.Red.WithAlpha(alpha);
+        scene.Block(new Vector3(x, y, z)).Color = Color.Red.WithAlpha(alpha);
 
         Assert.True(Collect(scene, StraightDown).Length == 0, what);
     }
