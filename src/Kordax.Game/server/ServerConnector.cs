@@ -23,9 +23,6 @@ public sealed class ServerConnector : Component
     /// <summary>Check numbers are drawn from 0 to 998.</summary>
     public const int CheckNumberBound = 999;
 
-    /// <summary>A check shows its panel at least this long, so a retry that fails at once is still seen to try.</summary>
-    public const float MinimumCheckSeconds = 0.6f;
-
     /// <summary>Pause after a catalogue request that reached no server, before the next attempt.</summary>
     public const float CatalogueRetrySeconds = 1f;
 
@@ -76,14 +73,11 @@ public sealed class ServerConnector : Component
     {
         active = true;
         Show(mainPanel);
-        var started = World.Time.Time;
         var request = Requests()?.CheckUpdate();
         if (request is not null) yield return request.Wait;
         var result = request?.Result ?? HttpFormResult.Failure("no game web server is set up");
         if (result.Failed)
         {
-            var shown = World.Time.Time - started;
-            if (shown < MinimumCheckSeconds) yield return new WaitSeconds(MinimumCheckSeconds - shown);
             active = false;
             Show(lostPanel);
             Log.Warning(AnswerText.ForLog(result.Error!));
@@ -130,6 +124,8 @@ public sealed class ServerConnector : Component
             switch (read.Outcome)
             {
                 case CatalogueOutcome.Matched:
+                    // The gate is done: the vehicle being assembled shows through the fade instead of a finished panel.
+                    Show(null);
                     loader.Enabled = true;
                     Log.Info("Done");
                     yield break;
@@ -148,7 +144,7 @@ public sealed class ServerConnector : Component
 
     private GameServerRequests? Requests() => World.GetSystem<GameServerRequests>();
 
-    // Exactly one of the four panels shows at a time.
+    // At most one of the four panels shows at a time; none once the assembly is enabled.
     private void Show(GameObject? shown)
     {
         foreach (var panel in new[] { mainPanel, updatePanel, Authorized, lostPanel })

@@ -37,7 +37,7 @@ public sealed class ConnectorAnswerTests
 
         Assert.Equal(records, string.Join(" ", rig.Tech.item_Web.Select(i => $"{i.a}>{i.b}>{i.c}>{i.d}>{i.e}")));
         Assert.Equal(enabled, rig.Loader.Enabled);
-        Assert.Equal("Authorized", rig.ShownPanel);
+        Assert.Equal(enabled ? "[]" : "Authorized", rig.ShownPanel);
         Assert.Equal(checkNumbers.Select(n => (GameServerRequests.CataloguePath, $"ItemWeb={n}")),
             rig.Requests.Sent.Where(r => r.Path == GameServerRequests.CataloguePath));
     }

@@ -17,7 +17,8 @@ public sealed class ConnectorServerTests
 
         await rig.UntilAsync(() => rig.Logged("Done"), "the catalogue download");
 
-        Assert.Equal("Authorized", rig.ShownPanel);
+        // Every panel hides once the assembly starts, so the vehicle shows.
+        Assert.Equal("[]", rig.ShownPanel);
         Assert.True(rig.Logged("true", LogLevel.Info));
         Assert.True(rig.Loader.Enabled);
         Assert.Equal(DefaultCatalogue.Entries.Select(e => (e.Price, e.HitPoints, e.Mass, e.Cpu, e.Damage)),
@@ -34,8 +35,6 @@ public sealed class ConnectorServerTests
         using var rig = new ConnectorRig(url, 12);
 
         await rig.UntilAsync(() => rig.ShownPanel == "lostPanel", "the lost panel");
-        // A refused connection fails at once; the checking panel still shows long enough to be seen.
-        Assert.True(rig.World.Time.Time >= ServerConnector.MinimumCheckSeconds, $"lost after {rig.World.Time.Time} s");
         await rig.SettleAsync();
 
         Assert.True(rig.Logged("Connection is lost"));
@@ -46,7 +45,7 @@ public sealed class ConnectorServerTests
         await rig.TapAsync(StartupPanels.RetryButtonName);
         await rig.UntilAsync(() => rig.Logged("Done"), "the catalogue download after the retry");
 
-        Assert.Equal("Authorized", rig.ShownPanel);
+        Assert.Equal("[]", rig.ShownPanel);
         Assert.True(rig.Loader.Enabled);
         Assert.Equal(2, rig.Requests.Count(GameServerRequests.CheckUpdatePath));
         Assert.Equal(1, rig.Requests.Count(GameServerRequests.CataloguePath));
