@@ -359,6 +359,8 @@ public sealed class ShopSystem : Component
         if (!GameServerAnswers.TryReadMoneyCredit(result.Body, out var credit) || credit == 0) yield break;
         money = (int)Math.Clamp((long)money + credit, int.MinValue, int.MaxValue);
         Save();
+        // The money on screen follows at once rather than at the next tap in the shop.
+        ReloadData();
     }
 
     private IEnumerator<object?> ShowNextCardLater()

@@ -30,7 +30,7 @@ public sealed class ShopServerTests
 
         Assert.Equal(1250, rig.Store.Load().money);
         Assert.Equal(0, stored.PendingCredit);
-        rig.Shop.GetItem(1);
+        rig.Step();
         Assert.Equal("1250", rig.Shop.MoneyUI!.Content);
     }
 }
