@@ -169,6 +169,11 @@ public sealed class SaveTech : Component
     /// <summary>Link lines on or off.</summary>
     public bool lineTogle;
 
+    /// <summary>The undo and redo buttons; each looks disabled while it has nothing it may do.</summary>
+    public Selectable? undoButton;
+
+    public Selectable? redoButton;
+
     /// <summary>The garage camera; its yaw turns new blocks to face it.</summary>
     public Transform? camera;
 
@@ -218,6 +223,9 @@ public sealed class SaveTech : Component
             BuildFalse.SetActive(!Build);
         }
         HandleKeys();
+        var canStep = CanStepHistory();
+        if (!IsMissing(undoButton)) undoButton.Interactable = canStep && history.UndoCount > 0;
+        if (!IsMissing(redoButton)) redoButton.Interactable = canStep && history.RedoCount > 0;
         if (isLoad && _active(out var pointer)) Tap(pointer);
         if (IsMissing(_mouse)) return;
         _mouse.Enabled = Held(BuildRot) || World.Input.SecondaryButton;

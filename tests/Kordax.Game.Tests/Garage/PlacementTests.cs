@@ -34,8 +34,13 @@ public sealed class PlacementTests
     {
         using var rig = new GarageRig(WithStock((Frame, 2)));
         var carrier = rig.BlockAt(new Vector3(0f, 0f, 1f));
+        rig.Step();
+        Assert.False(rig.Garage.undoButton!.Interactable);
 
         rig.Place(Frame, carrier, Vector3.UnitY, color: 3);
+        rig.Step();
+        Assert.True(rig.Garage.undoButton.Interactable);
+        Assert.False(rig.Garage.redoButton!.Interactable);
 
         var placed = rig.BlockAt(new Vector3(0f, 1f, 1f));
         Assert.Equal(carrier, placed.GetComponent<BFController>()!.bone_link);

@@ -113,8 +113,10 @@ public static class GarageLayout
 
         var undo = Ui.Button(parent, UndoButton, "Отменить", Anchors.BottomLeft, new Vector2(980f, -40f), new Vector2(220f, 110f));
         undo.Clicked += () => garage.Undo();
+        garage.undoButton = undo;
         var redo = Ui.Button(parent, RedoButton, "Вернуть", Anchors.BottomLeft, new Vector2(1220f, -40f), new Vector2(220f, 110f));
         redo.Clicked += () => garage.Redo();
+        garage.redoButton = redo;
         Ui.Text(parent, "Hint", "ЛКМ — поставить или убрать, ПКМ — обзор, колесо — ближе/дальше, Ctrl+Z / Ctrl+Y",
             Anchors.Bottom, new Vector2(0f, -170f), new Vector2(1400f, 44f), fontSize: 26f).Color = Muted;
     }
