@@ -22,6 +22,22 @@ public sealed class ConnectorAnswerTests
             "The catalogue download stopped: catalogue check element \"\" is not a whole number" },
     };
 
+    [Fact]
+    public async Task A_catalogue_request_that_fails_is_tried_again_after_a_pause_not_at_once()
+    {
+        await using var server = await ConnectorAnswerServer.StartAsync();
+        server.AnswerCheck("true"); // no catalogue answer queued yet: the first request gets a 500
+        using var rig = new ConnectorRig(server.Url, 7, 8);
+
+        await rig.UntilAsync(() => rig.Messages.Any(m => m.Contains(" 500 ", StringComparison.Ordinal)), "the failed catalogue request");
+        var failedAt = rig.World.Time.Time;
+        server.AnswerCatalogue("0>0>0>40>0#8");
+        await rig.UntilAsync(() => rig.Logged("Done"), "the second catalogue request");
+
+        Assert.Equal(2, server.Count(GameServerRequests.CataloguePath));
+        Assert.True(rig.World.Time.Time - failedAt >= ServerConnector.CatalogueRetrySeconds - 0.02f, $"retried after {rig.World.Time.Time - failedAt} s");
+    }
+
     [Theory]
     [MemberData(nameof(Catalogues))]
     public async Task The_catalogue_answer_decides_the_records_the_assembly_and_whether_another_attempt_follows(
