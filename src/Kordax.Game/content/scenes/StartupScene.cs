@@ -27,9 +27,6 @@ public static class StartupScene
     /// <summary>The caption of the start-up screen.</summary>
     public const string CaptionText = "Кордакс — сборка машины";
 
-    /// <summary>Top left of the scene captions, in pixels.</summary>
-    public static readonly Vector2 CaptionPosition = new(40f, 32f);
-
     private static readonly Color Sky = new(140, 190, 230);
     private static readonly Color Floor = new(92, 98, 104);
 
@@ -53,12 +50,14 @@ public static class StartupScene
         if (!assembleWithoutGate) StartupPanels.Build(world, loader);
     }
 
-    /// <summary>A caption at the top left of the screen.</summary>
+    /// <summary>
+    /// A caption at the top left of the screen, on a canvas under the gate's panels and the fade, so both darken it
+    /// with the rest of the scene.
+    /// </summary>
     public static void Caption(World world, string text)
     {
-        var caption = world.CreateObject("Caption").AddComponent<SceneCaption>();
-        caption.Text = text;
-        caption.Position = CaptionPosition;
+        var canvas = Ui.Canvas(world, "CaptionCanvas");
+        Ui.Text(canvas, "Caption", text, Anchors.TopLeft, new Vector2(48f, 30f), new Vector2(1400f, 76f), TextAlignment.Left, 54f);
     }
 
     // Above every other canvas, so the fade covers the whole screen.
