@@ -4,7 +4,6 @@ using Kordax.Engine.Objects;
 using Kordax.Engine.Scenes;
 using Kordax.Game.Assembly;
 using Kordax.Game.Content.Scenes;
-using Kordax.Game.Platform.Save;
 using Kordax.Game.Record;
 using Kordax.Game.Structure;
 using Kordax.Game.Tests.Fixtures;
@@ -20,26 +19,23 @@ public sealed class StartupWorld : IDisposable
     /// <summary>1/16 s: sums of it are exact in floating point, so "after 2 s" is a whole number of frames.</summary>
     public const float FrameTime = 1f / 16f;
 
-    private readonly TempFolder folder = new();
-    private readonly List<LogEntry> warnings = [];
+    private readonly FolderWorld run = new("startup-test");
 
     public StartupWorld(CustomData? stored = null)
     {
-        World = new World(new WorldOptions { Name = "startup-test", DataDirectory = folder.Path });
-        World.Log.Subscribe(e => { if (e.Level >= LogLevel.Warning) warnings.Add(e); });
         World.Scenes.Register(new SceneDefinition(StartupScene.BuildIndex, SceneCatalog.StartupSceneName, w => StartupScene.Build(w, assembleWithoutGate: true)));
         World.Scenes.Register(new SceneDefinition(MenuPlaceholderScene.BuildIndex, MenuPlaceholderScene.Name, MenuPlaceholderScene.Build));
         if (stored is not null) Store.Save(stored);
     }
 
-    public World World { get; }
+    public World World => run.World;
 
-    public RecordStore Store => new(new SavePackage(folder.Path, new SaveSettings(), _ => { }));
+    public RecordStore Store => run.Store;
 
-    public string DataFolder => folder.Path;
+    public string DataFolder => run.DataFolder;
 
     /// <summary>Warnings and errors the world logged.</summary>
-    public IReadOnlyList<LogEntry> Warnings => warnings;
+    public IReadOnlyList<LogEntry> Warnings => [.. run.Log.Where(e => e.Level >= LogLevel.Warning)];
 
     /// <summary>The persistent vehicle's controller.</summary>
     public TechControler Tech
@@ -70,9 +66,5 @@ public sealed class StartupWorld : IDisposable
     /// <summary>The block with id <paramref name="m"/> (the last one when several share it).</summary>
     public GameObject Block(int m) => Tech.tech_blocks.Last(b => b.GetComponent<BFController>()!.main_id == m).GameObject;
 
-    public void Dispose()
-    {
-        World.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => run.Dispose();
 }

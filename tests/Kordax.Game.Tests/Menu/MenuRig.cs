@@ -5,7 +5,6 @@ using Kordax.Game.Assembly;
 using Kordax.Game.Content.Blocks;
 using Kordax.Game.Content.Scenes;
 using Kordax.Game.Match;
-using Kordax.Game.Platform.Save;
 using Kordax.Game.Record;
 using Kordax.Game.Server;
 using Kordax.Game.Shop;
@@ -29,16 +28,10 @@ public sealed class MenuRig : IDisposable
     /// <summary>The catalogue price of type 7, which does not halve evenly.</summary>
     public const int OddPrice = 75;
 
-    private readonly TempFolder folder = new();
-    private readonly List<LogEntry> log = [];
+    private readonly FolderWorld run = new("menu-test");
 
     public MenuRig(CustomData? stored = null, bool withVehicle = true, GameServerRequests? requests = null, Action<World>? prepare = null)
     {
-        World = new World(new WorldOptions { Name = "menu-test", DataDirectory = folder.Path });
-        World.Log.Subscribe(e =>
-        {
-            lock (log) log.Add(e);
-        });
         if (requests is not null) World.AddSystem(requests);
         World.Scenes.Register(new SceneDefinition(StartupScene.BuildIndex, SceneCatalog.StartupSceneName, _ => { }));
         World.Scenes.Register(new SceneDefinition(MenuScene.BuildIndex, MenuScene.Name, MenuScene.Build));
@@ -50,9 +43,9 @@ public sealed class MenuRig : IDisposable
         World.Step(FrameTime);
     }
 
-    public World World { get; }
+    public World World => run.World;
 
-    public RecordStore Store => new(new SavePackage(folder.Path, new SaveSettings(), _ => { }));
+    public RecordStore Store => run.Store;
 
     public ShopSystem Shop => World.Find("Shop")!.GetComponent<ShopSystem>()!;
 
@@ -60,13 +53,7 @@ public sealed class MenuRig : IDisposable
 
     public _Settings Settings => World.Find(MenuScene.ScriptsName)!.GetComponent<_Settings>()!;
 
-    public string[] LogLines
-    {
-        get
-        {
-            lock (log) return [.. log.Select(e => e.Message)];
-        }
-    }
+    public string[] LogLines => [.. run.Log.Select(e => e.Message)];
 
     /// <summary>A record of the starter vehicle with the given progress and a stock list of 31 zeros.</summary>
     public static CustomData Record(int level = 0, int score = 0, int money = 1000, string key = "G12P34G56") => new()
@@ -127,9 +114,5 @@ public sealed class MenuRig : IDisposable
         return 0;
     }
 
-    public void Dispose()
-    {
-        World.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => run.Dispose();
 }

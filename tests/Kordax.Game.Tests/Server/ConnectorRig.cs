@@ -23,19 +23,13 @@ public sealed class ConnectorRig : IDisposable
 
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(15);
 
-    private readonly TempFolder folder = new();
+    private readonly FolderWorld run = new("gate-test");
     private readonly HttpFormClient http = new(TimeSpan.FromSeconds(5));
-    private readonly List<LogEntry> log = [];
     private readonly List<ScriptRunner> scripts = [];
 
     public ConnectorRig(Uri serverUrl, params int[] checkNumbers)
     {
         ServerUrl = serverUrl;
-        World = new World(new WorldOptions { Name = "gate-test", DataDirectory = folder.Path });
-        World.Log.Subscribe(e =>
-        {
-            lock (log) log.Add(e);
-        });
         Requests = new ConnectorRecordingClient(http);
         World.AddSystem(new GameServerRequests(Requests, serverUrl));
         World.Scenes.Register(new SceneDefinition(StartupScene.BuildIndex, SceneCatalog.StartupSceneName, w => StartupScene.Build(w, assembleWithoutGate: false)));
@@ -47,7 +41,7 @@ public sealed class ConnectorRig : IDisposable
         Gate.random = CheckNumbers;
     }
 
-    public World World { get; }
+    public World World => run.World;
 
     public Uri ServerUrl { get; }
 
@@ -73,18 +67,10 @@ public sealed class ConnectorRig : IDisposable
         }
     }
 
-    public bool Logged(string message, LogLevel? level = null)
-    {
-        lock (log) return log.Any(e => e.Message == message && (level is null || e.Level == level));
-    }
+    public bool Logged(string message, LogLevel? level = null) =>
+        run.Log.Any(e => e.Message == message && (level is null || e.Level == level));
 
-    public IReadOnlyList<string> Messages
-    {
-        get
-        {
-            lock (log) return [.. log.Select(e => e.Message)];
-        }
-    }
+    public IReadOnlyList<string> Messages => [.. run.Log.Select(e => e.Message)];
 
     /// <summary>
     /// Steps frames until <paramref name="condition"/> holds. Between frames it yields to the thread pool, where the
@@ -126,8 +112,7 @@ public sealed class ConnectorRig : IDisposable
     public void Dispose()
     {
         foreach (var script in scripts) script.Dispose();
-        World.Dispose();
+        run.Dispose();
         http.Dispose();
-        folder.Dispose();
     }
 }

@@ -8,16 +8,12 @@ namespace Kordax.Game.Tests.Settings;
 
 public sealed class DisplayAndCounterTests : IDisposable
 {
-    private readonly TempFolder folder = new();
+    private readonly FolderWorld run = new("display-test");
     private readonly World world;
 
-    public DisplayAndCounterTests() => world = new World(new WorldOptions { Name = "display-test", DataDirectory = folder.Path });
+    public DisplayAndCounterTests() => world = run.World;
 
-    public void Dispose()
-    {
-        world.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => run.Dispose();
 
     [Fact]
     public void Window_settings_restore_from_their_own_keys_and_apply_each_change_through_the_window()

@@ -11,16 +11,12 @@ public sealed class SettingsTests : IDisposable
 {
     private const float FrameTime = 1f / 16f;
 
-    private readonly TempFolder folder = new();
+    private readonly FolderWorld run = new("settings-test");
     private readonly World world;
 
-    public SettingsTests() => world = new World(new WorldOptions { Name = "settings-test", DataDirectory = folder.Path });
+    public SettingsTests() => world = run.World;
 
-    public void Dispose()
-    {
-        world.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => run.Dispose();
 
     [Fact]
     public void The_first_start_stores_every_default_and_shows_the_made_up_name()
