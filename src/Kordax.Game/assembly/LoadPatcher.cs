@@ -174,26 +174,13 @@ public sealed class LoadPatcher : Component
     {
         var store = savePath is null ? null : new RecordStore(new SavePackage(savePath, settings, Log.Warning, encoder));
         if (store is null) Log.Warning("No data folder: the player record is kept in memory only");
-        try
-        {
-            customData = store?.Load() ?? new CustomData();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"The player record cannot be read: {e.Message}");
-            return false;
-        }
+        var loaded = store is null ? new CustomData() : store.TryLoad(Log.Error);
+        if (loaded is null) return false;
+        customData = loaded;
         if (!string.IsNullOrEmpty(customData.KeyList)) return true;
 
         customData = StarterRecord.Create(Blocks.Length, Random.Shared);
-        try
-        {
-            store?.Save(customData);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"The new player record cannot be saved: {e.Message}");
-        }
+        store?.TrySave(customData, Log.Error, "The new player record");
         return true;
     }
 }

@@ -361,16 +361,7 @@ public sealed class SaveTech : Component
     public void Load()
     {
         isLoad = false;
-        var store = Store();
-        try
-        {
-            customData = store?.Load() ?? new CustomData();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"The player record cannot be read: {e.Message}");
-            customData = new CustomData();
-        }
+        customData = Store()?.TryLoad(Log.Error) ?? new CustomData();
         key = customData.KeyList;
         money = customData.money;
         score = customData.score;
@@ -403,20 +394,16 @@ public sealed class SaveTech : Component
         customData.score = score;
         (customData.weapon_slot_0, customData.weapon_slot_1, customData.weapon_slot_2) = (weapon[0], weapon[1], weapon[2]);
         var fader = IsMissing(Manager) ? null : Manager.GetComponent<_CreativeManager>();
-        try
-        {
-            Store()?.Save(customData);
-            Log.Info($"Garage saved: {customData.blocks_Data.Count} blocks");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // With no data folder there is nothing to write, which is not a failure.
+        if (Store()?.TrySave(customData, Log.Error) == false)
         {
             // The old record stays whole and the player stays in the garage with the edited vehicle, free to try again.
-            Log.Error($"The player record cannot be saved: {e.Message}");
             customData.blocks_Data = [];
             fader?.Restore();
             Notice(SaveError, NoticeSeconds);
             return;
         }
+        Log.Info($"Garage saved: {customData.blocks_Data.Count} blocks");
         if (fader is not null) fader.active = true;
     }
 

@@ -34,6 +34,41 @@ public sealed class RecordStore
         return record;
     }
 
+    /// <summary>
+    /// <see cref="Load"/> for a caller that goes on without a record: a file that exists but cannot be read at all
+    /// gives null and a line to <paramref name="error"/>; it is left untouched.
+    /// </summary>
+    public CustomData? TryLoad(Action<string> error)
+    {
+        try
+        {
+            return Load();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error($"The player record cannot be read: {e.Message}");
+            return null;
+        }
+    }
+
     /// <summary>Writes <paramref name="record"/>, replacing the stored one.</summary>
     public void Save(CustomData record) => _package.Save(Identifier, record);
+
+    /// <summary>
+    /// <see cref="Save"/> that reports a failed write to <paramref name="error"/> (naming the record as
+    /// <paramref name="what"/>) instead of throwing; false when the stored record stayed as it was.
+    /// </summary>
+    public bool TrySave(CustomData record, Action<string> error, string what = "The player record")
+    {
+        try
+        {
+            Save(record);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error($"{what} cannot be saved: {e.Message}");
+            return false;
+        }
+    }
 }

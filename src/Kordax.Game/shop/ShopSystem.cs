@@ -146,7 +146,8 @@ public sealed class ShopSystem : Component
             Log.Error("No data folder: the shop has no player record");
             return;
         }
-        if (!TryLoadRecord()) return;
+        if (store.TryLoad(Log.Error) is not { } loaded) return;
+        record = loaded;
         key = record.KeyList;
         money = record.money;
         score = record.score;
@@ -267,14 +268,7 @@ public sealed class ShopSystem : Component
         record.money = money;
         record.score = score;
         record.level = level;
-        try
-        {
-            store?.Save(record);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"The player record cannot be saved: {e.Message}");
-        }
+        store?.TrySave(record, Log.Error);
         if (ScoreText is not null) ScoreText.Content = LevelText(level);
     }
 
@@ -409,20 +403,6 @@ public sealed class ShopSystem : Component
     // A type the catalogue does not list (it has not arrived) can be neither bought nor sold.
     private TechControler.ItemWeb? Catalogue(int type) =>
         tech is not null && type < tech.item_Web.Count ? tech.item_Web[type] : null;
-
-    private bool TryLoadRecord()
-    {
-        try
-        {
-            record = store!.Load();
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"The player record cannot be read: {e.Message}");
-            return false;
-        }
-    }
 
     private static string LevelText(int level) => "Уровень " + Number(level);
 
