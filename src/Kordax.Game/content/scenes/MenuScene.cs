@@ -3,6 +3,7 @@ using Kordax.Engine;
 using Kordax.Engine.Rendering;
 using Kordax.Engine.UI;
 using Kordax.Game.Content.Shop;
+using Kordax.Game.Content.UI;
 using Kordax.Game.Content.UI.Menu;
 using Kordax.Game.Match;
 using Kordax.Game.Shop;
@@ -57,14 +58,6 @@ public static class MenuScene
 
         menu.sky = camera.GetComponent<Camera>();
         menu.anim = ShowroomOrbit.Build(camera.Transform, Focus, shift: 3.2f);
-        menu.blackout = Blackout(world);
-    }
-
-    private static Image Blackout(World world)
-    {
-        var canvas = Ui.Canvas(world, "FadeCanvas", 100);
-        var image = Ui.Image(canvas, "blackout", Anchors.Stretch, Vector2.Zero, Vector2.Zero, StartupScene.Blackout);
-        image.RaycastTarget = false;
-        return image;
+        menu.blackout = FadeLayer.Build(world, "FadeCanvas", StartupScene.Blackout, takesPointers: false);
     }
 }

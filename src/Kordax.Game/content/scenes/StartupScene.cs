@@ -4,6 +4,7 @@ using Kordax.Engine.Rendering;
 using Kordax.Engine.UI;
 using Kordax.Game.Assembly;
 using Kordax.Game.Content.Templates;
+using Kordax.Game.Content.UI;
 
 namespace Kordax.Game.Content.Scenes;
 
@@ -45,7 +46,7 @@ public static class StartupScene
         loader.Blocks = GarageBlockTemplates.Register(world);
         loader.Colors = GarageBlockTemplates.Palette();
         loader.TechObject = GarageVehicle.Build(world);
-        loader.blackout = BlackoutImage(world);
+        loader.blackout = FadeLayer.Build(world, "FadeCanvas", Blackout, takesPointers: true);
         loader.Enabled = assembleWithoutGate;
         if (!assembleWithoutGate) StartupPanels.Build(world, loader);
     }
@@ -58,19 +59,6 @@ public static class StartupScene
     {
         var canvas = Ui.Canvas(world, "CaptionCanvas");
         Ui.Text(canvas, "Caption", text, Anchors.TopLeft, new Vector2(48f, 30f), new Vector2(1400f, 76f), TextAlignment.Left, 54f);
-    }
-
-    // Above every other canvas, so the fade covers the whole screen.
-    private static Image BlackoutImage(World world)
-    {
-        var canvas = world.CreateObject("FadeCanvas").AddComponent<Canvas>();
-        canvas.SortOrder = 100;
-        var image = world.CreateObject("blackout");
-        image.Transform.SetParent(canvas.Transform, keepWorldPose: false);
-        var blackout = image.AddComponent<Image>();
-        blackout.SetRect(Anchors.Stretch, Vector2.Zero, Vector2.Zero);
-        blackout.Color = Blackout;
-        return blackout;
     }
 
     /// <summary>

@@ -64,7 +64,7 @@ public static class GarageLayout
         SlotChooser(canvas, garage);
         GarageNotices.Build(canvas, garage);
         exit.B = SavingOverlay(world);
-        exit.blackout = Fade(world);
+        exit.blackout = FadeLayer.Build(world, "GarageFadeCanvas", Blackout, takesPointers: false);
     }
 
     private static void InfoPanel(Component parent, SaveTech garage)
@@ -170,14 +170,6 @@ public static class GarageLayout
         Ui.Text(overlay, "BText", "Сохранение…", Anchors.Center, Vector2.Zero, new Vector2(800f, 100f), fontSize: UiTheme.Default.TitleSize);
         overlay.GameObject.SetActive(false);
         return overlay.GameObject;
-    }
-
-    private static Image Fade(World world)
-    {
-        var canvas = Ui.Canvas(world, "GarageFadeCanvas", sortOrder: 100);
-        var image = Ui.Image(canvas, "blackout", Anchors.Stretch, Vector2.Zero, Vector2.Zero, Blackout);
-        image.RaycastTarget = false;
-        return image;
     }
 
     // A held control: the image takes the press and the Buttons component reads it as held.
