@@ -15,9 +15,6 @@ namespace Kordax.Game.Assembly;
 /// </summary>
 public sealed class LoadPatcher : Component
 {
-    /// <summary>The scene opened after the fade.</summary>
-    public const int MenuScene = 1;
-
     /// <summary>The loaded record.</summary>
     public CustomData customData = new();
 
@@ -114,7 +111,7 @@ public sealed class LoadPatcher : Component
             return;
         }
         active = false;
-        World.Scenes.Load(MenuScene);
+        World.Scenes.Load(TechControler.MenuScene);
     }
 
     private void Assemble(TechControler vehicle)

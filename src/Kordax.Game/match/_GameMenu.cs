@@ -2,6 +2,7 @@ using Kordax.Engine.Animation;
 using Kordax.Engine.Objects;
 using Kordax.Engine.Rendering;
 using Kordax.Engine.UI;
+using Kordax.Game.Structure;
 using Kordax.Game.UI.Settings;
 using Kordax.Net.Client;
 using Kordax.Net.Protocol;
@@ -17,9 +18,6 @@ namespace Kordax.Game.Match;
 public sealed class _GameMenu : Component
 #pragma warning restore CS8981, IDE1006
 {
-    /// <summary>The garage's build index.</summary>
-    public const int GarageScene = 2;
-
     /// <summary>The label drawn while a connection is under way.</summary>
     public const string ConnectingLabel = "Connecting to Kordax Servers... ";
 
@@ -199,7 +197,7 @@ public sealed class _GameMenu : Component
     public void EditTech()
     {
         StopFind();
-        World.Scenes.Load(GarageScene);
+        World.Scenes.Load(TechControler.GarageScene);
     }
 
     private void ShowOnly(GameObject? panel)

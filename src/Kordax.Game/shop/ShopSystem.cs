@@ -20,9 +20,6 @@ namespace Kordax.Game.Shop;
 /// </summary>
 public sealed class ShopSystem : Component
 {
-    /// <summary>The scene opened when there is no vehicle or no account key.</summary>
-    public const int FirstScene = 0;
-
     private const string NextCardRoutine = "NextCard";
 
     /// <summary>One entry of the shop table, by block type number; entry 0 is money.</summary>
@@ -129,7 +126,7 @@ public sealed class ShopSystem : Component
         if (tech is null)
         {
             Log.Warning("No vehicle: the start-up scene opens instead of the shop");
-            World.Scenes.Load(FirstScene);
+            World.Scenes.Load(TechControler.StartupScene);
             return;
         }
         Trigger?.SetActive(false);
@@ -155,7 +152,7 @@ public sealed class ShopSystem : Component
         if (string.IsNullOrEmpty(key))
         {
             Log.Warning("The player record has no account key: the start-up scene opens instead of the shop");
-            World.Scenes.Load(FirstScene);
+            World.Scenes.Load(TechControler.StartupScene);
             return;
         }
         if (menu is not null) menu.key = key;
@@ -260,7 +257,7 @@ public sealed class ShopSystem : Component
         if (string.IsNullOrEmpty(key))
         {
             Log.Warning("No account key: nothing saved, the start-up scene opens");
-            World.Scenes.Load(FirstScene);
+            World.Scenes.Load(TechControler.StartupScene);
             return;
         }
         Requests?.ReportMoney(key, money);

@@ -1,6 +1,7 @@
 using Kordax.Engine.Input;
 using Kordax.Engine.UI;
 using Kordax.Game.Match;
+using Kordax.Game.Structure;
 using Kordax.Game.UI.Settings;
 using Kordax.Net.Client;
 using Xunit;
@@ -106,7 +107,7 @@ public sealed class GameMenuTests
         using (rig.World.Enter()) Find<Button>(rig, "EditTech").OnPointerClick(new PointerEventData());
         rig.Step();
 
-        Assert.Equal(_GameMenu.GarageScene, rig.World.Scenes.ActiveIndex);
+        Assert.Equal(TechControler.GarageScene, rig.World.Scenes.ActiveIndex);
     }
 
     [Fact]

@@ -35,7 +35,7 @@ public sealed class MenuRig : IDisposable
         if (requests is not null) World.AddSystem(requests);
         World.Scenes.Register(new SceneDefinition(StartupScene.BuildIndex, SceneCatalog.StartupSceneName, _ => { }));
         World.Scenes.Register(new SceneDefinition(MenuScene.BuildIndex, MenuScene.Name, MenuScene.Build));
-        World.Scenes.Register(new SceneDefinition(_GameMenu.GarageScene, "Garage", _ => { }));
+        World.Scenes.Register(new SceneDefinition(TechControler.GarageScene, "Garage", _ => { }));
         if (stored is not null) Store.Save(stored);
         prepare?.Invoke(World);
         if (withVehicle) World.Build(BuildVehicle);

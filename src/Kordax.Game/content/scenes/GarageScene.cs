@@ -18,7 +18,7 @@ namespace Kordax.Game.Content.Scenes;
 /// </summary>
 public static class GarageScene
 {
-    public const int BuildIndex = 2;
+    public const int BuildIndex = TechControler.GarageScene;
 
     public const string Name = "Garage";
 

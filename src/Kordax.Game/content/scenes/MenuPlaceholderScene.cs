@@ -1,13 +1,14 @@
 using System.Numerics;
 using Kordax.Engine;
 using Kordax.Engine.UI;
+using Kordax.Game.Structure;
 
 namespace Kordax.Game.Content.Scenes;
 
 /// <summary>Scene 1 until the main menu exists: the assembled vehicle in its showroom under a title.</summary>
 public static class MenuPlaceholderScene
 {
-    public const int BuildIndex = 1;
+    public const int BuildIndex = TechControler.MenuScene;
 
     public const string Name = "MainMenu";
 

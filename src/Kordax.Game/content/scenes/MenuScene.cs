@@ -7,6 +7,7 @@ using Kordax.Game.Content.UI;
 using Kordax.Game.Content.UI.Menu;
 using Kordax.Game.Match;
 using Kordax.Game.Shop;
+using Kordax.Game.Structure;
 using Kordax.Game.UI.Advices;
 using Kordax.Game.UI.Settings;
 
@@ -18,7 +19,7 @@ namespace Kordax.Game.Content.Scenes;
 /// </summary>
 public static class MenuScene
 {
-    public const int BuildIndex = 1;
+    public const int BuildIndex = TechControler.MenuScene;
 
     public const string Name = "MainMenu";
 

@@ -5,6 +5,7 @@ using Kordax.Engine.UI;
 using Kordax.Game.Assembly;
 using Kordax.Game.Content.Templates;
 using Kordax.Game.Content.UI;
+using Kordax.Game.Structure;
 
 namespace Kordax.Game.Content.Scenes;
 
@@ -14,7 +15,7 @@ namespace Kordax.Game.Content.Scenes;
 /// </summary>
 public static class StartupScene
 {
-    public const int BuildIndex = 0;
+    public const int BuildIndex = TechControler.StartupScene;
 
     /// <summary>The object that carries the start-up loader (and the start-up gate beside it).</summary>
     public const string LoaderName = "StartupGate";

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Kordax.Engine;
 using Kordax.Engine.Objects;
 using Kordax.Game.Platform.Ads;
+using Kordax.Game.Structure;
 
 namespace Kordax.Game.UI.Advices;
 
@@ -17,9 +18,7 @@ public sealed class _ADS : Component
     /// <summary>The advert unit of this build.</summary>
     public const string DefaultAdUnitId = "kordax-house-interstitial";
 
-    private const int StartScene = 0;
-    private const int MenuScene = 1;
-    private const int FirstMatchScene = 3;
+    private const int FirstMatchScene = TechControler.GarageScene + 1;
 
     private static readonly ConditionalWeakTable<World, _ADS> Instances = new();
 
@@ -57,11 +56,11 @@ public sealed class _ADS : Component
             DropInterstitial();
             active = true;
         }
-        else if (buildIndex == StartScene)
+        else if (buildIndex == TechControler.StartupScene)
         {
             if (active) RequestInterstitial();
         }
-        else if (buildIndex == MenuScene && active && interstitial is not null && interstitial.IsLoaded())
+        else if (buildIndex == TechControler.MenuScene && active && interstitial is not null && interstitial.IsLoaded())
         {
             interstitial.Show();
             active = false;
