@@ -185,7 +185,7 @@ public static class GarageLayout
     {
         if (!garage.Build) return "Нажмите на деталь, чтобы снять её";
         var type = garage.selectedBlock;
-        if (type <= 0 || type >= BlockTypes.Count) return "Выберите деталь в разделе «Детали»";
+        if (!BlockTypes.IsBlock(type)) return "Выберите деталь в разделе «Детали»";
         return $"{BlockTypes.All[type].Name} — на складе {garage.Stock(type)}";
     }
 
