@@ -105,7 +105,7 @@ public sealed class ServerConnector : Component
             Log.Error("The catalogue cannot be downloaded: the gate needs a game web server, a structure controller and a LoadPatcher beside it");
             yield break;
         }
-        // One attempt at a time; a failed or mismatched one is followed at once by the next.
+        // One attempt at a time; a mismatched one is followed at once by the next, one that reached no server after a pause.
         while (true)
         {
             tech.item_Web = [];
