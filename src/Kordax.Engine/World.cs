@@ -198,7 +198,7 @@ public sealed class World : IDisposable
             Time.EnterFixedStep();
             try
             {
-                CallFixedUpdates();
+                CallEach(fixedUpdates, static c => c.FixedUpdate(), nameof(Component.FixedUpdate));
                 ForEachSystem(static s => s.FixedStep(GameTime.FixedStep));
             }
             finally
@@ -208,13 +208,13 @@ public sealed class World : IDisposable
         }
 
         // FramePhase.Update
-        CallUpdates();
+        CallEach(updates, static c => c.Update(), nameof(Component.Update));
 
         // FramePhase.Routines
         Routines.Resume();
 
         // FramePhase.LateUpdate
-        CallLateUpdates();
+        CallEach(lateUpdates, static c => c.LateUpdate(), nameof(Component.LateUpdate));
         ForEachSystem(static s => s.LateFrame());
 
         // FramePhase.NetworkSend
@@ -326,9 +326,9 @@ public sealed class World : IDisposable
         startScratch.Clear();
     }
 
-    private void CallUpdates()
+    // The count is taken at entry, so a component that joins the list during the pass waits for the next one.
+    private void CallEach(List<Component> list, Action<Component> callback, string stage)
     {
-        var list = updates;
         var count = list.Count;
         for (var i = 0; i < count; i++)
         {
@@ -336,49 +336,11 @@ public sealed class World : IDisposable
             if (!c.IsLive) continue;
             try
             {
-                c.Update();
+                callback(c);
             }
             catch (Exception e)
             {
-                LogCallbackFailure(c, nameof(Component.Update), e);
-            }
-        }
-    }
-
-    private void CallFixedUpdates()
-    {
-        var list = fixedUpdates;
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = list[i];
-            if (!c.IsLive) continue;
-            try
-            {
-                c.FixedUpdate();
-            }
-            catch (Exception e)
-            {
-                LogCallbackFailure(c, nameof(Component.FixedUpdate), e);
-            }
-        }
-    }
-
-    private void CallLateUpdates()
-    {
-        var list = lateUpdates;
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = list[i];
-            if (!c.IsLive) continue;
-            try
-            {
-                c.LateUpdate();
-            }
-            catch (Exception e)
-            {
-                LogCallbackFailure(c, nameof(Component.LateUpdate), e);
+                LogCallbackFailure(c, stage, e);
             }
         }
     }
