@@ -10,7 +10,9 @@ namespace Kordax.Net.Server;
 /// </summary>
 internal sealed class Room(RoomSettings settings, string gameVersion, Outbox outbox)
 {
-    private readonly SortedDictionary<int, ServerPeer> _players = [];
+    // In actor order (actors only grow), so the lowest actor comes first; a list walks without the allocation a
+    // sorted dictionary's enumerator makes, which matters on the stream relay. Rooms are small, so lookups scan.
+    private readonly List<ServerPeer> _players = [];
     private readonly Dictionary<int, int> _objectOwners = [];
     private readonly List<BufferedMessage> _buffer = [];
     private int _nextActor = 1;
@@ -47,9 +49,9 @@ internal sealed class Room(RoomSettings settings, string gameVersion, Outbox out
         {
             MasterActor = peer.Actor;
         }
-        _players.Add(peer.Actor, peer);
+        _players.Add(peer);
         outbox.Send(peer, new RoomJoined(new RoomSettings(Name, MaxPlayers, IsOpen, IsVisible, new PropertyTable(Properties)), peer.Actor, MasterActor,
-            _players.Values.Select(p => p.Snapshot()).ToArray()));
+            _players.Select(p => p.Snapshot()).ToArray()));
         foreach (var buffered in _buffer)
         {
             outbox.SendEncoded(peer, buffered.Bytes, DeliveryMethod.ReliableOrdered);
@@ -64,7 +66,7 @@ internal sealed class Room(RoomSettings settings, string gameVersion, Outbox out
     public void Leave(ServerPeer peer)
     {
         var actor = peer.Actor;
-        _players.Remove(actor);
+        _players.Remove(peer);
         peer.Room = null;
         peer.Actor = 0;
         peer.Phase = PeerPhase.Lobby;
@@ -77,16 +79,26 @@ internal sealed class Room(RoomSettings settings, string gameVersion, Outbox out
         SendToAll(new PlayerLeft(actor));
         if (actor == MasterActor && _players.Count > 0)
         {
-            MasterActor = _players.Keys.First();
+            MasterActor = _players[0].Actor;
             SendToAll(new MasterChanged(MasterActor));
         }
     }
 
     public bool IsMaster(ServerPeer peer) => peer.Actor == MasterActor;
 
-    public bool Contains(int actor) => _players.ContainsKey(actor);
+    public bool Contains(int actor) => Player(actor) is not null;
 
-    public ServerPeer? Player(int actor) => _players.GetValueOrDefault(actor);
+    public ServerPeer? Player(int actor)
+    {
+        foreach (var player in _players)
+        {
+            if (player.Actor == actor)
+            {
+                return player;
+            }
+        }
+        return null;
+    }
 
     /// <summary>The actor allowed to stream or destroy a view: the master for scene views, else the creator.</summary>
     public int OwnerOf(int viewId) =>
@@ -155,7 +167,7 @@ internal sealed class Room(RoomSettings settings, string gameVersion, Outbox out
 
     private void SendEncodedTo(ServerPeer sender, int actor, ReadOnlySpan<byte> bytes)
     {
-        if (actor != sender.Actor && _players.TryGetValue(actor, out var target))
+        if (actor != sender.Actor && Player(actor) is { } target)
         {
             outbox.SendEncoded(target, bytes, DeliveryMethod.ReliableOrdered);
         }
@@ -164,7 +176,7 @@ internal sealed class Room(RoomSettings settings, string gameVersion, Outbox out
     private void SendToAll(IMessage message)
     {
         var bytes = outbox.Encode(message);
-        foreach (var player in _players.Values)
+        foreach (var player in _players)
         {
             outbox.SendEncoded(player, bytes, DeliveryMethod.ReliableOrdered);
         }
@@ -175,7 +187,7 @@ internal sealed class Room(RoomSettings settings, string gameVersion, Outbox out
 
     private void SendEncodedToOthers(ServerPeer sender, ReadOnlySpan<byte> bytes, DeliveryMethod delivery)
     {
-        foreach (var player in _players.Values)
+        foreach (var player in _players)
         {
             if (player != sender)
             {
