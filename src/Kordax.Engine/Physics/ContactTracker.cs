@@ -9,56 +9,29 @@ namespace Kordax.Engine.Physics;
 /// </summary>
 internal sealed class ContactTracker(PhysicsWorld physics)
 {
-    private List<Touch> current = [];
-    private List<Touch> previous = [];
-    private HashSet<(Collider, Collider)> currentSet = [];
-    private HashSet<(Collider, Collider)> previousSet = [];
-    private readonly List<(Touch Touch, Event Kind)> events = [];
-
-    private enum Event { Enter, Stay, Exit }
+    private readonly PairTracker<Touch> pairs = new(static t => (t.A, t.B));
 
     private readonly record struct Touch(Collider A, Collider B, Vector3 Point, Vector3 Normal, Vector3 VelocityOfBRelativeToA);
 
     public void Update()
     {
-        (current, previous) = (previous, current);
-        (currentSet, previousSet) = (previousSet, currentSet);
-        current.Clear();
-        currentSet.Clear();
+        pairs.BeginStep();
         foreach (ref var contact in physics.Jitter.RawData.Contacts) Collect(ref contact);
-        // Handlers may switch colliders off (which ends their contacts at once), so dispatch from a list of its own.
-        events.Clear();
-        foreach (var touch in current) events.Add((touch, previousSet.Contains((touch.A, touch.B)) ? Event.Stay : Event.Enter));
-        foreach (var touch in previous)
-            if (!currentSet.Contains((touch.A, touch.B))) events.Add((touch, Event.Exit));
-        foreach (var (touch, kind) in events)
-        {
-            if (kind == Event.Exit) SendExit(touch);
-            else if (!currentSet.Contains((touch.A, touch.B))) continue;
-            else if (kind == Event.Stay) Send(touch, static (h, c) => h.OnCollisionStay(c), nameof(ICollisionHandler.OnCollisionStay));
-            else Send(touch, static (h, c) => h.OnCollisionEnter(c), nameof(ICollisionHandler.OnCollisionEnter));
-        }
+        pairs.Dispatch(
+            static t => Send(t, static (h, c) => h.OnCollisionEnter(c), nameof(ICollisionHandler.OnCollisionEnter)),
+            static t => Send(t, static (h, c) => h.OnCollisionStay(c), nameof(ICollisionHandler.OnCollisionStay)),
+            SendExit);
     }
 
     /// <summary>A collider leaves the world: its open contacts end now.</summary>
-    public void Forget(Collider collider)
-    {
-        for (var i = current.Count - 1; i >= 0; i--)
-        {
-            var touch = current[i];
-            if (!ReferenceEquals(touch.A, collider) && !ReferenceEquals(touch.B, collider)) continue;
-            current.RemoveAt(i);
-            currentSet.Remove((touch.A, touch.B));
-            SendExit(touch);
-        }
-    }
+    public void Forget(Collider collider) => pairs.Forget(collider, SendExit);
 
     private void Collect(ref ContactData contact)
     {
         if (contact.UsageMask == 0) return;
         var a = physics.ColliderOf(contact.Key.Key1);
         var b = physics.ColliderOf(contact.Key.Key2);
-        if (a is null || b is null || currentSet.Contains((a, b))) return;
+        if (a is null || b is null || pairs.Contains(a, b)) return;
         if (!HandlerDispatch.HasHandler<ICollisionHandler>(a) && !HandlerDispatch.HasHandler<ICollisionHandler>(b)) return;
         ref var point = ref contact.Contact0;
         if ((contact.UsageMask & ContactData.MaskContact0) == 0)
@@ -75,8 +48,7 @@ internal sealed class ContactTracker(PhysicsWorld physics)
         var touch = aIsFirst
             ? new Touch(a, b, world, normal, v2 - v1)
             : new Touch(a, b, world, -normal, v1 - v2);
-        current.Add(touch);
-        currentSet.Add((a, b));
+        pairs.Add(touch);
     }
 
     private static void Send(Touch touch, Action<ICollisionHandler, Collision> call, string stage)

@@ -11,48 +11,21 @@ namespace Kordax.Engine.Physics;
 internal sealed class TriggerTracker(PhysicsWorld physics)
 {
     private readonly List<IDynamicTreeProxy> candidates = [];
-    private List<(Collider Trigger, Collider Other)> current = [];
-    private List<(Collider Trigger, Collider Other)> previous = [];
-    private HashSet<(Collider, Collider)> currentSet = [];
-    private HashSet<(Collider, Collider)> previousSet = [];
-    private readonly List<((Collider Trigger, Collider Other) Pair, Event Kind)> events = [];
-
-    private enum Event { Enter, Stay, Exit }
+    private readonly PairTracker<(Collider Trigger, Collider Other)> pairs = new(static p => p);
 
     public void Update()
     {
-        (current, previous) = (previous, current);
-        (currentSet, previousSet) = (previousSet, currentSet);
-        current.Clear();
-        currentSet.Clear();
+        pairs.BeginStep();
         foreach (var trigger in physics.Colliders)
             if (trigger.IsTrigger) Collect(trigger);
-        // Handlers may switch colliders off (which ends their pairs at once), so dispatch from a list of its own.
-        events.Clear();
-        foreach (var pair in current) events.Add((pair, previousSet.Contains(pair) ? Event.Stay : Event.Enter));
-        foreach (var pair in previous)
-            if (!currentSet.Contains(pair)) events.Add((pair, Event.Exit));
-        foreach (var (pair, kind) in events)
-        {
-            if (kind == Event.Exit) Send(pair, static (h, c) => h.OnTriggerExit(c), nameof(ITriggerHandler.OnTriggerExit));
-            else if (!currentSet.Contains(pair)) continue;
-            else if (kind == Event.Stay) Send(pair, static (h, c) => h.OnTriggerStay(c), nameof(ITriggerHandler.OnTriggerStay));
-            else Send(pair, static (h, c) => h.OnTriggerEnter(c), nameof(ITriggerHandler.OnTriggerEnter));
-        }
+        pairs.Dispatch(
+            static p => Send(p, static (h, c) => h.OnTriggerEnter(c), nameof(ITriggerHandler.OnTriggerEnter)),
+            static p => Send(p, static (h, c) => h.OnTriggerStay(c), nameof(ITriggerHandler.OnTriggerStay)),
+            SendExit);
     }
 
     /// <summary>A collider leaves the world: its open pairs end now.</summary>
-    public void Forget(Collider collider)
-    {
-        for (var i = current.Count - 1; i >= 0; i--)
-        {
-            var pair = current[i];
-            if (!ReferenceEquals(pair.Trigger, collider) && !ReferenceEquals(pair.Other, collider)) continue;
-            current.RemoveAt(i);
-            currentSet.Remove(pair);
-            Send(pair, static (h, c) => h.OnTriggerExit(c), nameof(ITriggerHandler.OnTriggerExit));
-        }
-    }
+    public void Forget(Collider collider) => pairs.Forget(collider, SendExit);
 
     private void Collect(Collider trigger)
     {
@@ -67,9 +40,8 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
                 // Parts of one body, or of one object, never trigger each other.
                 if (ReferenceEquals(other.Body, trigger.Body) || ReferenceEquals(other.GameObject, trigger.GameObject)) continue;
                 if (!physics.LayersCollide(trigger.GameObject.Layer, other.GameObject.Layer)) continue;
-                if (currentSet.Contains((trigger, other)) || !Overlaps(shape, (RigidBodyShape)candidate)) continue;
-                current.Add((trigger, other));
-                currentSet.Add((trigger, other));
+                if (pairs.Contains(trigger, other) || !Overlaps(shape, (RigidBodyShape)candidate)) continue;
+                pairs.Add((trigger, other));
             }
         }
     }
@@ -82,6 +54,9 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
         JVector pa = ba.Position, pb = bb.Position;
         return NarrowPhase.Overlap(in a, in b, in oa, in ob, in pa, in pb);
     }
+
+    private static void SendExit((Collider Trigger, Collider Other) pair) =>
+        Send(pair, static (h, c) => h.OnTriggerExit(c), nameof(ITriggerHandler.OnTriggerExit));
 
     private static void Send((Collider Trigger, Collider Other) pair, Action<ITriggerHandler, Collider> call, string stage)
     {
