@@ -13,6 +13,8 @@ namespace Kordax.Engine.Storage;
 /// </summary>
 public sealed class PreferenceStore
 {
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly string? path;
     private readonly Log log;
@@ -81,14 +83,9 @@ public sealed class PreferenceStore
         }
         try
         {
-            AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true }));
+            AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(root, Indented));
         }
-        catch (IOException e)
-        {
-            IsDirty = true;
-            log.Error($"Could not write preferences to {path}", e);
-        }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             IsDirty = true;
             log.Error($"Could not write preferences to {path}", e);
