@@ -42,6 +42,18 @@ public sealed class PropertyTable : Dictionary<string, object?>
         }
     }
 
+    /// <summary>How many keys the table would hold after <see cref="Apply"/> of <paramref name="change"/>.</summary>
+    public int CountAfter(PropertyTable change)
+    {
+        var count = Count;
+        foreach (var (key, value) in change)
+        {
+            var present = ContainsKey(key);
+            count += value is null ? (present ? -1 : 0) : (present ? 0 : 1);
+        }
+        return count;
+    }
+
     /// <summary>Writes the table; throws <see cref="ArgumentException"/> for a value that is not a property type.</summary>
     public void Write(WireWriter writer)
     {

@@ -23,7 +23,7 @@ internal sealed class RoomRequests(Refusals refusals)
 
     private void SetRoomProperties(ServerPeer peer, Room room, SetRoomProperties set)
     {
-        if (MasterOnly(peer, room, set.Tag))
+        if (MasterOnly(peer, room, set.Tag) && Fits(peer, room.Properties, set.Changes, set.Tag))
         {
             room.ChangeRoomProperties(peer, set.Changes);
         }
@@ -39,7 +39,7 @@ internal sealed class RoomRequests(Refusals refusals)
         {
             refusals.Refuse(peer, set.Tag, $"only the master client may set the properties of player {set.Actor}");
         }
-        else
+        else if (Fits(peer, target.Properties, set.Changes, set.Tag))
         {
             room.ChangePlayerProperties(peer, target, set.Changes);
         }
@@ -146,6 +146,17 @@ internal sealed class RoomRequests(Refusals refusals)
             }
             room.Stream(peer, body);
         }
+    }
+
+    // A table past the limit could not be sent to the next player who joins.
+    private bool Fits(ServerPeer peer, PropertyTable table, PropertyTable changes, MessageTag request)
+    {
+        if (table.CountAfter(changes) <= WireLimits.MaxProperties)
+        {
+            return true;
+        }
+        refusals.Refuse(peer, request, $"at most {WireLimits.MaxProperties} properties");
+        return false;
     }
 
     private bool MasterOnly(ServerPeer peer, Room room, MessageTag request)

@@ -60,4 +60,28 @@ public class PropertyRuleTests
         Assert.Equal("Snow", late.Connection.Room!.Properties["map"]);
         Assert.Equal((byte)1, late.Connection.Room.Player(early.Actor)!.Properties["team"]);
     }
+
+    [Fact]
+    public void A_change_that_would_grow_a_table_past_the_limit_is_refused_and_late_joiners_still_get_in()
+    {
+        using var net = new NetHarness();
+        var host = net.HostRoom("r");
+        var full = new PropertyTable(Enumerable.Range(0, WireLimits.MaxProperties).Select(i => KeyValuePair.Create($"k{i}", (object?)i)));
+        host.Connection.Send(new SetRoomProperties(full));
+        host.Connection.Send(new SetPlayerProperties(host.Actor, full));
+        net.WaitFor<PlayerPropertiesChanged>(host);
+
+        host.Connection.Send(new SetRoomProperties(new PropertyTable { ["extra"] = 1 }));
+        host.Connection.Send(new SetPlayerProperties(host.Actor, new PropertyTable { ["extra"] = 1 }));
+        net.WaitForRefusal(host, MessageTag.SetRoomProperties);
+        net.WaitForRefusal(host, MessageTag.SetPlayerProperties);
+        // Replacing and removing keys of a full table stays allowed.
+        host.Connection.Send(new SetRoomProperties(new PropertyTable { ["k0"] = null, ["k1"] = "one", ["extra"] = 1 }));
+
+        var late = net.JoinedRaw("late");
+
+        Assert.Equal(WireLimits.MaxProperties, late.Connection.Room!.Properties.Count);
+        Assert.Equal(("one", 1), (late.Connection.Room.Properties["k1"], late.Connection.Room.Properties["extra"]));
+        Assert.Equal(WireLimits.MaxProperties, late.Connection.Room.Player(host.Actor)!.Properties.Count);
+    }
 }
