@@ -18,6 +18,7 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly string? path;
     private readonly Log log;
+    private bool failing;
 
     /// <summary>Opens the store at <paramref name="filePath"/>, or an in-memory store when it is null.</summary>
     public PreferenceStore(string? filePath, Log log)
@@ -84,11 +85,15 @@ public sealed class PreferenceStore
         try
         {
             AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(root, Indented));
+            if (failing) log.Info($"Preferences written to {path} again");
+            failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // Kept dirty so the next frame tries again; said once, not at every frame of a read-only folder.
             IsDirty = true;
-            log.Error($"Could not write preferences to {path}", e);
+            if (!failing) log.Error($"Could not write preferences to {path}; retrying every frame", e);
+            failing = true;
         }
     }
 

@@ -32,6 +32,27 @@ public sealed class PreferenceTests : IDisposable
         Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
     }
 
+    [Fact]
+    public void A_file_that_cannot_be_written_is_reported_once_and_written_when_it_can()
+    {
+        var path = Path.Combine(folder, "prefs.json");
+        Directory.CreateDirectory(path); // a folder where the file should be: every write fails
+        using var world = new World(new WorldOptions { DataDirectory = folder });
+        var errors = 0;
+        using var _ = world.Log.Subscribe(e => { if (e.Level == Logging.LogLevel.Error) errors++; });
+
+        world.Prefs.SetInt("fps", 1);
+        for (var i = 0; i < 5; i++) world.Step(0.02f);
+        Assert.Equal(1, errors);
+        Assert.True(world.Prefs.IsDirty);
+
+        Directory.Delete(path);
+        world.Step(0.02f);
+
+        Assert.False(world.Prefs.IsDirty);
+        Assert.Equal(1, new PreferenceStore(path, world.Log).GetInt("fps"));
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2]")]
