@@ -31,7 +31,7 @@ public sealed class CardDeck
         return r <= 50 ? 0 : r <= 87 ? 1 : r <= 97 ? 2 : 3;
     }
 
-    /// <summary>The money of a money card of class <paramref name="tipe"/>, bounds inclusive.</summary>
+    /// <summary>The money of a money card of class <paramref name="tipe"/>: 300–499, 600–999, 2000–4999 or 7000–10999.</summary>
     public int GetRandomMoneys(int tipe) => tipe switch
     {
         0 => random.Next(300, 500),
