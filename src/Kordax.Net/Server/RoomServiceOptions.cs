@@ -29,4 +29,13 @@ public sealed record RoomServiceOptions
 
     /// <summary>Silence after which a peer is dropped, in milliseconds.</summary>
     public int DisconnectTimeoutMs { get; init; } = 5000;
+
+    // A record prints every member; the secret must never reach a log line this way.
+    private bool PrintMembers(System.Text.StringBuilder builder)
+    {
+        builder.Append($"Port = {Port}, LoopbackOnly = {LoopbackOnly}, HostSecret = {(string.IsNullOrEmpty(HostSecret) ? "(none)" : "(set)")}, ");
+        builder.Append($"MaxPeers = {MaxPeers}, MessagesPerSecond = {MessagesPerSecond}, StreamsPerSecond = {StreamsPerSecond}, ");
+        builder.Append($"RoomHostRateFactor = {RoomHostRateFactor}, TransportThreads = {TransportThreads}, DisconnectTimeoutMs = {DisconnectTimeoutMs}");
+        return true;
+    }
 }
