@@ -191,8 +191,9 @@ public sealed class ShopSystem : Component
         {
             if (!items[i].IsClick || Catalogue(i) is not { } entry) continue;
             int price = entry.a;
-            if (money < price) continue;
-            money = money - price;
+            // A full stock could not take the block the money would pay for.
+            if (money < price || record.item[i] == int.MaxValue) continue;
+            money = Saturating.Subtract(money, price);
             record.item[i]++;
             Save();
         }
@@ -207,7 +208,7 @@ public sealed class ShopSystem : Component
         {
             if (!items[i].IsClick || Catalogue(i) is not { } entry) continue;
             if (record.item[i] < NeededToSell(i)) continue;
-            money = money + entry.a / 2;
+            money = Saturating.Add(money, entry.a / 2);
             record.item[i]--;
             Save();
         }
@@ -366,8 +367,8 @@ public sealed class ShopSystem : Component
         for (var n = 0; n < count; n++)
         {
             var card = deck.Draw();
-            if (card.id == 0) money = money + card.value;
-            else record.item[card.id] += card.value;
+            if (card.id == 0) money = Saturating.Add(money, card.value);
+            else record.item[card.id] = Saturating.Add(record.item[card.id], card.value);
             drop.Add(card);
             Log.Info($"Card drop {n + 1}: {(card.id == 0 ? "money" : "block " + Number(card.id))} +{Number(card.value)}");
         }
