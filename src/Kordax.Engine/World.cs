@@ -38,8 +38,8 @@ public sealed class World : IDisposable
         if (Options.DataDirectory is not null)
         {
             Paths = new AppPaths(Options.DataDirectory);
-            Directory.CreateDirectory(Paths.DataDirectory);
-            Log.AddSink(new FileLogSink(Paths.LogsDirectory, Options.Name));
+            Log.AddSink(new FileLogSink(Paths.LogsDirectory, Options.Name, Options.LogToConsole ? null : new ConsoleLogSink()));
+            CreateDataDirectory(Paths.DataDirectory);
         }
         Prefs = new PreferenceStore(Paths?.PreferencesFile, Log);
         UrlOpener = Options.UrlOpener?.Invoke(Log) ?? new LoggingUrlOpener(Log);
@@ -238,6 +238,19 @@ public sealed class World : IDisposable
             Prefs.Save();
         }
         Log.Dispose();
+    }
+
+    // A data folder that cannot be made leaves the world running: the preference store and the log each say so.
+    private void CreateDataDirectory(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The data folder {folder} cannot be created ({e.Message}); nothing is kept for the next start");
+        }
     }
 
     internal void UnregisterObject(GameObject obj)
