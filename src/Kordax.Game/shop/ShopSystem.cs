@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kordax.Engine.Animation;
 using Kordax.Engine.Objects;
+using Kordax.Engine.Platform;
 using Kordax.Engine.Routines;
 using Kordax.Engine.UI;
 using Kordax.Game.Assembly;
@@ -301,13 +302,13 @@ public sealed class ShopSystem : Component
         card?.SetInteger("option", 1);
     }
 
-    /// <summary>Registers the account key with the stored player name, or with a made-up one.</summary>
+    /// <summary>Registers the account key with the stored player name where the server would take it, else with a made-up one.</summary>
     public void SendTech(string key)
     {
-        var prefs = World.Prefs;
-        if (prefs.HasKey(PreferenceKeys.PlayerName))
+        var name = World.Prefs.GetString(PreferenceKeys.PlayerName);
+        if (PlayerName.Check(name) == PlayerNameFault.None)
         {
-            Requests?.Register(key, prefs.GetString(PreferenceKeys.PlayerName));
+            Requests?.Register(key, name);
             Log.Info("Tech " + KeyForLog(key));
         }
         else
