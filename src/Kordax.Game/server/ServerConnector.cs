@@ -1,5 +1,6 @@
 using Kordax.Engine.Objects;
 using Kordax.Engine.Routines;
+using Kordax.Engine.UI;
 using Kordax.Game.Assembly;
 using Kordax.Game.Platform.Http;
 using Kordax.Game.Structure;
@@ -41,6 +42,13 @@ public sealed class ServerConnector : Component
     /// <summary>Shown when the update check could not reach the server.</summary>
     public GameObject? lostPanel;
 
+    /// <summary>The lost panel's title, text and retry control: a server that could not start says why, with no retry.</summary>
+    public Text? lostTitle;
+
+    public Text? lostText;
+
+    public GameObject? retryControl;
+
     /// <summary>True from the start of an update check; false once a check failed to reach the server.</summary>
     public bool active;
 
@@ -79,7 +87,7 @@ public sealed class ServerConnector : Component
         if (result.Failed)
         {
             active = false;
-            Show(lostPanel);
+            ShowLost();
             Log.Warning(AnswerText.ForLog(result.Error!));
             Log.Warning("Connection is lost");
             yield break;
@@ -143,6 +151,15 @@ public sealed class ServerConnector : Component
     }
 
     private GameServerRequests? Requests() => World.GetSystem<GameServerRequests>();
+
+    private void ShowLost()
+    {
+        Show(lostPanel);
+        if (World.GetSystem<GameServerUnavailable>() is not { } down) return;
+        if (lostTitle is not null) lostTitle.Content = down.Title;
+        if (lostText is not null) lostText.Content = down.Text;
+        retryControl?.SetActive(false);
+    }
 
     // At most one of the four panels shows at a time; none once the assembly is enabled.
     private void Show(GameObject? shown)

@@ -55,7 +55,13 @@ public static class StartupPanels
         gate.Authorized = Card(canvas, "Authorized", Waiting, "…", DownloadingTitle, DownloadingText, out var downloading).GameObject;
         Busy(downloading);
         gate.lostPanel = Card(canvas, "lostPanel", Failure, "!", LostTitle, LostText, out var lost).GameObject;
-        Action(lost, RetryButtonName, RetryCaption).Clicked += gate.CheckForUpdates;
+        var retry = Action(lost, RetryButtonName, RetryCaption);
+        retry.Clicked += gate.CheckForUpdates;
+        gate.retryControl = retry.GameObject;
+        gate.lostTitle = lost.Transform.Find("Title")?.GetComponent<Text>();
+        gate.lostText = lost.Transform.Find("Text")?.GetComponent<Text>();
+        // A server that could not start explains itself at length and hides the retry, so its text takes the button's room.
+        if (gate.lostText is not null) gate.lostText.Size = gate.lostText.Size with { Y = CardSize.Y - gate.lostText.Position.Y - 40f };
 
         var footer = Ui.Text(canvas, "Version", VersionText, Anchors.BottomRight, new Vector2(-36f, -28f), new Vector2(400f, 40f),
             TextAlignment.Right, fontSize: 28f);
