@@ -26,13 +26,13 @@ public sealed class GameServerUnavailable : WorldSystem
     /// <summary>The catalogue file in the server's folder does not read as a catalogue.</summary>
     public static GameServerUnavailable BrokenCatalogue(string detail) => new(
         "Каталог блоков повреждён",
-        $"Встроенный игровой сервер не запустился: {Shown(detail)}. Исправьте файл каталога или удалите его "
-        + "(при следующем запуске появится каталог по умолчанию) и перезапустите игру.");
+        $"Игровой сервер не запустился: {Shown(detail)}. Исправьте или удалите этот файл (он будет создан заново) "
+        + "и перезапустите игру.");
 
     /// <summary>Any other reason the server could not start.</summary>
     public static GameServerUnavailable NotStarted(string detail) => new(
         "Сервер не запустился",
-        $"Встроенный игровой сервер не запустился: {Shown(detail)}. Подробности в журнале игры; перезапустите игру.");
+        $"Игровой сервер не запустился: {Shown(detail)}. Подробности в журнале игры; перезапустите игру.");
 
     private static string Shown(string detail)
     {

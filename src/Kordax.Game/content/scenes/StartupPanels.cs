@@ -61,7 +61,11 @@ public static class StartupPanels
         gate.lostTitle = lost.Transform.Find("Title")?.GetComponent<Text>();
         gate.lostText = lost.Transform.Find("Text")?.GetComponent<Text>();
         // A server that could not start explains itself at length and hides the retry, so its text takes the button's room.
-        if (gate.lostText is not null) gate.lostText.Size = gate.lostText.Size with { Y = CardSize.Y - gate.lostText.Position.Y - 40f };
+        if (gate.lostText is not null)
+        {
+            gate.lostText.Size = gate.lostText.Size with { Y = CardSize.Y - gate.lostText.Position.Y - 40f };
+            gate.lostText.FontSize = 28f;
+        }
 
         var footer = Ui.Text(canvas, "Version", VersionText, Anchors.BottomRight, new Vector2(-36f, -28f), new Vector2(400f, 40f),
             TextAlignment.Right, fontSize: 28f);
