@@ -31,10 +31,11 @@ public sealed class PlayerNameTests
         var expected = accepted ? name : before;
         Assert.Equal(expected, rig.World.Prefs.GetString(PreferenceKeys.PlayerName));
         Assert.Equal("- " + expected + " -", rig.Settings.NameUI!.Content);
-        Assert.Equal(notice == PlayerNameFault.None ? "" : _Settings.Refusal(notice), rig.Settings.NameNotice!.Content);
+        Assert.Equal(notice != PlayerNameFault.None, rig.Settings.NameNotice!.ActiveSelf);
+        if (notice != PlayerNameFault.None) Assert.Equal(_Settings.Refusal(notice), rig.Settings.NameNoticeText!.Content);
         await rig.UntilServerHolds(server, "G7P7G7", r => r.Name == expected);
         rig.Seconds(_Settings.NoticeSeconds + 0.5f);
-        Assert.Equal("", rig.Settings.NameNotice.Content);
+        Assert.False(rig.Settings.NameNotice.ActiveSelf);
     }
 
     [Theory]

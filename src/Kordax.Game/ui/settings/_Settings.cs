@@ -44,8 +44,11 @@ public sealed class _Settings : Component
 
     public Text? NameUI;
 
-    /// <summary>Says why an entered name was refused (may be absent).</summary>
-    public Text? NameNotice;
+    /// <summary>Shown while an entered name's refusal is up (may be absent).</summary>
+    public GameObject? NameNotice;
+
+    /// <summary>Says why the entered name was refused (may be absent).</summary>
+    public Text? NameNoticeText;
 
     public FPSCounter? fps;
 
@@ -180,8 +183,8 @@ public sealed class _Settings : Component
 
     private void ShowNotice(string text)
     {
-        if (NameNotice is null) return;
-        NameNotice.Content = text;
+        if (NameNoticeText is not null) NameNoticeText.Content = text;
+        NameNotice?.SetActive(text.Length > 0);
         StopRoutine(nameof(HideNotice));
         if (text.Length > 0) StartRoutine(HideNotice(), nameof(HideNotice));
     }
@@ -189,7 +192,7 @@ public sealed class _Settings : Component
     private IEnumerator<object?> HideNotice()
     {
         yield return new WaitSeconds(NoticeSeconds);
-        if (NameNotice is not null) NameNotice.Content = "";
+        NameNotice?.SetActive(false);
     }
 
     private void RestoreToggles()
