@@ -9,7 +9,7 @@ namespace Kordax.Engine.Logging;
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private static readonly ConsoleLogSink Console = new();
+    private static readonly ConsoleLogSink StandardError = new();
 
     private readonly string folder;
     private readonly string prefix;
@@ -74,7 +74,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         CloseFile();
         var warning = new LogEntry(entry.Timestamp, LogLevel.Warning, entry.Source,
             $"The log file in {folder} cannot be written ({e.Message}); logging to the console only");
-        (fallback ?? Console).Write(warning);
+        (fallback ?? StandardError).Write(warning);
     }
 
     // A full disk fails the final flush as well; the lines it held are lost either way.
