@@ -99,8 +99,8 @@ public class StructureBenchmarks
     // way out from the cabin: the deepest chains a 50-block vehicle can have in that shape.
     private static TechControler FiftyBlockVehicle(World world)
     {
-        var table = GarageBlockTemplates.Register(world);
-        var tech = GarageVehicle.Build(world);
+        var table = BlockTemplates.Register(world);
+        var tech = PersistentVehicle.Build(world);
         var cells = new List<Vector3>();
         for (var y = 0; y < 2; y++)
             for (var x = -2; x <= 2; x++)
