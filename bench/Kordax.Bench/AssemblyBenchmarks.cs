@@ -18,7 +18,9 @@ namespace Kordax.Bench;
 [MemoryDiagnoser]
 public class AssemblyBenchmarks
 {
-    private const int Invocations = 16;
+    // A room's worth of copies per invocation, then they are dropped: the broad phase grows with every collider in
+    // the world, so piling up copies from many invocations would measure a world no room ever has.
+    private const int RoomVehicles = 6;
 
     private World world = null!;
     private VehicleAssembler assembler = null!;
@@ -57,9 +59,12 @@ public class AssemblyBenchmarks
         world.Step(GameTime.FixedStep);
     }
 
-    [Benchmark]
-    [InvocationCount(Invocations)]
-    public void AssembleFromWireForm() => built.Add(Copy(world, assembler, Vector3.Zero));
+    [Benchmark(OperationsPerInvoke = RoomVehicles)]
+    [InvocationCount(1)]
+    public void AssembleFromWireForm()
+    {
+        for (var i = 0; i < RoomVehicles; i++) built.Add(Copy(world, assembler, new Vector3(i * 10f, 0f, 0f)));
+    }
 
     [Benchmark]
     public void FrameWithAssembledVehicles() => standing.Step(GameTime.FixedStep);
