@@ -83,10 +83,23 @@ public sealed class VehicleAssembler(World world, IReadOnlyList<string?> templat
                 else if (block.Parent is { } parent) bf.bone_link = parent.Object;
             }
             // Weapons keep their own parent; the tree only decides what disappears together.
-            if (options.Nest && !block.IsGun && block.Parent is { } carrier)
-                block.Object.Transform.SetParent(carrier.Object.Transform, keepWorldPose: true);
+            if (options.Nest && !block.IsGun && block.Parent is { } carrier) Nest(block, carrier);
         }
         return new AssembledVehicle(list, blocks.Height());
+    }
+
+    // Links that loop (a block on itself, or two on each other) come only from a broken or forged list; the block
+    // closing the loop stays where it is.
+    private void Nest(AssembledBlock block, AssembledBlock carrier)
+    {
+        var t = block.Object.Transform;
+        var target = carrier.Object.Transform;
+        if (target.IsChildOf(t))
+        {
+            Log.Warning($"Block {block.Id} links in a loop and stays on the vehicle body");
+            return;
+        }
+        t.SetParent(target, keepWorldPose: true);
     }
 
     private AssembledBlock? BuildEntry(Transform root, VehicleBlocks blocks, int i, AssemblyOptions options)

@@ -102,6 +102,27 @@ public sealed class RemoteCopyTests
     }
 
     [Theory]
+    // Parent ids of blocks 0 and 1: a block on itself, two on each other.
+    [InlineData(0, -1)]
+    [InlineData(1, 0)]
+    public void Links_that_loop_build_every_block_and_leave_the_loop_open(int link0, int link1)
+    {
+        using var world = new World(new WorldOptions { Name = "loop-wire-test" });
+        var warnings = new List<LogEntry>();
+        world.Log.Subscribe(warnings.Add);
+        var root = world.CreateObject("Player").Transform;
+        var assembler = new VehicleAssembler(world, BlockTemplates.Register(world), BlockTemplates.Palette());
+        var blocks = Wire([RecordFixture.Block(1, 1, 0, 0, m: 0, l: link0), RecordFixture.Block(1, 2, 0, 0, m: 1, l: link1)]);
+
+        var built = assembler.Assemble(root, blocks, AssemblyOptions.Replica(root));
+
+        Assert.Equal(2, built.Blocks.Count);
+        Assert.All(built.Blocks, b => Assert.True(b.Object.Transform.IsChildOf(root)));
+        Assert.Equal([1f, 2f], built.Blocks.Select(b => b.Object.Transform.Position.X));
+        Assert.Contains(warnings, e => e.Message.Contains("in a loop"));
+    }
+
+    [Theory]
     // Heights of the blocks, the name tag height.
     [InlineData(new[] { -1f, -0.5f }, 0)]
     [InlineData(new[] { 0f, 2.9f }, 2)]
