@@ -5,6 +5,7 @@ using Kordax.Engine.Rendering;
 using Kordax.Engine.UI;
 using Kordax.Game.Assembly;
 using Kordax.Game.Server;
+using Kordax.Game.Structure;
 
 namespace Kordax.Game.Content.Scenes;
 
@@ -42,10 +43,10 @@ public static class StartupPanels
     private static readonly Color Failure = new(206, 58, 50);
 
     /// <summary>Adds the gate to the loader's object, builds the panels and wires their controls.</summary>
-    public static ServerConnector Build(World world, LoadPatcher loader)
+    public static ServerConnector Build(World world, LoadPatcher loader, TechControler vehicle)
     {
         var gate = loader.GameObject.AddComponent<ServerConnector>();
-        gate.tech = loader.TechObject;
+        gate.tech = vehicle;
 
         var canvas = Ui.Canvas(world, CanvasName, sortOrder: 10);
         gate.mainPanel = Card(canvas, "mainPanel", Waiting, "…", CheckingTitle, CheckingText, out var checking).GameObject;
