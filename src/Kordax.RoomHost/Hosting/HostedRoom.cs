@@ -100,7 +100,7 @@ public sealed class HostedRoom : IDisposable
         {
             var players = (_net.Room?.Players.Count ?? 1) - 1;
             if (players <= 0) Close("its players have left", LogLevel.Info);
-            else if (Referee.EndedFor >= _settings.EndedGraceSeconds) Close($"the grace time ran out with {players} players in it", LogLevel.Info);
+            else if (Referee.EndedFor >= _settings.EndedGraceSeconds) Close("the grace time ran out with players still in it", LogLevel.Info);
         }
     }
 
@@ -120,7 +120,7 @@ public sealed class HostedRoom : IDisposable
             _ => Referee.State.ToString().ToLowerInvariant(),
         };
         return new RoomStatus(Name, Map.Name, Mode.ToString(), state, clock.IsUp ? "0:00" : $"{clock.Minutes}:{clock.Seconds:00}",
-            (int)MathF.Ceiling(clock.SecondsLeft), Referee.Score.Snapshot(), seats);
+            clock.IsUp ? 0 : clock.Minutes * 60 + clock.Seconds, Referee.Score.Snapshot(), seats);
     }
 
     /// <summary>Leaves the room service and drops the world.</summary>

@@ -6,13 +6,17 @@ namespace Kordax.RoomHost.Rules;
 /// </summary>
 public sealed class MatchClock(float matchSeconds)
 {
-    private float _left = matchSeconds;
+    // Far below a tick; it absorbs the float error of 0.02 s steps (0.02f is a little short of 0.02).
+    private const double Epsilon = 1e-4;
+
+    // Double: fifteen thousand float steps of 0.02 s would drift by a good part of a second.
+    private double _left = matchSeconds;
 
     /// <summary>Seconds of play left, never below 0.</summary>
-    public float SecondsLeft => _left;
+    public double SecondsLeft => _left;
 
     /// <summary>True once the whole match time has run.</summary>
-    public bool IsUp => _left <= 0f;
+    public bool IsUp => _left <= Epsilon;
 
     /// <summary>The minutes part, or −1 once the time is up.</summary>
     public int Minutes => IsUp ? -1 : WholeSecondsLeft / 60;
@@ -21,8 +25,8 @@ public sealed class MatchClock(float matchSeconds)
     public int Seconds => IsUp ? 0 : WholeSecondsLeft % 60;
 
     // Rounded up, so a fresh five-minute match reads 5:00 and the last second reads 0:01, not 0:00.
-    private int WholeSecondsLeft => (int)MathF.Ceiling(_left);
+    private int WholeSecondsLeft => (int)Math.Ceiling(_left - Epsilon);
 
     /// <summary>Runs the clock by <paramref name="seconds"/> of game time.</summary>
-    public void Advance(float seconds) => _left = Math.Max(0f, _left - seconds);
+    public void Advance(float seconds) => _left = Math.Max(0, _left - seconds);
 }
