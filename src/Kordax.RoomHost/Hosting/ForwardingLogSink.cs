@@ -2,8 +2,9 @@ using Kordax.Engine.Logging;
 
 namespace Kordax.RoomHost.Hosting;
 
-/// <summary>Writes a room world's log lines into the host's log, under the world's name.</summary>
-internal sealed class ForwardingLogSink(Log host) : ILogSink
+/// <summary>Writes one log's lines into another, under the first one's source name (a room world's into the host's).</summary>
+public sealed class ForwardingLogSink(Log host) : ILogSink
 {
+    /// <inheritdoc />
     public void Write(in LogEntry entry) => host.Write(entry.Level, $"[{entry.Source}] {entry.Message}");
 }
