@@ -20,8 +20,13 @@ public sealed class HostedRoom : IDisposable
     /// <summary>The nick name the host's connections show in their rooms.</summary>
     public const string NickName = "Kordax room host";
 
+    private const int StatusEverySteps = 25;
+
     private readonly RoomHostSettings _settings;
     private readonly NetClient _net;
+    private volatile RoomSummary _summary;
+    private volatile RoomStatus _status;
+    private int _stepsSinceStatus;
 
     /// <summary>Builds the room's world and starts connecting.</summary>
     public HostedRoom(string name, MatchMap map, _Room.Mode mode, RoomHostSettings settings, string? secret, HostMetrics metrics, Log hostLog)
@@ -58,6 +63,8 @@ public sealed class HostedRoom : IDisposable
             if (!master.IsLocal) Close($"{LogText.Player(master)} became its master client", LogLevel.Warning);
         };
         using (World.Enter()) _net.Connect(settings.GameVersion);
+        _summary = new RoomSummary(Phase, TakesPlayers, 0, false, false, null);
+        _status = Status();
     }
 
     /// <summary>The room's name on the room service.</summary>
@@ -91,20 +98,42 @@ public sealed class HostedRoom : IDisposable
     public bool TakesPlayers => Phase is RoomPhase.Connecting or RoomPhase.Creating ||
                                 Phase == RoomPhase.Open && Referee.State != MatchState.Ended && !Referee.Seats.IsFull;
 
-    /// <summary>Runs one frame of the room's world; closes the room once its match is over and its players are gone.</summary>
+    /// <summary>Runs one frame of the room's world, then <see cref="AfterStep"/>.</summary>
     public void Step(float seconds)
     {
         if (Phase == RoomPhase.Closed) return;
         World.Step(seconds);
+        AfterStep();
+    }
+
+    /// <summary>
+    /// On the thread that just stepped the world: closes the room once its match is over and its players are gone
+    /// (or the grace time ran out), and publishes <see cref="Summary"/> and, now and then, <see cref="LastStatus"/>.
+    /// </summary>
+    public void AfterStep()
+    {
         if (Phase == RoomPhase.Open && Referee.State == MatchState.Ended)
         {
             var players = (_net.Room?.Players.Count ?? 1) - 1;
             if (players <= 0) Close("its players have left", LogLevel.Info);
             else if (Referee.EndedFor >= _settings.EndedGraceSeconds) Close("the grace time ran out with players still in it", LogLevel.Info);
         }
+        var summary = new RoomSummary(Phase, TakesPlayers, Referee.Seats.Taken, ReachedService, LostService, LossReason);
+        if (summary != _summary || ++_stepsSinceStatus >= StatusEverySteps)
+        {
+            _stepsSinceStatus = 0;
+            _status = Status();
+        }
+        _summary = summary;
     }
 
-    /// <summary>The room as <c>/rooms</c> shows it.</summary>
+    /// <summary>What the host's supervisor needs of the room, as of its last step. Any thread.</summary>
+    public RoomSummary Summary => _summary;
+
+    /// <summary>The room as <c>/rooms</c> shows it, at most half a second old. Any thread.</summary>
+    public RoomStatus LastStatus => _status;
+
+    /// <summary>The room as <c>/rooms</c> shows it now. The room's stepping thread only.</summary>
     public RoomStatus Status()
     {
         var clock = Referee.Clock;
@@ -127,6 +156,7 @@ public sealed class HostedRoom : IDisposable
     public void Dispose()
     {
         Phase = RoomPhase.Closed;
+        _summary = _summary with { Phase = RoomPhase.Closed, TakesPlayers = false };
         World.Dispose();
     }
 

@@ -19,7 +19,7 @@ public sealed class RoomHostService : IDisposable
     /// <summary>Seconds of game time per tick: the worlds' fixed step.</summary>
     public const float TickSeconds = 0.02f;
 
-    private const int StatusEveryTicks = 25;
+    private const int StatusEvery = 25;
 
     private readonly RoomHostSettings _settings;
     private readonly string? _secret;
@@ -31,6 +31,7 @@ public sealed class RoomHostService : IDisposable
     private volatile IReadOnlyList<RoomStatus> _status = [];
     private double _now;
     private long _ticks;
+    private int _sinceStatus;
     private int _roomNumber;
 
     /// <summary>Checks the settings and reads the secret; nothing connects before the first tick.</summary>
@@ -67,25 +68,39 @@ public sealed class RoomHostService : IDisposable
     /// <summary>The rooms held now. Owner thread only.</summary>
     public IReadOnlyList<HostedRoom> Rooms => _rooms;
 
-    /// <summary>The rooms as <c>/rooms</c> shows them, refreshed twice a second and whenever a room comes or goes.</summary>
+    /// <summary>The rooms as <c>/rooms</c> shows them, refreshed about twice a second and whenever a room comes or goes.</summary>
     public IReadOnlyList<RoomStatus> Status => _status;
 
     /// <summary>Ticks run so far.</summary>
     public long Ticks => _ticks;
 
-    /// <summary>Steps every room world by <see cref="TickSeconds"/>, then drops closed rooms and opens the missing ones.</summary>
+    /// <summary>Steps every room world by <see cref="TickSeconds"/>, then <see cref="Supervise"/>.</summary>
     public void Tick()
     {
         var watch = Stopwatch.StartNew();
-        _now += TickSeconds;
         _ticks++;
         foreach (var room in _rooms) room.Step(TickSeconds);
+        Supervise(TickSeconds);
+        Metrics.TickSeconds.Observe(watch.Elapsed.TotalSeconds);
+    }
+
+    /// <summary>
+    /// Drops closed rooms, opens the missing ones (unless backing off) and refreshes the metrics and the status, from
+    /// what each room published after its last step. <paramref name="elapsed"/> runs the host's own clock.
+    /// </summary>
+    public void Supervise(double elapsed)
+    {
+        _now += elapsed;
         var changed = DropClosed();
         changed |= OpenMissing();
-        Metrics.RoomsOpen.Set(_rooms.Count(r => r.Phase == RoomPhase.Open));
-        Metrics.PlayersSeated.Set(_rooms.Sum(r => r.Referee.Seats.Taken));
-        if (changed || _ticks % StatusEveryTicks == 0) _status = [.. _rooms.Select(r => r.Status())];
-        Metrics.TickSeconds.Observe(watch.Elapsed.TotalSeconds);
+        var summaries = _rooms.Select(r => r.Summary).ToList();
+        Metrics.RoomsOpen.Set(summaries.Count(r => r.Phase == RoomPhase.Open));
+        Metrics.PlayersSeated.Set(summaries.Sum(r => r.Seated));
+        if (changed || ++_sinceStatus >= StatusEvery)
+        {
+            _sinceStatus = 0;
+            _status = [.. _rooms.Select(r => r.LastStatus)];
+        }
     }
 
     /// <summary>Runs <see cref="Tick"/> at 50 Hz of real time on a thread of its own until disposed.</summary>
@@ -102,9 +117,9 @@ public sealed class RoomHostService : IDisposable
 
     private bool DropClosed()
     {
-        var closed = _rooms.Where(r => r.Phase == RoomPhase.Closed).ToList();
+        var closed = _rooms.Where(r => r.Summary.Phase == RoomPhase.Closed).ToList();
         if (closed.Count == 0) return false;
-        if (closed.FirstOrDefault(r => r.LostService) is { } lost)
+        if (closed.Select(r => r.Summary).FirstOrDefault(r => r.LostService) is { } lost)
         {
             var delay = _backoff.Fail(_now);
             Log.Warning($"The room service at {_settings.RoomsHost}:{_settings.RoomsPort} is out of reach ({lost.LossReason}); next try in {delay:0} s");
@@ -119,7 +134,7 @@ public sealed class RoomHostService : IDisposable
 
     private bool OpenMissing()
     {
-        if (_rooms.Any(r => r.ReachedService && r.Phase != RoomPhase.Closed))
+        if (_rooms.Any(r => r.Summary is { ReachedService: true, Phase: not RoomPhase.Closed }))
         {
             if (_backoff.IsFailing) Log.Info($"Reached the room service at {_settings.RoomsHost}:{_settings.RoomsPort} again");
             _backoff.Succeed();
@@ -128,7 +143,7 @@ public sealed class RoomHostService : IDisposable
         var opened = false;
         foreach (var (map, mode) in _kinds)
         {
-            var open = _rooms.Count(r => r.Map == map && r.Mode == mode && r.TakesPlayers);
+            var open = _rooms.Count(r => r.Map == map && r.Mode == mode && r.Summary.TakesPlayers);
             // While the service is out of reach one probe at a time is enough.
             var wanted = _backoff.IsFailing ? Math.Min(1, _settings.OpenRooms) : _settings.OpenRooms;
             for (; open < wanted; open++)
