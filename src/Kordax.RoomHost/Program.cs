@@ -6,5 +6,5 @@ namespace Kordax.RoomHost;
 public static class Program
 {
     /// <summary>Entry point.</summary>
-    public static int Main(string[] args) => RoomHostCommandLine.Create(RoomHostRun.RunAsync).Parse(args).Invoke();
+    public static Task<int> Main(string[] args) => RoomHostCommandLine.Create(RoomHostRun.RunAsync).Parse(args).InvokeAsync();
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Kordax.Engine.Logging;
 using Kordax.RoomHost.Hosting;
 
@@ -9,6 +10,10 @@ public static class RoomHostRun
     /// <summary>Runs until <paramref name="cancellation"/> fires (Ctrl+C, SIGTERM); 0 then, 1 when the host cannot start.</summary>
     public static async Task<int> RunAsync(RoomHostSettings settings, CancellationToken cancellation)
     {
+        // Stopping cleanly lets every room's connection say goodbye, so players leave at once instead of timing out.
+        using var stop = CancellationTokenSource.CreateLinkedTokenSource(cancellation);
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop(stop));
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop(stop));
         using var log = new Log("room-host", settings.LogLevel);
         log.AddSink(new ConsoleLogSink());
         RoomHostService service;
@@ -40,7 +45,7 @@ public static class RoomHostRun
             service.Start();
             try
             {
-                await Task.Delay(Timeout.Infinite, cancellation).ConfigureAwait(false);
+                await Task.Delay(Timeout.Infinite, stop.Token).ConfigureAwait(false);
             }
             catch (OperationCanceledException)
             {
@@ -50,4 +55,10 @@ public static class RoomHostRun
         }
         return 0;
     }
+
+    private static Action<PosixSignalContext> Stop(CancellationTokenSource stop) => context =>
+    {
+        context.Cancel = true;
+        stop.Cancel();
+    };
 }
