@@ -13,8 +13,9 @@ public static class Program
         roomsCommand.SetAction(parsed => RoomsLoad.Run(Math.Max(1, parsed.GetValue(rooms)), Math.Max(1, parsed.GetValue(seconds))));
         var hostRooms = new Option<int>("--rooms") { Description = "Open rooms the host keeps", DefaultValueFactory = _ => 300 };
         var hostSeconds = new Option<int>("--seconds") { Description = "Seconds of measured ticks", DefaultValueFactory = _ => 10 };
-        var hostCommand = new Command("host", "A room host holding N open rooms on a loopback room service, ticked at 50 Hz") { hostRooms, hostSeconds };
-        hostCommand.SetAction(parsed => HostLoad.Run(Math.Max(1, parsed.GetValue(hostRooms)), Math.Max(1, parsed.GetValue(hostSeconds))));
+        var hostThreads = new Option<int>("--threads") { Description = "World runner threads (0: every room ticked on one thread)", DefaultValueFactory = _ => 4 };
+        var hostCommand = new Command("host", "A room host holding N open rooms on a loopback room service, ticked at 50 Hz") { hostRooms, hostSeconds, hostThreads };
+        hostCommand.SetAction(parsed => HostLoad.Run(Math.Max(1, parsed.GetValue(hostRooms)), Math.Max(1, parsed.GetValue(hostSeconds)), Math.Max(0, parsed.GetValue(hostThreads))));
         return new RootCommand("Kordax load tools") { roomsCommand, hostCommand }.Parse(args).Invoke();
     }
 }

@@ -1,23 +1,28 @@
 using System.Diagnostics;
+using Kordax.Engine.Logging;
 
 namespace Kordax.RoomHost.Hosting;
 
 /// <summary>
-/// Paces <see cref="RoomHostService.Tick"/> at 50 Hz of real time on one thread: a slow stretch is caught up, a long
-/// stall is not. A failing tick is logged and the loop goes on; one bad room must not stop every match.
+/// Calls an action every <c>period</c> seconds of real time on a thread of its own: a slow stretch is caught up, a
+/// long stall is not. A failing call is logged and the loop goes on; one bad room must not stop every match.
 /// </summary>
 internal sealed class HostLoop : IDisposable
 {
     private const double GiveUpCatchingUpSeconds = 0.25;
 
-    private readonly RoomHostService _service;
+    private readonly Action _call;
+    private readonly double _period;
+    private readonly Log _log;
     private readonly CancellationTokenSource _stop = new();
     private readonly Thread _thread;
 
-    public HostLoop(RoomHostService service)
+    public HostLoop(string name, Action call, double period, Log log)
     {
-        _service = service;
-        _thread = new Thread(Run) { Name = "room host", IsBackground = true };
+        _call = call;
+        _period = period;
+        _log = log;
+        _thread = new Thread(Run) { Name = name, IsBackground = true };
         _thread.Start();
     }
 
@@ -36,13 +41,13 @@ internal sealed class HostLoop : IDisposable
         {
             try
             {
-                _service.Tick();
+                _call();
             }
             catch (Exception e)
             {
-                _service.Log.Error("A room host tick failed", e);
+                _log.Error($"The {_thread.Name} loop failed", e);
             }
-            due += RoomHostService.TickSeconds;
+            due += _period;
             var ahead = due - clock.Elapsed.TotalSeconds;
             if (ahead > 0) _stop.Token.WaitHandle.WaitOne(TimeSpan.FromSeconds(ahead));
             else if (ahead < -GiveUpCatchingUpSeconds) due = clock.Elapsed.TotalSeconds;

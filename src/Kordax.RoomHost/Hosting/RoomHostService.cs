@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Security.Cryptography;
+using Kordax.Engine;
 using Kordax.Engine.Logging;
+using Kordax.Engine.Running;
 using Kordax.Game.Content.Maps;
 using Kordax.Game.Match;
 using Kordax.RoomHost.Operations;
@@ -10,9 +12,10 @@ namespace Kordax.RoomHost.Hosting;
 /// <summary>
 /// The room host: keeps, for every configured map and mode, <see cref="RoomHostSettings.OpenRooms"/> rooms that a
 /// searching player can land in, opens a fresh one as rooms fill or end, drops rooms that closed, and backs off while
-/// the room service cannot be reached. <see cref="Tick"/> steps every room world once; <see cref="Start"/> runs it
-/// at 50 Hz on a thread of its own, or a test calls it directly. One thread at a time; <see cref="Status"/> and the
-/// metrics may be read from any thread.
+/// the room service cannot be reached. <see cref="Start"/> hands the room worlds to a world runner that steps them at
+/// 50 Hz over <see cref="RoomHostSettings.Threads"/> threads (a slow room holds up only its own thread) and supervises
+/// them ten times a second from one more thread; without it, a test drives everything with <see cref="Tick"/> on its
+/// own thread. <see cref="Status"/> and the metrics may be read from any thread.
 /// </summary>
 public sealed class RoomHostService : IDisposable
 {
@@ -27,7 +30,12 @@ public sealed class RoomHostService : IDisposable
     private readonly Backoff _backoff = new();
     private readonly string _tag = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(2));
     private readonly (MatchMap Map, _Room.Mode Mode)[] _kinds;
-    private HostLoop? _loop;
+    private const double SuperviseEverySeconds = 0.1;
+
+    private readonly Dictionary<World, HostedRoom> _byWorld = [];
+    private readonly List<(HostedRoom Room, Task Stopped)> _leaving = [];
+    private WorldRunner? _runner;
+    private HostLoop? _supervisor;
     private volatile IReadOnlyList<RoomStatus> _status = [];
     private double _now;
     private long _ticks;
@@ -74,14 +82,18 @@ public sealed class RoomHostService : IDisposable
     /// <summary>Ticks run so far.</summary>
     public long Ticks => _ticks;
 
-    /// <summary>Steps every room world by <see cref="TickSeconds"/>, then <see cref="Supervise"/>.</summary>
+    /// <summary>Steps every room world by <see cref="TickSeconds"/> on this thread, then <see cref="Supervise"/>. Not after <see cref="Start"/>.</summary>
     public void Tick()
     {
-        var watch = Stopwatch.StartNew();
+        if (_runner is not null) throw new InvalidOperationException("The room worlds run on the world runner.");
         _ticks++;
-        foreach (var room in _rooms) room.Step(TickSeconds);
+        foreach (var room in _rooms)
+        {
+            var start = Stopwatch.GetTimestamp();
+            room.Step(TickSeconds);
+            Metrics.TickSeconds.Observe(Stopwatch.GetElapsedTime(start).TotalSeconds);
+        }
         Supervise(TickSeconds);
-        Metrics.TickSeconds.Observe(watch.Elapsed.TotalSeconds);
     }
 
     /// <summary>
@@ -103,20 +115,48 @@ public sealed class RoomHostService : IDisposable
         }
     }
 
-    /// <summary>Runs <see cref="Tick"/> at 50 Hz of real time on a thread of its own until disposed.</summary>
-    public void Start() => _loop ??= new HostLoop(this);
+    /// <summary>Runs the rooms in real time until disposed: the world runner steps them, a thread supervises them.</summary>
+    public void Start()
+    {
+        if (_runner is not null) return;
+        _runner = new WorldRunner(new RunnerOptions { FrameSeconds = TickSeconds, Threads = _settings.Threads });
+        _runner.Stepped += OnStepped;
+        foreach (var room in _rooms) _runner.Add(room.World);
+        _runner.Start();
+        _supervisor = new HostLoop("room host supervisor", () => Supervise(SuperviseEverySeconds), SuperviseEverySeconds, Log);
+    }
 
-    /// <summary>Stops the loop and closes every room.</summary>
+    /// <summary>Stops the runner and the supervisor and closes every room.</summary>
     public void Dispose()
     {
-        _loop?.Dispose();
-        foreach (var room in _rooms) room.Dispose();
+        _supervisor?.Dispose();
+        _supervisor = null;
+        _runner?.Dispose();
+        foreach (var room in _rooms.Concat(_leaving.Select(l => l.Room))) room.Dispose();
         _rooms.Clear();
+        _leaving.Clear();
+        lock (_byWorld) _byWorld.Clear();
         _status = [];
+    }
+
+    // On a runner thread, right after the room's step.
+    private void OnStepped(RunningWorld running, TickTiming timing)
+    {
+        HostedRoom? room;
+        lock (_byWorld) _byWorld.TryGetValue(running.World, out room);
+        room?.AfterStep();
+        Metrics.TickSeconds.Observe(timing.Duration.TotalSeconds);
     }
 
     private bool DropClosed()
     {
+        // A room stepped by the runner is disposed only once the runner has let go of its world.
+        _leaving.RemoveAll(l =>
+        {
+            if (!l.Stopped.IsCompleted) return false;
+            l.Room.Dispose();
+            return true;
+        });
         var closed = _rooms.Where(r => r.Summary.Phase == RoomPhase.Closed).ToList();
         if (closed.Count == 0) return false;
         if (closed.Select(r => r.Summary).FirstOrDefault(r => r.LostService) is { } lost)
@@ -127,7 +167,9 @@ public sealed class RoomHostService : IDisposable
         foreach (var room in closed)
         {
             _rooms.Remove(room);
-            room.Dispose();
+            lock (_byWorld) _byWorld.Remove(room.World);
+            if (_runner is null) room.Dispose();
+            else _leaving.Add((room, _runner.Remove(room.World)));
         }
         return true;
     }
@@ -149,7 +191,10 @@ public sealed class RoomHostService : IDisposable
             for (; open < wanted; open++)
             {
                 var name = $"{map.Name}-{mode}-{_tag}-{++_roomNumber}";
-                _rooms.Add(new HostedRoom(name, map, mode, _settings, _secret, Metrics, Log));
+                var room = new HostedRoom(name, map, mode, _settings, _secret, Metrics, Log);
+                _rooms.Add(room);
+                lock (_byWorld) _byWorld.Add(room.World, room);
+                _runner?.Add(room.World);
                 opened = true;
             }
         }

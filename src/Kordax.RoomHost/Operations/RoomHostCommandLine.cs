@@ -26,6 +26,7 @@ public static class RoomHostCommandLine
         new("--score-to-win") { Description = $"Score that ends a match (default {Defaults.ScoreToWin})" },
         new("--respawn-seconds") { Description = $"Seconds before a destroyed vehicle comes back (default {Defaults.RespawnSeconds})" },
         new("--ended-grace-seconds") { Description = $"Seconds an ended room waits for its players to leave (default {Defaults.EndedGraceSeconds})" },
+        new("--threads") { Description = $"Threads the room worlds are stepped on (default {Defaults.Threads}: half the cores, 1 to 8)" },
         new("--log-level") { Description = "debug, info, warning or error (default info)" },
         new("--metrics-port") { Description = "Serve /metrics and /rooms on 127.0.0.1 at this port (default: off)" },
     ];
@@ -98,6 +99,7 @@ public static class RoomHostCommandLine
             ScoreToWin = Number(values, "score-to-win", Defaults.ScoreToWin),
             RespawnSeconds = Number(values, "respawn-seconds", Defaults.RespawnSeconds),
             EndedGraceSeconds = Number(values, "ended-grace-seconds", Defaults.EndedGraceSeconds),
+            Threads = Number(values, "threads", Defaults.Threads),
             LogLevel = values.TryGetValue("log-level", out var level) ? Level(level[0]) : Defaults.LogLevel,
             MetricsPort = values.ContainsKey("metrics-port") ? Number(values, "metrics-port", 0) : null,
         };

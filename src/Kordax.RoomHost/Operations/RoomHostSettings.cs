@@ -47,6 +47,9 @@ public sealed record RoomHostSettings
     /// <summary>Seconds an ended room waits for its players to leave before it is closed anyway.</summary>
     public int EndedGraceSeconds { get; init; } = 30;
 
+    /// <summary>Threads the room worlds are stepped on.</summary>
+    public int Threads { get; init; } = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
+
     /// <summary>The lowest level written to the log.</summary>
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
 
@@ -81,6 +84,7 @@ public sealed record RoomHostSettings
         if (ScoreToWin < 1) problems.Add("the score to win is at least 1");
         if (RespawnSeconds < 0) problems.Add("the respawn time cannot be negative");
         if (EndedGraceSeconds < 0) problems.Add("the grace time of an ended room cannot be negative");
+        if (Threads is < 1 or > 256) problems.Add($"{Threads} threads: from 1 to 256");
         if (MetricsPort is < 0 or > 65535) problems.Add($"metrics port {MetricsPort} is not 0-65535");
         return problems;
     }
@@ -91,7 +95,7 @@ public sealed record RoomHostSettings
         builder.Append($"Rooms = {RoomsHost}:{RoomsPort}, HostSecret = {(string.IsNullOrEmpty(HostSecret) ? "(not given)" : "(set)")}, ");
         builder.Append($"SecretFile = {SecretFile ?? "(none)"}, Maps = {string.Join(",", Maps)}, Modes = {string.Join(",", Modes)}, ");
         builder.Append($"OpenRooms = {OpenRooms}, MatchSeconds = {MatchSeconds}, ScoreToWin = {ScoreToWin}, RespawnSeconds = {RespawnSeconds}, ");
-        builder.Append($"EndedGraceSeconds = {EndedGraceSeconds}, LogLevel = {LogLevel}, MetricsPort = {MetricsPort?.ToString() ?? "(off)"}, GameVersion = {GameVersion}");
+        builder.Append($"EndedGraceSeconds = {EndedGraceSeconds}, Threads = {Threads}, LogLevel = {LogLevel}, MetricsPort = {MetricsPort?.ToString() ?? "(off)"}, GameVersion = {GameVersion}");
         return true;
     }
 }

@@ -28,6 +28,22 @@ public class ConnectionTests
     }
 
     [Fact]
+    public void A_started_host_runs_its_rooms_on_the_world_runner_and_replaces_a_full_one()
+    {
+        using var rig = new HostRig(new Kordax.RoomHost.Operations.RoomHostSettings
+        {
+            Maps = ["Arena"], Modes = [Kordax.Game.Match._Room.Mode.TF], Threads = 2, EndedGraceSeconds = 3600,
+        });
+        rig.StartHost();
+        var players = Enumerable.Range(1, 7).Select(i => rig.Seated($"p{i}")).ToList();
+
+        Assert.Equal([1, 2, 3, 4, 5, 6, 1], players.Select(p => p.Seat));
+        Assert.NotEqual(players[0].Net.Room!.Name, players[6].Net.Room!.Name);
+        rig.Until(() => players[6].Probe.Clock.Count > 0 && rig.Host.Status.Count(r => r.State == "playing") == 2, "both rooms playing");
+        Assert.Equal(7, rig.Host.Metrics.PlayersSeated.Value);
+    }
+
+    [Fact]
     public void A_host_without_a_secret_does_not_start()
     {
         var settings = new Kordax.RoomHost.Operations.RoomHostSettings { SecretFile = "/nonexistent/secret" };

@@ -17,6 +17,7 @@ public sealed class HostRig : IDisposable
 
     private readonly List<TestClient> _clients = [];
     private RoomService? _server;
+    private bool _started;
 
     public HostRig(RoomHostSettings? settings = null, bool startServer = true)
     {
@@ -88,9 +89,16 @@ public sealed class HostRig : IDisposable
         client.Dispose();
     }
 
+    /// <summary>From now on the host runs in real time on its world runner; pumps step only the players.</summary>
+    public void StartHost()
+    {
+        Host.Start();
+        _started = true;
+    }
+
     public void Pump()
     {
-        Host.Tick();
+        if (!_started) Host.Tick();
         foreach (var client in _clients) client.Step();
     }
 
