@@ -17,7 +17,7 @@ public sealed class RunningWorld
         Sequence = sequence;
     }
 
-    /// <summary>The world being stepped.</summary>
+    /// <summary>The world; its owner disposes it once <see cref="Stopped"/> has completed.</summary>
     public World World { get; }
 
     /// <summary>Steps run so far.</summary>

@@ -44,7 +44,7 @@ public sealed class WorldRunner : IDisposable
     /// </summary>
     public event Action<RunningWorld, TickTiming>? Stepped;
 
-    /// <summary>The pacing.</summary>
+    /// <summary>Frame time, threads and catch-up limit; fixed for the runner's life.</summary>
     public RunnerOptions Options { get; }
 
     /// <summary>A snapshot of the worlds in the runner, in the order they were added.</summary>
