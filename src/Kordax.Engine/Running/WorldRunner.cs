@@ -197,7 +197,8 @@ public sealed class WorldRunner : IDisposable
     {
         entry.DueTicks = due;
         queue.Enqueue(entry, (due, entry.Sequence));
-        Monitor.PulseAll(gate);
+        // Waiting threads sleep until the head of the queue is due; only a new head changes that.
+        if (queue.Peek() == entry) Monitor.PulseAll(gate);
     }
 
     private void Work(bool exitWhenEmpty)
