@@ -19,6 +19,8 @@ public sealed class Button : Selectable, IPointerClickHandler
 
     internal void Click()
     {
-        if (Interactable) Clicked?.Invoke();
+        if (!Interactable) return;
+        Clicked?.Invoke();
+        UISystem.Of(World).Clicked(this);
     }
 }

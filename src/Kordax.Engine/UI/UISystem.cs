@@ -27,6 +27,9 @@ public sealed class UISystem : WorldSystem, IInputListener
     /// <summary>The UI system of <paramref name="world"/>, added on first use.</summary>
     public static UISystem Of(World world) => world.GetSystem<UISystem>() ?? world.AddSystem(new UISystem());
 
+    /// <summary>Raised after any button's own click handlers, for what every click shares (its sound). Main thread.</summary>
+    public event Action<Button>? ButtonClicked;
+
     /// <summary>The widget that has keyboard focus (the last one pressed), or null.</summary>
     public Selectable? Focused
     {
@@ -89,6 +92,8 @@ public sealed class UISystem : WorldSystem, IInputListener
         foreach (var id in goneScratch) routes.Remove(id);
         if (input.AnyKeyDown) PressShortcut(input);
     }
+
+    internal void Clicked(Button button) => ButtonClicked?.Invoke(button);
 
     internal void Register(Canvas canvas) => canvases.Add((canvas, registrations++));
 
