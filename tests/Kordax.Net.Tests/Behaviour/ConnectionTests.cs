@@ -1,5 +1,6 @@
 using Kordax.Net.Client;
 using Kordax.Net.Tests.Support;
+using Kordax.Testing.Net;
 
 namespace Kordax.Net.Tests.Behaviour;
 
@@ -24,7 +25,7 @@ public class ConnectionTests
     public void A_room_host_with_the_wrong_secret_is_told_the_connection_failed()
     {
         using var net = new NetHarness();
-        var game = new GamePeer("impostor", new NetClientSettings { Host = "127.0.0.1", Port = net.Port, HostSecret = "wrong" });
+        var game = new NetWorld("impostor", new NetClientSettings { Host = "127.0.0.1", Port = net.Port, HostSecret = "wrong" });
         using var _ = net.Own(game);
         (DisconnectCause Cause, string Reason)? failed = null;
         game.Client.ConnectionFailed += (cause, reason) => failed = (cause, reason);
