@@ -17,7 +17,6 @@ internal sealed class Room(RoomSettings settings, string gameVersion, Outbox out
     private readonly List<BufferedMessage> _buffer = [];
     private int _nextActor = 1;
 
-    /// <summary>The room's lock.</summary>
     public object Gate { get; } = new();
 
     public string Name { get; } = settings.Name;

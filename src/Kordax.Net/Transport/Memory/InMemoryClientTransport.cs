@@ -2,7 +2,7 @@ using System.Net;
 
 namespace Kordax.Net.Transport.Memory;
 
-/// <summary>A client transport on an <see cref="InMemoryNetwork"/>; it delivers only inside <see cref="Poll"/>.</summary>
+/// <summary>A client transport on an <see cref="InMemoryNetwork"/>; it delivers only inside <c>Poll</c>.</summary>
 internal sealed class InMemoryClientTransport(InMemoryNetwork network, IPAddress address) : MemoryEndpoint(network), IClientTransport
 {
     private readonly List<MemoryLink> _links = [];

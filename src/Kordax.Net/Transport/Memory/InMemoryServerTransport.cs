@@ -2,7 +2,7 @@ using System.Net;
 
 namespace Kordax.Net.Transport.Memory;
 
-/// <summary>A listening transport on an <see cref="InMemoryNetwork"/>; it delivers only inside <see cref="Poll"/>.</summary>
+/// <summary>A listening transport on an <see cref="InMemoryNetwork"/>; it delivers only inside <c>Poll</c>.</summary>
 internal sealed class InMemoryServerTransport(InMemoryNetwork network) : MemoryEndpoint(network), IServerTransport
 {
     private readonly List<MemoryLink> _peers = [];
