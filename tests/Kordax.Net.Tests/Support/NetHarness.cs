@@ -4,6 +4,7 @@ using Kordax.Net.Client;
 using Kordax.Net.Protocol;
 using Kordax.Net.Protocol.Messages;
 using Kordax.Net.Server;
+using Kordax.Net.Transport;
 using Kordax.Testing.Logging;
 using Kordax.Testing.Net;
 
@@ -76,9 +77,10 @@ public sealed class NetHarness : IDisposable
         return peer;
     }
 
-    public NetWorld Game(string name, string? secret = null)
+    public NetWorld Game(string name, string? secret = null, Func<IClientTransport>? transport = null)
     {
-        var game = new NetWorld(name, new NetClientSettings { Host = "127.0.0.1", Port = Port, HostSecret = secret });
+        var settings = new NetClientSettings { Host = "127.0.0.1", Port = Port, HostSecret = secret };
+        var game = new NetWorld(name, transport is null ? settings : settings with { Transport = transport });
         Logs.Watch(game.World.Log);
         _games.Add(game);
         game.Client.Connect(GameVersion);
