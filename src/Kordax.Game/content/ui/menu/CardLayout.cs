@@ -33,6 +33,7 @@ public static class CardLayout
         trigger.Colors = new SelectableColors(Dim, Dim, Dim, Dim);
         trigger.CornerRadius = 0f;
         trigger.OutlineWidth = 0f;
+        trigger.Relief = false;
         trigger.Clicked += shop.CardTrigger;
         trigger.Shortcuts = [Key.Enter, Key.Space, Key.Escape];
         Ui.Text(trigger, "CardHint", "Нажмите на карту", Anchors.Bottom, new Vector2(0f, -60f), new Vector2(900f, 50f)).Color = MenuStyle.Muted;
