@@ -66,6 +66,9 @@ public sealed class ShopSystem : Component
     /// <summary>The four card frames, one per rarity class.</summary>
     public GameObject?[] CardObject = [];
 
+    /// <summary>The rarity caption per class, shown on block cards only: money has no rarity.</summary>
+    public GameObject?[] CardRarity = [];
+
     /// <summary>Plays the card by its int parameter "option".</summary>
     public Animator? card;
 
@@ -290,10 +293,11 @@ public sealed class ShopSystem : Component
         foreach (var picture in Icon) picture?.SetActive(false);
         if (shown.id < Icon.Length) Icon[shown.id]?.SetActive(true);
         if (NameCard is not null) NameCard.Content = shown.id < items.Length ? items[shown.id].name : "";
-        if (CountCard is not null) CountCard.Content = "+ " + Number(shown.value) + " шт";
+        if (CountCard is not null) CountCard.Content = shown.id == 0 ? CoinCount.Text(shown.value) : "+ " + Number(shown.value) + " шт";
         foreach (var frame in CardObject) frame?.SetActive(false);
         var frameIndex = shown.id == 0 ? 3 : items[shown.id].tipe;
         if (frameIndex < CardObject.Length) CardObject[frameIndex]?.SetActive(true);
+        for (var t = 0; t < CardRarity.Length; t++) CardRarity[t]?.SetActive(shown.id != 0 && t == frameIndex);
         Trigger?.SetActive(true);
         option = 1;
         cards--;
