@@ -53,11 +53,12 @@ public static class GarageLayout
         Tools(main, garage, hub);
         ColourRow(main, garage);
 
-        var save = Ui.Container(canvas, "SaveButtonPanel", Anchors.TopRight, new Vector2(-40f, 40f), new Vector2(420f, 110f));
-        var sButton = Hold(save, SaveButtonName, "Сохранить и выйти", Anchors.Stretch, Vector2.Zero, Vector2.Zero, UiTheme.Default.Accent.Normal);
+        var save = Ui.Container(canvas, "SaveButtonPanel", Anchors.TopRight, new Vector2(-40f, 40f), new Vector2(420f, 200f));
+        var sButton = Hold(save, SaveButtonName, "Сохранить и выйти", Anchors.TopStretch, Vector2.Zero, new Vector2(0f, 110f), UiTheme.Default.Accent.Normal);
         garage.SaveButton = save.GameObject;
         garage.SButton = sButton;
         exit.SButton = sButton;
+        GarageExitLayout.Build(world, save, garage, exit);
 
         var inventory = GarageInventoryLayout.Build(canvas, garage);
         exit.Inventory = inventory;
