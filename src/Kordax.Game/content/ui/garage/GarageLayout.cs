@@ -32,6 +32,8 @@ public static class GarageLayout
     /// <summary>The palette button of colour <paramref name="index"/>.</summary>
     public static string ColorButton(int index) => $"Color{index}";
 
+    public const string NothingInStock = "На складе нет деталей: купите их в магазине или снимите с машины";
+
     public static readonly Color BuildColor = new(70, 190, 90);
     public static readonly Color DeleteColor = new(214, 64, 52);
     public static readonly Color Blackout = new(6, 8, 12);
@@ -186,8 +188,10 @@ public static class GarageLayout
     {
         if (!garage.Build) return "Нажмите на деталь, чтобы снять её";
         var type = garage.selectedBlock;
-        if (!BlockTypes.IsBlock(type)) return "Выберите деталь в разделе «Детали»";
-        return $"{BlockTypes.All[type].Name} — на складе {garage.Stock(type)}";
+        if (!BlockTypes.IsBlock(type))
+            return Enumerable.Range(1, BlockTypes.Count - 1).Any(t => garage.Stock(t) > 0) ? "Выберите деталь в разделе «Детали»" : NothingInStock;
+        var stock = garage.Stock(type);
+        return stock > 0 ? $"{BlockTypes.All[type].Name} — на складе {stock}" : $"{BlockTypes.All[type].Name} — на складе 0: купите ещё в магазине";
     }
 
     private static Color[] GarageBlockColors() => Templates.GarageBlockTemplates.Palette();
