@@ -13,8 +13,8 @@ public static class TopBar
     {
         var bar = Ui.Image(canvas, "TopBar", Anchors.TopStretch, Vector2.Zero, new Vector2(0f, MenuStyle.BarHeight), new Color(12, 18, 30, 215));
         bar.RaycastTarget = false;
-        // Below the frame-rate counter's corner.
-        settings.NameUI = Ui.Text(bar, "PlayerName", "", Anchors.Left, new Vector2(40f, 16f), new Vector2(520f, 60f), TextAlignment.Left, 40f);
+        // Right of the frame-rate counter's corner, which is drawn in pixels and does not shrink with the screen.
+        settings.NameUI = Ui.Text(bar, "PlayerName", "", Anchors.Left, new Vector2(200f, 10f), new Vector2(420f, 60f), TextAlignment.Left, 40f);
 
         shop.ScoreText = Ui.Text(bar, "Level", "", Anchors.Center, new Vector2(0f, -22f), new Vector2(520f, 50f), fontSize: 36f);
         var track = MenuStyle.Picture(bar, "LevelTrack", Anchors.Center, new Vector2(0f, 26f), new Vector2(520f, 26f), UiTheme.Default.Well);
