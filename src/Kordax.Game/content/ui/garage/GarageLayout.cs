@@ -51,6 +51,7 @@ public static class GarageLayout
         var selected = Ui.Text(main, "SelectedBlock", "", Anchors.Top, new Vector2(0f, 105f), new Vector2(900f, 50f));
         LiveCaption.Bind(selected, () => Selection(garage));
         InfoPanel(main, garage);
+        GarageLegend.Build(world, main, garage);
         ModeSwitch(main, garage, hub);
         Tools(main, garage, hub);
         ColourRow(main, garage);
