@@ -1,4 +1,5 @@
 using Kordax.Engine.Objects;
+using Kordax.Engine.UI;
 using Kordax.Game.Structure;
 
 namespace Kordax.Game.Garage;
@@ -16,6 +17,9 @@ public sealed class GarageLeave : Component
 
     /// <summary>The "leave without saving?" dialog.</summary>
     public GameObject? Confirm;
+
+    /// <summary>The leave button; it stops taking presses once saving has started.</summary>
+    public Selectable? button;
 
     /// <summary>The vehicle differs from the one loaded: some placement or removal is not undone.</summary>
     public bool HasChanges => !IsMissing(garage) && garage.History.UndoCount > 0;
@@ -44,6 +48,11 @@ public sealed class GarageLeave : Component
         Log.Info($"Garage left without saving {garage.History.UndoCount} changes");
         if (!IsMissing(garage.tech)) Destroy(garage.tech.GameObject);
         World.Scenes.Load(TechControler.StartupScene);
+    }
+
+    protected override void Update()
+    {
+        if (!IsMissing(button)) button.Interactable = !Saving;
     }
 
     // Once the save has started, the record is being written and the fade runs: leaving is saving's business.

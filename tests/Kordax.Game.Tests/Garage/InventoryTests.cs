@@ -32,7 +32,7 @@ public sealed class InventoryTests
         Assert.Equal([Armour], Tiles(rig).Where(t => t.Interactable).Select(t => int.Parse(t.Name["Block".Length..])));
         Assert.Equal("", rig.World.Find("InventoryEmpty")!.GetComponent<Text>()!.Content);
         var entry = rig.Tech.item_Web[Armour];
-        Assert.Equal($"Цена: {(int)entry.a}\nХП: {(int)entry.b} · Масса: {(int)entry.c}\nЦП: {(int)entry.d}",
+        Assert.Equal($"Цена: {(int)entry.a}\nХП: {(int)entry.b}\nМасса: {(int)entry.c}\nЦП: {(int)entry.d}",
             rig.World.Find($"Block{Armour}Stats")!.GetComponent<Text>()!.Content);
 
         Click(rig, Armour);

@@ -25,6 +25,7 @@ public static class GarageExitLayout
         var button = Ui.Button(savePanel, LeaveButton, "Выйти без сохранения", Anchors.TopStretch, new Vector2(0f, 120f), new Vector2(0f, 80f));
         button.Clicked += leave.Leave;
         button.Shortcuts = [Key.Escape];
+        leave.button = button;
         leave.Confirm = Dialog(world, leave);
     }
 

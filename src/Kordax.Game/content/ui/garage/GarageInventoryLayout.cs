@@ -33,7 +33,7 @@ public static class GarageInventoryLayout
         shown.garage = garage;
         shown.tiles = new Button?[BlockTypes.Count];
         shown.stats = new Text?[BlockTypes.Count];
-        shown.empty = Ui.Text(panel, "InventoryEmpty", "", Anchors.TopLeft, new Vector2(860f, 24f), new Vector2(740f, 80f), TextAlignment.Left, 26f);
+        shown.empty = Ui.Text(panel, "InventoryEmpty", "", Anchors.TopLeft, new Vector2(860f, 24f), new Vector2(640f, 80f), TextAlignment.Left, 26f);
         shown.empty.Color = UiTheme.Default.MutedText;
 
         var list = Ui.ScrollList(panel, "InventoryList", Anchors.Stretch, new Vector2(0f, 55f), new Vector2(-60f, -150f));

@@ -41,15 +41,16 @@ public static class GarageLegend
         open.Shortcuts = [Key.H, Key.F1];
         // Over every garage button, so Esc closes the legend rather than leaving the garage.
         var canvas = Ui.Canvas(world, "LegendCanvas", sortOrder: 30);
-        var panel = Ui.Panel(canvas, PanelName, Anchors.TopLeft, new Vector2(40f, 340f), new Vector2(900f, 520f));
+        var panel = Ui.Panel(canvas, PanelName, Anchors.TopLeft, new Vector2(40f, 340f), new Vector2(1000f, 560f));
+        panel.Color = panel.Color.WithAlpha(250);
         var marks = new Action<Color>[Rows.Count];
         Ui.Text(panel, "LegendTitle", "Обозначения", Anchors.TopLeft, new Vector2(30f, 20f), new Vector2(600f, 60f), TextAlignment.Left, 40f);
         for (var i = 0; i < Rows.Count; i++)
         {
             var (color, mark, meaning) = Rows[i];
-            var y = 96f + i * 66f;
+            var y = 100f + i * 74f;
             marks[i] = Mark(panel, i, mark, y);
-            Ui.Text(panel, $"LegendText{i}", meaning, Anchors.TopLeft, new Vector2(110f, y), new Vector2(760f, 56f), TextAlignment.Left, 26f);
+            Ui.Text(panel, $"LegendText{i}", meaning, Anchors.TopLeft, new Vector2(110f, y), new Vector2(860f, 64f), TextAlignment.Left, 26f);
         }
         var close = Ui.Button(panel, CloseButton, "Закрыть", Anchors.TopRight, new Vector2(-24f, 20f), new Vector2(200f, 64f));
         close.Shortcuts = [Key.Escape, Key.H, Key.F1];
@@ -78,10 +79,10 @@ public static class GarageLegend
     // The block markers are cubes: a square, with the unlinked block's "!" beside it; the others a sign in colour.
     private static Action<Color> Mark(Panel panel, int row, string sign, float y)
     {
-        var text = Ui.Text(panel, $"LegendMark{row}", sign, Anchors.TopLeft, new Vector2(sign == "!" ? 70f : 30f, y), new Vector2(sign == "!" ? 30f : 70f, 56f),
+        var text = Ui.Text(panel, $"LegendMark{row}", sign, Anchors.TopLeft, new Vector2(sign == "!" ? 70f : 30f, y + 4f), new Vector2(sign == "!" ? 30f : 70f, 56f),
             fontSize: 40f);
         if (sign.Length > 0 && sign != "!") return c => text.Color = c;
-        var cube = Ui.Image(panel, $"LegendCube{row}", Anchors.TopLeft, new Vector2(38f, y + 12f), new Vector2(32f, 32f), Color.White);
+        var cube = Ui.Image(panel, $"LegendCube{row}", Anchors.TopLeft, new Vector2(38f, y + 16f), new Vector2(32f, 32f), Color.White);
         cube.RaycastTarget = false;
         cube.CornerRadius = 4f;
         return c =>

@@ -43,7 +43,7 @@ public sealed class InventoryTiles : Component
         var catalogue = garage!.tech?.item_Web;
         if (catalogue is null || type >= catalogue.Count) return "";
         var entry = catalogue[type];
-        return $"Цена: {Number(entry.a)}\nХП: {Number(entry.b)} · Масса: {Number(entry.c)}\nЦП: {Number(entry.d)}";
+        return $"Цена: {Number(entry.a)}\nХП: {Number(entry.b)}\nМасса: {Number(entry.c)}\nЦП: {Number(entry.d)}";
     }
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
