@@ -12,6 +12,9 @@ public sealed class PostgresDatabase(string connectionString) : SqlDatabase
     public override async Task<DbConnection> OpenAsync(CancellationToken cancellation) =>
         await source.OpenConnectionAsync(cancellation).ConfigureAwait(false);
 
+    /// <summary>Two servers starting on one database may both find the column missing.</summary>
+    public override string AddColumn(string table, string column) => $"ALTER TABLE {table} ADD COLUMN IF NOT EXISTS {column}";
+
     /// <inheritdoc/>
     public override ValueTask DisposeAsync() => source.DisposeAsync();
 }

@@ -11,6 +11,9 @@ public abstract class SqlDatabase : IAsyncDisposable
     /// <summary>Statements run once before the tables are created.</summary>
     public virtual IReadOnlyList<string> SetupStatements => [];
 
+    /// <summary>The statement that adds a column to a table that lacks it.</summary>
+    public virtual string AddColumn(string table, string column) => $"ALTER TABLE {table} ADD COLUMN {column}";
+
     /// <summary>Releases pooled connections.</summary>
     public abstract ValueTask DisposeAsync();
 }
