@@ -23,6 +23,18 @@ public sealed class MoneyReportWriter : IAsyncDisposable
         "INSERT INTO players (reg_key, money, updated_at) VALUES (@key, @money, @now) " +
         "ON CONFLICT (reg_key) DO UPDATE SET money = excluded.money, updated_at = excluded.updated_at";
 
+    private const string SettleArrays =
+        "UPDATE credits AS c SET paid = 0, paid_at = NULL " +
+        "FROM unnest(@keys::text[], @moneys::bigint[], @previous::bigint[]) AS r(reg_key, money, previous) " +
+        "LEFT JOIN players AS p ON p.reg_key = r.reg_key " +
+        "WHERE c.reg_key = r.reg_key AND c.paid <> 0 AND c.paid = r.money - COALESCE(r.previous, p.money)";
+
+    private const string SetMoneyArrays =
+        "INSERT INTO players (reg_key, money, updated_at) " +
+        "SELECT reg_key, money, @now FROM unnest(@keys::text[], @moneys::bigint[]) AS r(reg_key, money) " +
+        "ON CONFLICT (reg_key) DO UPDATE SET money = excluded.money, updated_at = excluded.updated_at";
+
+    // One report at a time, for an engine without arrays.
     private static readonly (string Sql, string[] Parameters)[] Statements =
     [
         (Settle, ["@key", "@money"]),
@@ -98,9 +110,9 @@ public sealed class MoneyReportWriter : IAsyncDisposable
         var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
         connection ??= await database.OpenAsync(CancellationToken.None).ConfigureAwait(false);
         await using var transaction = await connection.BeginTransactionAsync().ConfigureAwait(false);
-        if (connection.CanCreateBatch)
+        if (database.TakesArrays)
         {
-            await WriteBatchAsync(connection, transaction, ordered, now).ConfigureAwait(false);
+            await WriteArraysAsync(connection, transaction, ordered, now).ConfigureAwait(false);
         }
         else
         {
@@ -109,28 +121,45 @@ public sealed class MoneyReportWriter : IAsyncDisposable
         await transaction.CommitAsync().ConfigureAwait(false);
     }
 
-    // A server across the network gets the whole group in one round trip.
-    private static async Task WriteBatchAsync(DbConnection connection, DbTransaction transaction, List<Report> reports, long now)
+    // A server across the network gets the whole group as arrays in two statements and one round trip, instead of
+    // two statements per report. A report is compared with the one before it of the same key in the group, the first
+    // with the stored money; only the last of a key is stored.
+    private static async Task WriteArraysAsync(DbConnection connection, DbTransaction transaction, List<Report> reports, long now)
     {
-        await using var batch = connection.CreateBatch();
-        batch.Transaction = transaction;
-        foreach (var report in reports)
+        var previous = new long?[reports.Count];
+        var last = new List<Report>();
+        for (var i = 0; i < reports.Count; i++)
         {
-            foreach (var (sql, parameters) in Statements)
+            var sameKey = i > 0 && reports[i - 1].Key == reports[i].Key;
+            previous[i] = sameKey ? reports[i - 1].Money : null;
+            if (i == reports.Count - 1 || reports[i + 1].Key != reports[i].Key)
             {
-                var command = batch.CreateBatchCommand();
-                command.CommandText = sql;
-                foreach (var name in parameters)
-                {
-                    var parameter = command.CreateParameter();
-                    parameter.ParameterName = name;
-                    command.Parameters.Add(parameter);
-                }
-                Bind(command.Parameters, report, now);
-                batch.BatchCommands.Add(command);
+                last.Add(reports[i]);
             }
         }
+        await using var batch = connection.CreateBatch();
+        batch.Transaction = transaction;
+        batch.BatchCommands.Add(Statement(batch, SettleArrays,
+            ("@keys", reports.Select(r => r.Key).ToArray()), ("@moneys", reports.Select(r => (long)r.Money).ToArray()), ("@previous", previous)));
+        batch.BatchCommands.Add(Statement(batch, SetMoneyArrays,
+            ("@keys", last.Select(r => r.Key).ToArray()), ("@moneys", last.Select(r => (long)r.Money).ToArray()), ("@now", now)));
+        // The writer keeps its connection, so the two statements are planned once, not per group.
+        await batch.PrepareAsync().ConfigureAwait(false);
         await batch.ExecuteNonQueryAsync().ConfigureAwait(false);
+    }
+
+    private static DbBatchCommand Statement(DbBatch batch, string sql, params (string Name, object Value)[] values)
+    {
+        var command = batch.CreateBatchCommand();
+        command.CommandText = sql;
+        foreach (var (name, value) in values)
+        {
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = name;
+            parameter.Value = value;
+            command.Parameters.Add(parameter);
+        }
+        return command;
     }
 
     // An engine in this process runs each statement at once: the same prepared commands serve every report.

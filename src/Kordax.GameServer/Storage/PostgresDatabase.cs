@@ -16,5 +16,8 @@ public sealed class PostgresDatabase(string connectionString) : SqlDatabase
     public override string AddColumn(string table, string column) => $"ALTER TABLE {table} ADD COLUMN IF NOT EXISTS {column}";
 
     /// <inheritdoc/>
+    public override bool TakesArrays => true;
+
+    /// <inheritdoc/>
     public override ValueTask DisposeAsync() => source.DisposeAsync();
 }

@@ -14,6 +14,9 @@ public abstract class SqlDatabase : IAsyncDisposable
     /// <summary>The statement that adds a column to a table that lacks it.</summary>
     public virtual string AddColumn(string table, string column) => $"ALTER TABLE {table} ADD COLUMN {column}";
 
+    /// <summary>True when statements take arrays as parameters (and unnest them), so a group of rows needs one statement.</summary>
+    public virtual bool TakesArrays => false;
+
     /// <summary>Releases pooled connections.</summary>
     public abstract ValueTask DisposeAsync();
 }
