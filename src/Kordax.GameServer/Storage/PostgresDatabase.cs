@@ -18,6 +18,9 @@ public sealed class PostgresDatabase(string connectionString) : SqlDatabase
     /// <inheritdoc/>
     public override bool TakesArrays => true;
 
+    /// <summary>The server syncs the log of overlapping commits together, so a few groups in flight beat one.</summary>
+    public override int Writers => 4;
+
     /// <inheritdoc/>
     public override ValueTask DisposeAsync() => source.DisposeAsync();
 }

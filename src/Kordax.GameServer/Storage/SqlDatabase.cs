@@ -17,6 +17,9 @@ public abstract class SqlDatabase : IAsyncDisposable
     /// <summary>True when statements take arrays as parameters (and unnest them), so a group of rows needs one statement.</summary>
     public virtual bool TakesArrays => false;
 
+    /// <summary>How many group commits may run at once; a file with one writer at a time gains nothing from more.</summary>
+    public virtual int Writers => 1;
+
     /// <summary>Releases pooled connections.</summary>
     public abstract ValueTask DisposeAsync();
 }

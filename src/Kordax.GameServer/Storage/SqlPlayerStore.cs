@@ -46,7 +46,8 @@ public sealed class SqlPlayerStore(SqlDatabase database, TimeProvider clock, Tim
     private const string FindPlayer = "SELECT name, money FROM players WHERE reg_key = @key";
     private const string FindCredit = "SELECT amount, paid FROM credits WHERE reg_key = @key";
 
-    private MoneyReportWriter? reports;
+    // One writer per share of the keys: a key always goes to the same writer, so its reports keep their order.
+    private MoneyReportWriter[] reports = [];
 
     /// <inheritdoc/>
     public async Task InitializeAsync(CancellationToken cancellation)
@@ -65,7 +66,7 @@ public sealed class SqlPlayerStore(SqlDatabase database, TimeProvider clock, Tim
                 await command.ExecuteNonQueryAsync(cancellation).ConfigureAwait(false);
             }
         }
-        reports = new MoneyReportWriter(database, clock);
+        reports = [.. Enumerable.Range(0, database.Writers).Select(_ => new MoneyReportWriter(database, clock))];
     }
 
     /// <inheritdoc/>
@@ -75,7 +76,9 @@ public sealed class SqlPlayerStore(SqlDatabase database, TimeProvider clock, Tim
     /// <inheritdoc/>
     /// <remarks>Committed in a group with the reports that arrive meanwhile.</remarks>
     public Task SetMoneyAsync(string key, int money, CancellationToken cancellation) =>
-        (reports ?? throw new InvalidOperationException("The store is not initialised.")).WriteAsync(key, money, cancellation);
+        reports.Length == 0
+            ? throw new InvalidOperationException("The store is not initialised.")
+            : reports[(int)((uint)StringComparer.Ordinal.GetHashCode(key) % (uint)reports.Length)].WriteAsync(key, money, cancellation);
 
     /// <inheritdoc/>
     public async Task<bool> GrantCreditAsync(string key, int amount, CancellationToken cancellation)
@@ -132,9 +135,9 @@ public sealed class SqlPlayerStore(SqlDatabase database, TimeProvider clock, Tim
     /// <summary>Writes the reports still queued, then closes the database.</summary>
     public async ValueTask DisposeAsync()
     {
-        if (reports is not null)
+        foreach (var writer in reports)
         {
-            await reports.DisposeAsync().ConfigureAwait(false);
+            await writer.DisposeAsync().ConfigureAwait(false);
         }
         await database.DisposeAsync().ConfigureAwait(false);
     }
