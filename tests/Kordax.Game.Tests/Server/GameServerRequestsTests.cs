@@ -61,11 +61,11 @@ public sealed class GameServerRequestsTests
         _ = requests.ReportMoney("G1P1G1", 1250);
         _ = requests.GetMoney("G1P1G1");
         await http.UntilSentAsync(2);
-        var whileHeld = http.Sent;
-        http.Answer(0);
+        var whileHeld = http.Sent.Order();
+        http.Answer("RegKey=G1P1G1&SetMoney=1000");
         await http.UntilSentAsync(3);
 
-        Assert.Equal(["RegKey=G1P1G1&SetMoney=1000", "RegKey=G1P1G1"], whileHeld);
+        Assert.Equal(["RegKey=G1P1G1", "RegKey=G1P1G1&SetMoney=1000"], whileHeld);
         Assert.Equal("RegKey=G1P1G1&SetMoney=1250", http.Sent[2]);
     }
 

@@ -18,8 +18,8 @@ public sealed class HeldFormClient : IHttpFormClient
         return answer.Task;
     }
 
-    /// <summary>Answers the <paramref name="index"/>-th request with "ok".</summary>
-    public void Answer(int index) => sent.ElementAt(index).Answer.TrySetResult(HttpFormResult.Answered("ok"));
+    /// <summary>Answers the request sent with <paramref name="fields"/> with "ok".</summary>
+    public void Answer(string fields) => sent.First(s => s.Fields == fields).Answer.TrySetResult(HttpFormResult.Answered("ok"));
 
     /// <summary>Waits until <paramref name="count"/> requests have been sent; fails after 10 s.</summary>
     public async Task UntilSentAsync(int count)
