@@ -114,6 +114,22 @@ public sealed class PlayerStoreTests
 
     [Theory]
     [MemberData(nameof(TestStore.Kinds), MemberType = typeof(TestStore))]
+    public async Task A_report_whose_commit_fails_fails_and_the_next_group_is_written_again(string kind)
+    {
+        await using var test = await TestStore.CreateAsync(kind);
+        await using var store = await test.OpenAsync();
+        await store.SetMoneyAsync("G1P2G3", 1000, None);
+
+        await test.ExecuteAsync("ALTER TABLE players RENAME TO players_away");
+        await Assert.ThrowsAnyAsync<System.Data.Common.DbException>(() => store.SetMoneyAsync("G1P2G3", 1100, None));
+        await test.ExecuteAsync("ALTER TABLE players_away RENAME TO players");
+        await store.SetMoneyAsync("G1P2G3", 1200, None);
+
+        Assert.Equal(1200, (await store.FindAsync("G1P2G3", None))!.Money);
+    }
+
+    [Theory]
+    [MemberData(nameof(TestStore.Kinds), MemberType = typeof(TestStore))]
     public async Task Every_answered_money_report_is_already_committed(string kind)
     {
         await using var test = await TestStore.CreateAsync(kind);
