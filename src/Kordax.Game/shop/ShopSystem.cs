@@ -19,7 +19,7 @@ namespace Kordax.Game.Shop;
 /// claims credited money, turns score into levels with one card per level, and saves; then it buys and sells
 /// single blocks. Every change is saved at once and the money reported to the game server.
 /// </summary>
-public sealed class ShopSystem : Component
+public sealed class ShopSystem : Component, IRecordHolder
 {
     private const string NextCardRoutine = "NextCard";
 
@@ -167,7 +167,7 @@ public sealed class ShopSystem : Component
         }
         if (menu is not null) menu.key = key;
         SendTech(key);
-        StartRoutine(GetMoneys(), "GetMoneys");
+        GetMoneys();
 
         StockList.Repair(record, items.Length);
         while (score >= LevelThreshold.Of(level))
@@ -283,6 +283,16 @@ public sealed class ShopSystem : Component
         if (ScoreText is not null) ScoreText.Content = LevelText(level);
     }
 
+    /// <inheritdoc/>
+    public string? HeldKey => isLoad ? key : null;
+
+    /// <summary>A credit that arrived after loading: the record is saved with it already, the panel shows it at once.</summary>
+    public void Credited(int amount)
+    {
+        money = Saturating.Add(money, amount);
+        ReloadData();
+    }
+
     /// <summary>Refreshes every text of the panel for the selected entry.</summary>
     public void ReloadData()
     {
@@ -351,22 +361,11 @@ public sealed class ShopSystem : Component
         }
     }
 
-    private IEnumerator<object?> GetMoneys()
+    // The claim outlives the shop: its answer may come after the player has left the menu.
+    private void GetMoneys()
     {
-        if (Requests?.GetMoney(key) is not { } request) yield break;
-        yield return request.Wait;
-        var result = request.Result;
-        if (result.Failed)
-        {
-            Log.Warning(result.Error!);
-            yield break;
-        }
-        Log.Info(result.Body);
-        if (!GameServerAnswers.TryReadMoneyCredit(result.Body, out var credit) || credit == 0) yield break;
-        money = (int)Math.Clamp((long)money + credit, int.MinValue, int.MaxValue);
-        Save();
-        // The money on screen follows at once rather than at the next tap in the shop.
-        ReloadData();
+        if (Requests is null || store is null) return;
+        MoneyCredit.Of(World).Start(key, store);
     }
 
     private IEnumerator<object?> ShowNextCardLater()

@@ -26,7 +26,10 @@ public sealed class EmbeddedGameServer : IAsyncDisposable
 
     public GameServerRequests Requests { get; }
 
-    public static async Task<EmbeddedGameServer> StartAsync(int minBuild = GameServerSettings.CurrentBuild, int port = 0)
+    /// <summary>The real form client under <see cref="Requests"/>.</summary>
+    public IHttpFormClient Http => http;
+
+    public static async Task<EmbeddedGameServer> StartAsync(int minBuild = GameServerSettings.CurrentBuild, int port = 0, int creditRepaySeconds = 60)
     {
         var data = new TempFolder();
         var settings = new GameServerSettings
@@ -34,9 +37,13 @@ public sealed class EmbeddedGameServer : IAsyncDisposable
             Urls = $"http://127.0.0.1:{port}",
             DataDir = data.Path,
             MinBuild = minBuild,
+            CreditRepaySeconds = creditRepaySeconds,
         };
         return new EmbeddedGameServer(await GameServerHost.StartAsync(settings, logging => { }), settings, data);
     }
+
+    /// <summary>The game's requests to this server through <paramref name="client"/>.</summary>
+    public GameServerRequests RequestsThrough(IHttpFormClient client) => new(client, Host.Url);
 
     /// <summary>Grants money to a key the way the operator's command does.</summary>
     public async Task GrantAsync(string key, int amount)

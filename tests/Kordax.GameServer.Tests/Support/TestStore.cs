@@ -61,7 +61,8 @@ public sealed class TestStore : IAsyncDisposable
         return new TestStore(kind, dataDir, own, schema);
     }
 
-    public GameServerSettings Settings(int minBuild = GameServerSettings.CurrentBuild, string? creditToken = null, int creditClaimsPerMinute = 60) => new()
+    public GameServerSettings Settings(int minBuild = GameServerSettings.CurrentBuild, string? creditToken = null, int creditClaimsPerMinute = 60,
+        int creditRepaySeconds = 60) => new()
     {
         Urls = "http://127.0.0.1:0",
         DataDir = DataDir,
@@ -69,9 +70,20 @@ public sealed class TestStore : IAsyncDisposable
         MinBuild = minBuild,
         CreditToken = creditToken,
         CreditClaimsPerMinute = creditClaimsPerMinute,
+        CreditRepaySeconds = creditRepaySeconds,
     };
 
-    public Task<IPlayerStore> OpenAsync() => PlayerStoreFactory.OpenAsync(Settings(), CancellationToken.None);
+    public Task<IPlayerStore> OpenAsync(TimeProvider? clock = null) => PlayerStoreFactory.OpenAsync(Settings(), CancellationToken.None, clock);
+
+    /// <summary>Runs <paramref name="sql"/> on the store's database as it is, without creating or changing tables first.</summary>
+    public async Task ExecuteAsync(string sql)
+    {
+        await using var database = PlayerStoreFactory.Database(Settings());
+        await using var connection = await database.OpenAsync(CancellationToken.None);
+        await using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        await command.ExecuteNonQueryAsync();
+    }
 
     public async ValueTask DisposeAsync()
     {
