@@ -41,6 +41,9 @@ public sealed class World : IDisposable
             Log.AddSink(new FileLogSink(Paths.LogsDirectory, Options.Name, Options.LogToConsole ? null : new ConsoleLogSink()));
             CreateDataDirectory(Paths.DataDirectory);
         }
+        Seed = Options.Seed ?? System.Random.Shared.Next();
+        Random = new Random(Seed);
+        Log.Debug(FormattableString.Invariant($"World seed {Seed}"));
         Prefs = new PreferenceStore(Paths?.PreferencesFile, Log);
         UrlOpener = Options.UrlOpener?.Invoke(Log) ?? new LoggingUrlOpener(Log);
         Scenes = new SceneManager(this);
@@ -59,6 +62,15 @@ public sealed class World : IDisposable
 
     /// <summary>How this world was set up.</summary>
     public WorldOptions Options { get; }
+
+    /// <summary>The seed of <see cref="Random"/>: <see cref="WorldOptions.Seed"/>, or the one drawn for this run.</summary>
+    public int Seed { get; }
+
+    /// <summary>
+    /// The world's one source of game randomness; every draw that should replay from <see cref="Seed"/> comes from
+    /// here. Only on the thread stepping the world, like the rest of it.
+    /// </summary>
+    public Random Random { get; }
 
     /// <summary>The clocks.</summary>
     public GameTime Time { get; } = new();

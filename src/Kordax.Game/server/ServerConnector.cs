@@ -52,8 +52,8 @@ public sealed class ServerConnector : Component
     /// <summary>True from the start of an update check; false once a check failed to reach the server.</summary>
     public bool active;
 
-    /// <summary>Draws the check numbers.</summary>
-    public Random random = Random.Shared;
+    /// <summary>Draws the check numbers; null draws from the world's seeded source.</summary>
+    public Random? random;
 
     protected override void Start() => StartRoutine(SendCheckApp(), nameof(SendCheckApp));
 
@@ -117,7 +117,7 @@ public sealed class ServerConnector : Component
         while (true)
         {
             tech.item_Web = [];
-            var checkNumber = random.Next(0, CheckNumberBound);
+            var checkNumber = (random ?? World.Random).Next(0, CheckNumberBound);
             var request = requests.DownloadCatalogue(checkNumber);
             yield return request.Wait;
             var result = request.Result;

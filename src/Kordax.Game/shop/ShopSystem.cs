@@ -88,8 +88,8 @@ public sealed class ShopSystem : Component
     /// <summary>Storage of the player record; the defaults are the record's stored form.</summary>
     public SaveSettings storage = new();
 
-    /// <summary>Draws cards and made-up names; set it before the first frame for reproducible draws.</summary>
-    public Random random = Random.Shared;
+    /// <summary>Draws cards and made-up names; null draws from the world's seeded source.</summary>
+    public Random? random;
 
     public string key = "";
 
@@ -313,7 +313,7 @@ public sealed class ShopSystem : Component
         }
         else
         {
-            Requests?.Register(key, "Tech" + Number(random.Next(1, 9999)));
+            Requests?.Register(key, "Tech" + Number((random ?? World.Random).Next(1, 9999)));
             Log.Info("NewTech " + KeyForLog(key));
         }
     }
@@ -364,7 +364,7 @@ public sealed class ShopSystem : Component
 
     private void DrawCards(int count)
     {
-        var deck = new CardDeck(items, random);
+        var deck = new CardDeck(items, random ?? World.Random);
         for (var n = 0; n < count; n++)
         {
             var card = deck.Draw();

@@ -408,8 +408,9 @@ public class TechControler : Component, IBlockVehicle
 
         public Secure(int value)
         {
-            // The mask only hides the number; which key is drawn never changes a result.
-            key = Random.Shared.Next(int.MinValue, int.MaxValue) | 1;
+            // The mask only hides the number; which key is drawn never changes a result. Outside a step (a web
+            // answer on the thread pool) there is no world to draw from, and the shared source is thread-safe.
+            key = (Kordax.Engine.World.CurrentOrNull?.Random ?? Random.Shared).Next(int.MinValue, int.MaxValue) | 1;
             masked = value ^ key;
         }
 

@@ -64,8 +64,8 @@ public sealed class _Settings : Component
     /// <summary>The account key; set by the shop once it has loaded the record. Names are registered only with it.</summary>
     public string key = "";
 
-    /// <summary>Draws the made-up name of a first start.</summary>
-    public Random random = Random.Shared;
+    /// <summary>Draws the made-up name of a first start; null draws from the world's seeded source.</summary>
+    public Random? random;
 
     // The nick name lives in the networking service; a world without one keeps it here.
     private string localNick = "";
@@ -157,7 +157,7 @@ public sealed class _Settings : Component
             }
             else
             {
-                NickName = "Tech" + random.Next(1, 9999).ToString(CultureInfo.InvariantCulture);
+                NickName = "Tech" + (random ?? World.Random).Next(1, 9999).ToString(CultureInfo.InvariantCulture);
                 World.Prefs.SetString(PreferenceKeys.PlayerName, NickName);
             }
         }
