@@ -7,6 +7,7 @@ using Kordax.Engine.Rendering;
 using Kordax.Engine.UI;
 using Kordax.Game.Content.UI.Camera;
 using Kordax.Game.UI;
+using Kordax.Game.UI.Settings;
 using Xunit;
 
 namespace Kordax.Game.Tests.UI;
@@ -62,6 +63,23 @@ public sealed class VehicleCameraTests
         Assert.Equal(pitch, rig.Camera._angle.X, 3);
         Assert.Equal(Rotations.WrapDegrees(SpawnYaw + yaw), rig.Camera._angle.Y, 3);
         Assert.Equal(pitch, Rotations.WrapDegrees(rig.Camera.Transform.EulerAngles.X + 180f) - 180f, 2);
+    }
+
+    [Fact]
+    public void The_stored_sensitivities_reach_the_camera_through_the_settings_and_turn_it()
+    {
+        using var rig = new CameraRig();
+        var world = rig.Touch.World;
+        world.Prefs.SetFloat(PreferenceKeys.SliderR, 20f);
+        world.Prefs.SetFloat(PreferenceKeys.SliderF, 3f);
+        world.CreateObject("Settings").AddComponent<_Settings>();
+        rig.Follow();
+        Assert.Equal((20f, 3f), (rig.Camera.SliderR, rig.Camera.SliderF));
+
+        rig.Touch.Touch(0, LookPoint, down: true);
+        rig.Touch.Touch(0, LookPoint + new Vector2(100f, 0f), down: true);
+
+        Assert.Equal(SpawnYaw + 100f * 20f * 0.02f, rig.Camera._angle.Y, 3);
     }
 
     [Fact]
