@@ -1,6 +1,7 @@
 using Kordax.Engine.Animation;
 using Kordax.Engine.Objects;
 using Kordax.Engine.Physics;
+using Kordax.Game.Assembly;
 using Kordax.Game.UI;
 
 namespace Kordax.Game.Match;
@@ -43,8 +44,10 @@ public sealed class WheelNetwork : Component
             local = false;
             RemoveCollider();
             _mainB = root.GetComponent<IVehicleMotion>();
+            if (_mainB is not null) HideGarageSign();
             return;
         }
+        HideGarageSign();
         local = _mainP.IsMine;
         if (!local)
         {
@@ -79,6 +82,15 @@ public sealed class WheelNetwork : Component
         anim!.SetBool(Idle, idle);
         anim.SetBool(Forward, forward);
         anim.SetBool(Backward, backward);
+    }
+
+    // The steering sign is the garage's; in a match every wheel hides it, whichever way it steers.
+    private void HideGarageSign()
+    {
+        if (GetComponent<WheelScr>() is not { } wheel) return;
+        wheel.Enabled = false;
+        wheel.Vector_1?.SetActive(false);
+        wheel.Vector_2?.SetActive(false);
     }
 
     private void RemoveCollider()

@@ -44,6 +44,7 @@ public sealed class WheelSyncTests
             [anim.GetBool(WheelNetwork.Idle), anim.GetBool(WheelNetwork.Forward), anim.GetBool(WheelNetwork.Backward)]);
         Assert.True(EngineObject.IsMissing(sync.WheelCol));
         Assert.Null(wheel.GetComponent<WheelCollider>());
+        AssertNoGarageSign(wheel);
     }
 
     [Theory]
@@ -81,6 +82,7 @@ public sealed class WheelSyncTests
         Assert.Null(wheel.GetComponent<Animator>());
         Assert.True(collider.Enabled);
         Assert.Same(collider, wheel.GetComponent<WheelCollider>());
+        AssertNoGarageSign(wheel);
     }
 
     [Fact]
@@ -100,6 +102,7 @@ public sealed class WheelSyncTests
         Assert.Same(bot, sync._mainB);
         Assert.Equal(WheelNetwork.Backward, sync.anim!.Current?.Name);
         Assert.Null(wheel.GetComponent<WheelCollider>());
+        AssertNoGarageSign(wheel);
     }
 
     [Fact]
@@ -119,6 +122,13 @@ public sealed class WheelSyncTests
         Assert.Equal([(7, 1), (9, 3), (4, WheelType)], built.Blocks.Select(b => b.Object.GetComponent<ViewIDKordax>()!).Select(v => (v.ViewID, v.numID)));
     }
 
+    // Built as a steering wheel, whose sign the garage shows.
+    private static void AssertNoGarageSign(GameObject wheel)
+    {
+        var signs = wheel.GetComponent<WheelScr>()!;
+        Assert.False(signs.Vector_1!.ActiveSelf || signs.Vector_2!.ActiveSelf);
+    }
+
     private static (StandInVehicle Vehicle, GameObject Wheel) Vehicle(World world, bool mine)
     {
         var root = world.CreateObject(mine ? "PlayerLocal" : "Player1");
@@ -130,7 +140,7 @@ public sealed class WheelSyncTests
     private static GameObject Build(World world, Transform root)
     {
         var assembler = new VehicleAssembler(world, BlockTemplates.Register(world), BlockTemplates.Palette());
-        var built = assembler.Assemble(root, VehicleBlocks.FromRecord([RecordFixture.Block(WheelType, 1, 0, 0, m: 0, l: -1)]), AssemblyOptions.Replica(root));
+        var built = assembler.Assemble(root, VehicleBlocks.FromRecord([RecordFixture.Block(WheelType, 1, 0, 0, m: 0, l: -1, t: true)]), AssemblyOptions.Replica(root));
         return built.Wheels.Single().Object;
     }
 
