@@ -139,7 +139,8 @@ public sealed class VehicleCameraControl : Component, ICameraSensitivity
         var dt = World.Time.DeltaTime;
         var pitch = _angle.X - drag.Y * sensitivity * dt;
         var yaw = Rotations.WrapDegrees(_angle.Y + drag.X * sensitivity * dt);
-        _angle = new Vector2(Math.Clamp(pitch, -clampAngle.X, clampAngle.Y), yaw);
+        // Min of max rather than Math.Clamp: limits set the wrong way round in a scene must not throw every frame.
+        _angle = new Vector2(MathF.Min(MathF.Max(pitch, -clampAngle.X), clampAngle.Y), yaw);
         _tr!.Rotation = Rotations.FromEuler(_angle.X, _angle.Y, 0f);
     }
 
