@@ -44,7 +44,9 @@ public sealed class WheelNetwork : Component
             local = false;
             RemoveCollider();
             _mainB = root.GetComponent<IVehicleMotion>();
-            if (_mainB is not null) HideGarageSign();
+            // Outside a match vehicle (the garage, the start-up vehicle) nothing drives the roll.
+            if (_mainB is null) Enabled = false;
+            else HideGarageSign();
             return;
         }
         HideGarageSign();
