@@ -103,7 +103,7 @@ public sealed class NetClient : WorldSystem
     public void Connect(string gameVersion)
     {
         _connection?.Dispose();
-        _connection = new RoomConnection(World.Log);
+        _connection = new RoomConnection(World.Log, Settings.Transport());
         World.Log.Info($"Connecting to the room server {Settings.Host}:{Settings.Port} as \"{NickName}\"");
         _connection.Connect(Settings.Host, Settings.Port, gameVersion, NickName, Settings.HostSecret);
     }
@@ -219,6 +219,7 @@ public sealed class NetClient : WorldSystem
     /// <inheritdoc />
     protected override void ReceiveNetwork()
     {
+        _connection?.Poll();
         while (_connection is not null && !World.IsLoadingScene && _connection.TryReceive(out var netEvent, out var subject))
         {
             Handle(netEvent, subject);

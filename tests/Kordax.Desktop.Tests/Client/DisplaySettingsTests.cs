@@ -1,5 +1,6 @@
 using Kordax.Desktop.Tests.Support;
 using Kordax.Game.Content.Scenes;
+using Kordax.Testing.Files;
 
 namespace Kordax.Desktop.Tests.Client;
 

@@ -1,4 +1,5 @@
 using Kordax.GameServer.Storage;
+using Kordax.Testing.Files;
 using Npgsql;
 
 namespace Kordax.GameServer.Tests.Support;
@@ -14,18 +15,19 @@ public sealed class TestStore : IAsyncDisposable
     public const string Postgres = "postgresql";
 
     private readonly string? schema;
+    private readonly TempFolder dataDir;
 
-    private TestStore(string kind, string dataDir, string? postgres, string? schema)
+    private TestStore(string kind, TempFolder dataDir, string? postgres, string? schema)
     {
         Kind = kind;
-        DataDir = dataDir;
+        this.dataDir = dataDir;
         PostgresConnectionString = postgres;
         this.schema = schema;
     }
 
     public string Kind { get; }
 
-    public string DataDir { get; }
+    public string DataDir => dataDir.Path;
 
     public string? PostgresConnectionString { get; }
 
@@ -42,7 +44,7 @@ public sealed class TestStore : IAsyncDisposable
 
     public static async Task<TestStore> CreateAsync(string kind = Sqlite)
     {
-        var dataDir = Directory.CreateTempSubdirectory("kordax-server-").FullName;
+        var dataDir = new TempFolder();
         if (kind == Sqlite)
         {
             return new TestStore(kind, dataDir, null, null);
@@ -80,6 +82,6 @@ public sealed class TestStore : IAsyncDisposable
             await using var command = new NpgsqlCommand($"DROP SCHEMA {schema} CASCADE", connection);
             await command.ExecuteNonQueryAsync();
         }
-        Directory.Delete(DataDir, recursive: true);
+        dataDir.Dispose();
     }
 }
