@@ -3,6 +3,7 @@ using Kordax.Engine;
 using Kordax.Engine.Logging;
 using Kordax.Engine.Mathematics;
 using Kordax.Game.Match;
+using Kordax.Testing.Worlds;
 using Xunit;
 
 namespace Kordax.Game.Tests.Match;
@@ -47,7 +48,7 @@ public sealed class MotionTests
         var yaw = Rotations.FromEuler(0f, 80f, 0f);
 
         copy.Receive(target, yaw);
-        for (var t = 0f; t < seconds - 1e-4f; t += Frame) world.Step(Frame);
+        new WorldRig(world, Frame).Seconds(seconds);
 
         Assert.Equal(10f * share, copy.Transform.Position.Z, 3);
         AssertTurned(yaw, share, copy.Transform.Rotation);
@@ -110,7 +111,7 @@ public sealed class MotionTests
 
         var roll = Rotations.FromEuler(0f, 0f, 60f);
         turret.Receive(roll);
-        for (var t = 0f; t < seconds - 1e-4f; t += Frame) world.Step(Frame);
+        new WorldRig(world, Frame).Seconds(seconds);
 
         AssertTurned(roll, share, turret.Transform.Rotation);
     }
