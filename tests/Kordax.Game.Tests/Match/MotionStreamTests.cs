@@ -81,6 +81,24 @@ public sealed class MotionStreamTests
         Assert.Equal(Quaternion.Identity, own.Transform.Find("Turret")!.Rotation);
     }
 
+    [Fact]
+    public void A_stream_whose_position_is_not_a_number_leaves_the_copy_where_it_was_with_a_warning()
+    {
+        using var net = new TickHarness(seed: 9);
+        var (driver, watcher) = Room(net);
+        var own = Spawn(net, driver, watcher, out var copy);
+        own.Transform.Position = new Vector3(2f, 0f, 2f);
+        net.RunUntil(() => copy.GetComponent<TransformV>()!.newPos == own.Transform.Position, "the first sample");
+        // The wire itself refuses the float; the copy must not move either way.
+        net.Logs.Expect("non-finite float");
+
+        own.Transform.Position = new Vector3(float.NaN, 0f, 2f);
+        net.RunTicks(40);
+
+        Assert.Equal(new Vector3(2f, 0f, 2f), copy.Transform.Position, new Near(1e-4f));
+        Assert.True(net.Logs.Saw("non-finite float"));
+    }
+
     private static (NetWorld Driver, NetWorld Watcher) Room(TickHarness net)
     {
         net.HostRoom("arena", setUp: Install);
