@@ -54,10 +54,10 @@ public sealed class VehicleCameraTests
     {
         using var rig = new CameraRig();
         rig.Follow();
-        rig.Fire.IsActive = firing;
         var at = firing ? FirePoint : LookPoint;
 
         rig.Touch.Touch(0, at, down: true);
+        Assert.Equal(firing, rig.Fire.IsActive);
         rig.Touch.Touch(0, at + new Vector2(dx, dy), down: true);
 
         Assert.Equal(pitch, rig.Camera._angle.X, 3);
@@ -124,13 +124,20 @@ public sealed class VehicleCameraTests
         rig.Follow();
         rig.Touch.Touch(0, LookPoint, down: true);
         rig.Touch.Touch(0, LookPoint + new Vector2(100f, 50f), down: true);
-        rig.Fire.IsActive = true;
-        Assert.True(rig.Camera.right!.Pressed);
-        rig.Camera.rightFier!.Pressed = true;
+        rig.Touch.Frame(i =>
+        {
+            i.SetPointer(0, LookPoint + new Vector2(100f, 50f), down: true);
+            i.SetPointer(1, FirePoint, down: true);
+        });
+        Assert.True(rig.Camera.right!.Pressed && rig.Camera.rightFier!.Pressed && rig.Fire.IsActive);
 
         rig.Cabin.SetActive(false);
         rig.Vehicle.Transform.Position = new Vector3(30f, 0f, -8f);
-        rig.Touch.Touch(0, LookPoint + new Vector2(300f, 50f), down: true);
+        rig.Touch.Frame(i =>
+        {
+            i.SetPointer(0, LookPoint + new Vector2(300f, 50f), down: true);
+            i.SetPointer(1, FirePoint, down: true);
+        });
 
         Assert.False(rig.Camera.right.Pressed);
         Assert.False(rig.Camera.rightFier.Pressed);
@@ -157,8 +164,11 @@ public sealed class VehicleCameraTests
             var world = Touch.World;
             Camera = VehicleCameraRig.Build(world, Touch.Canvas, PhysicsLayers.DefaultRaycastLayers, Color.SkyBlue);
             var corner = new Anchors(Vector2.One, Vector2.One, new Vector2(0.5f, 0.5f));
-            var fire = Ui.Image(Touch.Canvas, "Fire", corner, new Vector2(-220f, -180f), new Vector2(200f, 200f), Color.White);
+            // Wired as the match's controls wire it: a hold button whose press and release drive the fire control.
+            var fire = Ui.HoldButton(Touch.Canvas, "Fire", "Fire", corner, new Vector2(-220f, -180f), new Vector2(200f, 200f));
             Fire = fire.GameObject.AddComponent<FierButton>();
+            fire.Pressed += Fire.ButtonDown;
+            fire.Released += Fire.ButtonUp;
             VehicleCameraRig.UseFireControl(Camera, Fire);
 
             Vehicle = world.CreateObject("PlayerLocal");
