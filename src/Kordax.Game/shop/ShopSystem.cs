@@ -49,12 +49,18 @@ public sealed class ShopSystem : Component
     public Text? Count;
     public Text? HP;
     public Text? Mass;
+
+    /// <summary>The selected block's CPU cost.</summary>
+    public Text? Cpu;
     public Text? Damage;
     public Text? Cost;
     public Text? SellCost;
 
     /// <summary>Says how many blocks of the selected type stay unsold as the starter vehicle's spare set; empty for other types.</summary>
     public Text? SellNote;
+
+    /// <summary>Why the last buy or sell did nothing; empty after one that worked.</summary>
+    public Text? Refusal;
 
     /// <summary>Title and count of the card shown.</summary>
     public Text? NameCard;
@@ -66,6 +72,9 @@ public sealed class ShopSystem : Component
 
     /// <summary>The four card frames, one per rarity class.</summary>
     public GameObject?[] CardObject = [];
+
+    /// <summary>The rarity caption per class, shown on block cards only: money has no rarity.</summary>
+    public GameObject?[] CardRarity = [];
 
     /// <summary>Plays the card by its int parameter "option".</summary>
     public Animator? card;
@@ -180,6 +189,7 @@ public sealed class ShopSystem : Component
     /// <summary>Selects block type <paramref name="ID"/> and refreshes the panel.</summary>
     public void GetItem(int ID)
     {
+        Refuse(null);
         for (var i = 1; i < items.Length; i++) items[i].IsClick = i == ID;
         ReloadData();
     }
@@ -188,6 +198,7 @@ public sealed class ShopSystem : Component
     public void BuyBlock()
     {
         if (!isLoad) return;
+        Refuse(ShopRefusals.Buying(this, money));
         for (var i = 1; i < items.Length; i++)
         {
             if (!items[i].IsClick || Catalogue(i) is not { } entry) continue;
@@ -205,6 +216,7 @@ public sealed class ShopSystem : Component
     public void SellBlock()
     {
         if (!isLoad) return;
+        Refuse(ShopRefusals.Selling(this));
         for (var i = 1; i < items.Length; i++)
         {
             if (!items[i].IsClick || Catalogue(i) is not { } entry) continue;
@@ -292,10 +304,11 @@ public sealed class ShopSystem : Component
         foreach (var picture in Icon) picture?.SetActive(false);
         if (shown.id < Icon.Length) Icon[shown.id]?.SetActive(true);
         if (NameCard is not null) NameCard.Content = shown.id < items.Length ? items[shown.id].name : "";
-        if (CountCard is not null) CountCard.Content = "+ " + Number(shown.value) + " шт";
+        if (CountCard is not null) CountCard.Content = shown.id == 0 ? CoinCount.Text(shown.value) : "+ " + Number(shown.value) + " шт";
         foreach (var frame in CardObject) frame?.SetActive(false);
         var frameIndex = shown.id == 0 ? 3 : items[shown.id].tipe;
         if (frameIndex < CardObject.Length) CardObject[frameIndex]?.SetActive(true);
+        for (var t = 0; t < CardRarity.Length; t++) CardRarity[t]?.SetActive(shown.id != 0 && t == frameIndex);
         Trigger?.SetActive(true);
         option = 1;
         cards--;
@@ -375,6 +388,11 @@ public sealed class ShopSystem : Component
         }
     }
 
+    private void Refuse(string? reason)
+    {
+        if (Refusal is not null) Refusal.Content = reason ?? "";
+    }
+
     private void SetOption(int value)
     {
         option = value;
@@ -392,6 +410,7 @@ public sealed class ShopSystem : Component
         if (Count is not null) Count.Content = Number(record.item[i]) + " шт";
         if (HP is not null) HP.Content = "ХП: " + entry.b;
         if (Mass is not null) Mass.Content = "Масса: " + entry.c;
+        if (Cpu is not null) Cpu.Content = "ЦП: " + entry.d;
         if (Damage is not null) Damage.Content = damage == 0 ? "" : "Урон: " + Number(damage) + " хп/hit";
         if (Cost is not null) Cost.Content = "Купить: " + Number(price);
         if (SellCost is not null) SellCost.Content = "Продать: " + Number(price / 2);
@@ -399,8 +418,11 @@ public sealed class ShopSystem : Component
         if (SellNote is not null) SellNote.Content = kept == 0 ? "" : "Запас стартовой машины: " + Number(kept) + " шт не продаются";
     }
 
+    /// <summary>Stock of block type <paramref name="type"/> in the loaded record.</summary>
+    public int Stock(int type) => type >= 0 && type < record.item.Count ? record.item[type] : 0;
+
     // A type the catalogue does not list (it has not arrived) can be neither bought nor sold.
-    private TechControler.ItemWeb? Catalogue(int type) =>
+    internal TechControler.ItemWeb? Catalogue(int type) =>
         tech is not null && type < tech.item_Web.Count ? tech.item_Web[type] : null;
 
     private static string LevelText(int level) => "Уровень " + Number(level);

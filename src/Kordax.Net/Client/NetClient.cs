@@ -281,6 +281,9 @@ public sealed class NetClient : WorldSystem
                 if (_views.TryGetValue(destroyed.ViewId, out var gone)) EngineObject.Destroy(gone.GameObject);
                 break;
             case CallDelivered call: Deliver(call.Sender, call.ViewId, call.Method, call.Arguments); break;
+            // Samples and the leave notice travel on different channels: a sample sent just before its sender left can
+            // arrive after the notice, and is stale, not hostile.
+            case StreamDelivered stream when Room?.Player(stream.Sender) is null: break;
             case StreamDelivered stream: _streams.Read(World.Log, stream, _views); break;
             case Protocol.Messages.Refused refused: Raise(Refused, refused.Request, refused.Reason); break;
         }

@@ -25,6 +25,21 @@ public sealed class DisplaySettingsTests
         Assert.DoesNotContain("vsync", opened);
     }
 
+    [Fact]
+    public async Task A_stored_window_size_larger_than_the_monitor_is_clamped_to_it()
+    {
+        const string prefs = """{"resolution":{"string":"7680x4320"}}""";
+
+        var (image, output) = await ClientScreenshot.TakeAsync(QuitAfter, prefs, ["--scene", SampleScene.Name]);
+
+        var clamped = Assert.Single(output.Split('\n'), l => l.Contains("does not fit the monitor"));
+        var monitor = System.Text.RegularExpressions.Regex.Match(clamped, @"monitor \((\d+)x(\d+)\)");
+        Assert.True(monitor.Success, clamped);
+        Assert.InRange(image.Width, 240, int.Parse(monitor.Groups[1].Value));
+        Assert.InRange(image.Height, 240, int.Parse(monitor.Groups[2].Value));
+        Assert.Contains($"Window {image.Width}x{image.Height} opened", output);
+    }
+
     [Theory]
     [InlineData("tap Vsync", "Display 1280x720, no vsync", "vsync", 0)]
     [InlineData("tap Quality\ntap Quality.0\ntap SettSave", "Quality 0: anti-aliasing stays on until the game restarts", "Quality", 0)]
