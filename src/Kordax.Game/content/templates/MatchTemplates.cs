@@ -23,11 +23,20 @@ public static class MatchTemplates
 
     private static readonly Color Hull = new(70, 78, 90);
 
-    /// <summary>Registers the "Player" template into <paramref name="world"/>.</summary>
-    public static void Register(World world) => world.Templates.Register(_Room.PlayerTemplate, Player);
+    /// <summary>
+    /// Registers the "Player" template into <paramref name="world"/>; <paramref name="extend"/>, when given, adds a
+    /// peer's own components to every copy (the room host's receivers of the owner's requests, for one).
+    /// </summary>
+    public static void Register(World world, Action<GameObject>? extend = null) =>
+        world.Templates.Register(_Room.PlayerTemplate, w =>
+        {
+            var player = BuildPlayer(w);
+            extend?.Invoke(player);
+            return player;
+        });
 
-    // The view comes first, so the vehicle component finds its owner from its first callback on.
-    private static GameObject Player(World world)
+    /// <summary>A fresh "Player" object: its view first, so the vehicle component finds its owner from its first callback on.</summary>
+    public static GameObject BuildPlayer(World world)
     {
         var root = world.CreateObject(_Room.PlayerTemplate);
         root.AddComponent<NetworkView>();
