@@ -51,9 +51,9 @@ public sealed class MatchRig : IDisposable
         clients.Add(client);
         using (client.World.Enter()) client.Net.Connect("4.0.0");
         await Until(() => client.Net.State == ClientState.InLobby, $"{nick} in the lobby");
+        // As the menu does: the map loads from the join notice, so the room's buffered messages wait for the scene.
+        client.Net.RoomJoined += () => client.Net.LoadScene(Map);
         client.Net.JoinRandomRoom(new PropertyTable { [MatchKeys.Mode] = (int)Mode });
-        await Until(() => client.Net.InRoom, $"{nick} in the room");
-        client.Net.LoadScene(Map);
         await Until(() => client.World.Scenes.Active?.Name == Map && Host.PlayerOf(client) is not null, $"{nick} on the map");
         return client;
     }
