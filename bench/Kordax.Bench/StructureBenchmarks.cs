@@ -95,37 +95,22 @@ public class StructureBenchmarks
 
     private static bool EngineObjectMissing(Kordax.Engine.Objects.GameObject? obj) => obj is null || obj.IsDestroyed;
 
-    // Two layers of 5 × 5 cells round the cabin and a gun on top, each block hanging on the one before it on the
-    // way out from the cabin: the deepest chains a 50-block vehicle can have in that shape.
+    // The fifty cells with a gun on top, each block hanging on the one before it on the way out from the cabin.
     private static TechControler FiftyBlockVehicle(World world)
     {
-        var table = GarageBlockTemplates.Register(world);
-        var tech = GarageVehicle.Build(world);
-        var cells = new List<Vector3>();
-        for (var y = 0; y < 2; y++)
-            for (var x = -2; x <= 2; x++)
-                for (var z = -2; z <= 2; z++)
-                    if (x != 0 || y != 0 || z != 0) cells.Add(new Vector3(x, y, z));
-        cells.Add(new Vector3(0f, 2f, 0f));
-        foreach (var cell in cells.OrderBy(c => MathF.Abs(c.X) + MathF.Abs(c.Y) + MathF.Abs(c.Z)))
+        var table = BlockTemplates.Register(world);
+        var tech = PersistentVehicle.Build(world);
+        foreach (var cell in FiftyBlockShape.Cells())
         {
             var type = cell.Y == 2f ? 3 : 1;
             var obj = world.Templates.Instantiate(table[type]!, cell, Quaternion.Identity, tech.Transform)!;
             var id = obj.GetComponent<BlockID>()!;
             var bf = obj.GetComponent<BFController>()!;
-            // The neighbour one step nearer the cabin, or the cabin itself.
-            var inward = cell - Vector3.Normalize(Dominant(cell));
+            var inward = FiftyBlockShape.Inward(cell);
             bf.bone_link = inward == Vector3.Zero ? tech.Cabine : tech.tech_blocks.FirstOrDefault(b => b.Transform.Position == inward)?.GameObject ?? tech.Cabine;
             if (bf.isgun) tech.tech_guns.Add(id);
             tech.tech_blocks.Add(id);
         }
         return tech;
-    }
-
-    private static Vector3 Dominant(Vector3 cell)
-    {
-        var a = Vector3.Abs(cell);
-        if (a.Y >= a.X && a.Y >= a.Z) return new Vector3(0f, MathF.Sign(cell.Y), 0f);
-        return a.X >= a.Z ? new Vector3(MathF.Sign(cell.X), 0f, 0f) : new Vector3(0f, 0f, MathF.Sign(cell.Z));
     }
 }

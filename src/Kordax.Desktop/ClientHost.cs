@@ -1,7 +1,9 @@
+using System.Runtime.ExceptionServices;
 using Kordax.Desktop.Embedded;
 using Kordax.Engine;
 using Kordax.Engine.Platform;
 using Kordax.Engine.Raylib;
+using Kordax.Engine.Running;
 using Kordax.Engine.Scripting;
 using Kordax.Game.Content.Scenes;
 using Kordax.Game.UI.Settings;
@@ -16,6 +18,12 @@ public static class ClientHost
 
     /// <summary>Exit code when the client stopped on an error nothing else handled (it is in the log file).</summary>
     public const int UnexpectedFailure = 3;
+
+    /// <summary>
+    /// Game and real seconds per frame without a window, so scripted waits and real web requests agree with the game
+    /// clock.
+    /// </summary>
+    public const float FrameSeconds = 1f / 60f;
 
     /// <summary>Runs the client to the end and returns the process exit code.</summary>
     public static int Run(ClientSettings settings)
@@ -83,7 +91,11 @@ public static class ClientHost
     {
         if (settings.ScreenshotFile is not null) world.Log.Warning($"No window: the screenshot {settings.ScreenshotFile} is not taken");
         using var script = AttachScript(world, settings);
-        HeadlessLoop.Run(world);
+        using var runner = new WorldRunner(new RunnerOptions { FrameSeconds = FrameSeconds });
+        var running = runner.Add(world);
+        runner.Run();
+        // Handled like a failure of the windowed loop: logged by the caller with the unexpected-error exit code.
+        if (running.Failure is { } failure) ExceptionDispatchInfo.Throw(failure);
         return world.Application.ExitCode;
     }
 
@@ -131,7 +143,7 @@ public static class ClientHost
             world.Application.Quit(1);
             return;
         }
-        world.Step(HeadlessLoop.FrameSeconds);
+        world.Step(FrameSeconds);
         if (!File.Exists(path)) world.Application.Quit(1);
     }
 

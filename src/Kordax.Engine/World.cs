@@ -38,9 +38,12 @@ public sealed class World : IDisposable
         if (Options.DataDirectory is not null)
         {
             Paths = new AppPaths(Options.DataDirectory);
-            Directory.CreateDirectory(Paths.DataDirectory);
-            Log.AddSink(new FileLogSink(Paths.LogsDirectory, Options.Name));
+            Log.AddSink(new FileLogSink(Paths.LogsDirectory, Options.Name, Options.LogToConsole ? null : new ConsoleLogSink()));
+            CreateDataDirectory(Paths.DataDirectory);
         }
+        Seed = Options.Seed ?? System.Random.Shared.Next();
+        Random = new Random(Seed);
+        Log.Debug(FormattableString.Invariant($"World seed {Seed}"));
         Prefs = new PreferenceStore(Paths?.PreferencesFile, Log);
         UrlOpener = Options.UrlOpener?.Invoke(Log) ?? new LoggingUrlOpener(Log);
         Scenes = new SceneManager(this);
@@ -59,6 +62,15 @@ public sealed class World : IDisposable
 
     /// <summary>How this world was set up.</summary>
     public WorldOptions Options { get; }
+
+    /// <summary>The seed of <see cref="Random"/>: <see cref="WorldOptions.Seed"/>, or the one drawn for this run.</summary>
+    public int Seed { get; }
+
+    /// <summary>
+    /// The world's one source of game randomness; every draw that should replay from <see cref="Seed"/> comes from
+    /// here. Only on the thread stepping the world, like the rest of it.
+    /// </summary>
+    public Random Random { get; }
 
     /// <summary>The clocks.</summary>
     public GameTime Time { get; } = new();
@@ -238,6 +250,19 @@ public sealed class World : IDisposable
             Prefs.Save();
         }
         Log.Dispose();
+    }
+
+    // A data folder that cannot be made leaves the world running: the preference store and the log each say so.
+    private void CreateDataDirectory(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The data folder {folder} cannot be created ({e.Message}); nothing is kept for the next start");
+        }
     }
 
     internal void UnregisterObject(GameObject obj)

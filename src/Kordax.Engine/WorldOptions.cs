@@ -18,6 +18,11 @@ public sealed record WorldOptions
     /// <summary>Entries below this level are not written to the sinks.</summary>
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
 
+    /// <summary>
+    /// Seeds <see cref="World.Random"/>, so a run (a test, a bot's match) can be replayed; null draws a seed at random.
+    /// </summary>
+    public int? Seed { get; init; }
+
     /// <summary>Opens web links; null records and logs them (headless).</summary>
     public Func<Log, IUrlOpener>? UrlOpener { get; init; }
 }

@@ -65,10 +65,28 @@ public sealed class StartupGateTests
         AssertColour(image, new Vector2(retry.ScreenRect.X + retry.ScreenRect.Width * 0.08f, retry.ScreenRect.Center.Y) * scale, retry.Colors.Normal);
     }
 
+    [Theory]
+    [InlineData("[{\"type\": 0,")]
+    [InlineData("[{\"type\": 0, \"price\": 0, \"hitPoints\": 0, \"mass\": 0, \"cpu\": 40, \"damage\": 0}]")]
+    public void A_broken_catalogue_in_the_embedded_servers_folder_is_named_on_the_lost_panel_without_a_retry(string catalogue)
+    {
+        using var data = new TempFolder();
+        var file = Path.Combine(data.Path, GameServerLink.DataFolderName, "catalogue.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, catalogue);
+        using var world = LostPanelProbe(w => GameServerLink.Open(w, remote: null, data.Path).Dispose());
+
+        Assert.Equal("Каталог блоков повреждён", ((Text)Widget(world, "Title")).Content);
+        Assert.Contains(file, ((Text)Widget(world, "Text")).Content);
+        Assert.Null(UISystem.Of(world).FindShown(StartupPanels.RetryButtonName));
+        Assert.Equal(catalogue, File.ReadAllText(file));
+    }
+
     // The same start-up scene headless at the window's size, with no server: the gate goes straight to the lost panel.
-    private static World LostPanelProbe()
+    private static World LostPanelProbe(Action<World>? connect = null)
     {
         var world = new World();
+        connect?.Invoke(world);
         world.Input.ScreenSize = new Vector2(1280, 720);
         SceneCatalog.Register(world);
         world.Scenes.Load(0);

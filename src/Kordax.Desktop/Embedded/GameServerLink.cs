@@ -2,6 +2,7 @@ using Kordax.Engine;
 using Kordax.Game.Platform.Http;
 using Kordax.Game.Server;
 using Kordax.GameServer;
+using Kordax.GameServer.Catalogue;
 using Microsoft.Extensions.Logging;
 
 namespace Kordax.Desktop.Embedded;
@@ -29,7 +30,7 @@ public sealed class GameServerLink : IDisposable
     /// <summary>
     /// Connects <paramref name="world"/> to <paramref name="remote"/>, or starts the embedded server when it is null.
     /// Call before the first frame. When the embedded server cannot start, the reason is logged and the world gets no
-    /// server: the start-up gate then shows the player that the server is lost.
+    /// server but a <see cref="GameServerUnavailable"/>: the start-up gate then shows the player why, with no retry.
     /// </summary>
     public static GameServerLink Open(World world, Uri? remote, string dataDirectory)
     {
@@ -54,6 +55,9 @@ public sealed class GameServerLink : IDisposable
         catch (GameServerStartException e)
         {
             world.Log.Error($"The embedded game web server cannot start: {e.Message}");
+            world.AddSystem(e.InnerException is CatalogueException
+                ? GameServerUnavailable.BrokenCatalogue(e.Message)
+                : GameServerUnavailable.NotStarted(e.Message));
             return new GameServerLink(world, null);
         }
         var started = new GameServerLink(world, host);

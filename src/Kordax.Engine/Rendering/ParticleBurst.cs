@@ -12,7 +12,7 @@ public sealed class ParticleBurst : Component
 {
     private Burst[] pool = [];
     private int next;
-    private Random random = new(1);
+    private Random? random;
 
     /// <summary>How many bursts can play at once; playing one more restarts the oldest.</summary>
     public int PoolSize { get; set; } = 4;
@@ -41,7 +41,7 @@ public sealed class ParticleBurst : Component
     /// <summary>Colour at the end of life.</summary>
     public Color EndColor { get; set; } = Color.Red.WithAlpha(0);
 
-    /// <summary>Restarts the random directions and speeds from <paramref name="seed"/>, so a test sees the same bursts every run.</summary>
+    /// <summary>Restarts the random directions and speeds from <paramref name="seed"/> (by default they follow the world's seed).</summary>
     public void Reseed(int seed) => random = new Random(seed);
 
     /// <summary>The bursts of the pool (playing or not).</summary>
@@ -52,6 +52,9 @@ public sealed class ParticleBurst : Component
     {
         if (pool.Length != Math.Max(1, PoolSize)) ResizePool();
         var count = Math.Max(1, (int)MathF.Round(Count * World.Quality.ParticleScale));
+        // A stream of its own, seeded from the world's: how many particles the quality level asks for must not
+        // shift the game's draws.
+        random ??= new Random(World.Random.Next());
         pool[next].Start(position, count, Speed, random);
         next = (next + 1) % pool.Length;
     }

@@ -14,11 +14,13 @@ namespace Kordax.Engine.Storage;
 public sealed class PreferenceStore
 {
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
 
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly string? path;
     private readonly Log log;
     private bool failing;
+    private bool keptInMemory;
 
     /// <summary>Opens the store at <paramref name="filePath"/>, or an in-memory store when it is null.</summary>
     public PreferenceStore(string? filePath, Log log)
@@ -71,7 +73,7 @@ public sealed class PreferenceStore
     {
         if (!IsDirty) return;
         IsDirty = false;
-        if (path is null) return;
+        if (path is null || keptInMemory) return;
         var root = new JsonObject();
         foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
@@ -105,32 +107,71 @@ public sealed class PreferenceStore
         IsDirty = true;
     }
 
+    // Any file that does not read whole is kept aside and the store starts empty, so no start fails on it.
     private void Load(string file)
     {
         try
         {
-            var root = JsonNode.Parse(File.ReadAllBytes(file)) as JsonObject
-                ?? throw new JsonException("the top level is not an object");
-            foreach (var (key, node) in root)
-            {
-                if (node is not JsonObject entry || entry.Count != 1) throw new JsonException($"entry \"{key}\" is malformed");
-                var (type, raw) = entry.First();
-                values[key] = type switch
-                {
-                    "int" => raw!.GetValue<int>(),
-                    "float" => raw!.GetValue<float>(),
-                    "string" => raw!.GetValue<string>(),
-                    _ => throw new JsonException($"entry \"{key}\" has unknown type \"{type}\""),
-                };
-            }
+            foreach (var (key, value) in Read(File.ReadAllBytes(file))) values[key] = value;
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            values.Clear();
-            var aside = AtomicFile.MoveAside(file, DateTime.Now);
-            log.Error($"Preferences file {file} is unreadable ({e.Message}); kept as {aside}, starting with defaults");
+            KeepAside(file, e.Message);
         }
     }
+
+    private static Dictionary<string, object> Read(byte[] bytes)
+    {
+        ReadOnlyMemory<byte> content = bytes;
+        if (content.Span.StartsWith(Utf8Bom)) content = content[Utf8Bom.Length..];
+        using var document = JsonDocument.Parse(content);
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
+        var read = new Dictionary<string, object>(StringComparer.Ordinal);
+        foreach (var property in root.EnumerateObject())
+        {
+            var key = property.Name;
+            if (read.ContainsKey(key)) throw new JsonException($"entry {Quoted(key)} appears twice");
+            read[key] = Entry(key, property.Value);
+        }
+        return read;
+    }
+
+    private static object Entry(string key, JsonElement entry)
+    {
+        if (entry.ValueKind != JsonValueKind.Object || entry.GetPropertyCount() != 1)
+            throw new JsonException($"entry {Quoted(key)} is not an object of one typed value");
+        var typed = entry.EnumerateObject().First();
+        var raw = typed.Value;
+        return typed.Name switch
+        {
+            "int" when raw.ValueKind == JsonValueKind.Number && raw.TryGetInt32(out var i) => i,
+            "float" when raw.ValueKind == JsonValueKind.Number && raw.TryGetSingle(out var f) && float.IsFinite(f) => f,
+            "string" when raw.ValueKind == JsonValueKind.String => raw.GetString()!,
+            "int" or "float" or "string" => throw new JsonException($"entry {Quoted(key)} does not hold a valid {typed.Name}"),
+            _ => throw new JsonException($"entry {Quoted(key)} has unknown type {Quoted(typed.Name)}"),
+        };
+    }
+
+    private void KeepAside(string file, string reason)
+    {
+        values.Clear();
+        try
+        {
+            var aside = AtomicFile.MoveAside(file, DateTime.Now);
+            log.Error($"Preferences file {file} is unreadable ({reason}); kept as {aside}, starting with defaults");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Writing the defaults would replace the only copy of the player's settings.
+            keptInMemory = true;
+            log.Error($"Preferences file {file} is unreadable ({reason}) and cannot be kept aside ({e.Message}); "
+                + "starting with defaults that are not written over it");
+        }
+    }
+
+    // Keys come from the file: written as JSON strings, so a line break in one cannot start a log line of its own.
+    private static string Quoted(string text) => JsonSerializer.Serialize(text);
 
     /// <summary>A short text of the store for diagnostics.</summary>
     public override string ToString() =>

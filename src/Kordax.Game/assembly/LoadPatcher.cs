@@ -4,7 +4,6 @@ using Kordax.Engine.Rendering;
 using Kordax.Engine.UI;
 using Kordax.Game.Platform.Save;
 using Kordax.Game.Record;
-using Kordax.Game.Structure;
 
 namespace Kordax.Game.Assembly;
 
@@ -39,7 +38,10 @@ public sealed class LoadPatcher : Component
     public Color[] Colors = [];
 
     /// <summary>The persistent vehicle.</summary>
-    public TechControler? TechObject;
+    public IBlockVehicle? TechObject;
+
+    /// <summary>The main menu's build index, opened after the fade; set up in the scene.</summary>
+    public int menuScene;
 
     /// <summary>True while the closing fade runs.</summary>
     public bool active;
@@ -96,7 +98,7 @@ public sealed class LoadPatcher : Component
         }
         if (!LoadRecord()) return;
         Assemble(TechObject);
-        Log.Info($"Vehicle assembled: {TechObject.tech_blocks.Count} blocks");
+        Log.Info($"Vehicle assembled: {TechObject.Blocks.Count} blocks");
         if (blackout is not null) blackout.Enabled = true;
         active = true;
     }
@@ -111,59 +113,18 @@ public sealed class LoadPatcher : Component
             return;
         }
         active = false;
-        World.Scenes.Load(TechControler.MenuScene);
+        World.Scenes.Load(menuScene);
     }
 
-    private void Assemble(TechControler vehicle)
+    private void Assemble(IBlockVehicle vehicle)
     {
-        var built = new List<(BlockData Data, BFController Block)>();
-        foreach (var data in customData.blocks_Data)
+        var assembler = new VehicleAssembler(World, Blocks, Colors);
+        var built = assembler.Assemble(vehicle.GameObject.Transform, VehicleBlocks.FromRecord(customData.blocks_Data), AssemblyOptions.Persistent(vehicle.Cabin));
+        foreach (var block in built.Blocks)
         {
-            if (data.n == 0) continue;
-            var block = Place(vehicle, data);
-            if (block is not null) built.Add((data, block));
+            if (block.IsGun) vehicle.Guns.Add(block.Identity);
+            vehicle.Blocks.Add(block.Identity);
         }
-
-        // Children may come before their parents, so links are resolved only once every block exists.
-        var parents = BlockLinks.ResolveParents([.. built.Select(b => b.Data)]);
-        for (var i = 0; i < built.Count; i++)
-        {
-            var link = parents[i];
-            if (link == BlockLinks.Cabin) built[i].Block.bone_link = vehicle.Cabine;
-            else if (link >= 0) built[i].Block.bone_link = built[link].Block.GameObject;
-        }
-    }
-
-    // One block placed under the vehicle root as its record says; null (logged) when the record names no template.
-    private BFController? Place(TechControler vehicle, BlockData data)
-    {
-        var template = data.n > 0 && data.n < Blocks.Length ? Blocks[data.n] : null;
-        if (template is null)
-        {
-            Log.Warning($"Block {data.m} has unknown type {data.n} and is left out");
-            return null;
-        }
-        // The root stands at the origin unrotated, so the stored position is both world and local.
-        var obj = World.Templates.Instantiate(template, data.p, OrientationCode.GetQuat(data.h), vehicle.Transform);
-        if (obj is null) return null;
-        var id = obj.GetComponent<BlockID>();
-        var bf = obj.GetComponent<BFController>();
-        if (id is null || bf is null)
-        {
-            Log.Error($"Template \"{template}\" is not a block");
-            Destroy(obj);
-            return null;
-        }
-
-        // An index outside the palette shows the first colour but is kept, so a later save writes it back unchanged.
-        var known = data.c >= 0 && data.c < Colors.Length;
-        if (!known) Log.Warning($"Block {data.m} has unknown colour {data.c}");
-        id.Paint(data.c, known ? Colors[data.c] : Colors.FirstOrDefault(Color.White));
-        bf.SetIds(data.m, data.l);
-        if (bf.isgun) vehicle.tech_guns.Add(id);
-        vehicle.tech_blocks.Add(id);
-        obj.GetComponent<WheelScr>()?.SetSide(steers: data.t, right: data.r);
-        return bf;
     }
 
     // False when a stored record exists but cannot be read at all: it is left untouched and nothing is assembled.
@@ -176,7 +137,7 @@ public sealed class LoadPatcher : Component
         customData = loaded;
         if (!string.IsNullOrEmpty(customData.KeyList)) return true;
 
-        customData = StarterRecord.Create(Blocks.Length, Random.Shared);
+        customData = StarterRecord.Create(Blocks.Length, World.Random);
         store?.TrySave(customData, Log.Error, "The new player record");
         return true;
     }

@@ -24,12 +24,15 @@ public sealed class WheelScr : Component
     /// <summary>The visible wheel; mirrored along x on the left side.</summary>
     public GameObject? Mesh;
 
-    /// <summary>Takes the stored flags; a left wheel's mesh is mirrored along x, a right wheel's shown as built.</summary>
-    public void SetSide(bool steers, bool right)
+    /// <summary>
+    /// Takes the stored flags; with <paramref name="mirror"/> a left wheel's mesh is mirrored along x and a right
+    /// wheel's shown as built, without it the mesh keeps its scale.
+    /// </summary>
+    public void SetSide(bool steers, bool right, bool mirror = true)
     {
         leftWheel = steers;
         Wheel = right;
-        if (!IsMissing(Mesh)) Mesh.Transform.LocalScale = new Vector3(right ? 1f : -1f, 1f, 1f);
+        if (mirror && !IsMissing(Mesh)) Mesh.Transform.LocalScale = new Vector3(right ? 1f : -1f, 1f, 1f);
     }
 
     protected override void Start()

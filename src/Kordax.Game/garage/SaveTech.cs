@@ -18,7 +18,7 @@ namespace Kordax.Game.Garage;
 /// The garage editor on "CameraBuildLocal": loads the record, places and removes blocks on the persistent vehicle
 /// by taps, keeps the stock, the fire slots and the info panel, shows the short notices, and saves the record.
 /// </summary>
-public sealed class SaveTech : Component
+public sealed class SaveTech : Component, IVehicleEditor
 {
     /// <summary>The shield type: at most one per vehicle.</summary>
     public const int ShieldType = 4;
@@ -178,8 +178,12 @@ public sealed class SaveTech : Component
     public Transform? camera;
 
     private BlockPrototypes? prototypes;
+    private VehicleAssembler? assembler;
     private readonly EditHistory history = new();
     private SaveSettings settings = new();
+
+    /// <summary>Builds the blocks this editor places, from <see cref="Blocks"/> and <see cref="Colors"/>.</summary>
+    public VehicleAssembler Assembler => assembler ??= new VehicleAssembler(World, Blocks, Colors);
 
     /// <summary>The undo and redo history of this visit.</summary>
     public EditHistory History => history;
@@ -379,6 +383,18 @@ public sealed class SaveTech : Component
         StockList.Repair(customData, Blocks.Length);
         isLoad = true;
         Log.Info($"Garage loaded: {tech.tech_blocks.Count} blocks");
+    }
+
+    bool IVehicleEditor.LinesShown => lineTogle;
+
+    int[] IVehicleEditor.FireSlots => weapon;
+
+    void IVehicleEditor.Attach(TechControler vehicle) => tech = vehicle;
+
+    void IVehicleEditor.SaveVehicle(List<BlockData> blocks)
+    {
+        customData.blocks_Data.AddRange(blocks);
+        Save();
     }
 
     /// <summary>Writes the record (the vehicle has already written its blocks into it) and starts the exit fade.</summary>

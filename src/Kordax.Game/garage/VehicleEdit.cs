@@ -22,21 +22,16 @@ public static class VehicleEdit
     public static BlockID? Place(SaveTech garage, TechControler tech, PlacedBlock block, GameObject? tapped, Vector3 normal, Vector3 point)
     {
         var world = garage.World;
-        var blocks = garage.Blocks;
-        var colors = garage.Colors;
-        var name = block.Type > 0 && block.Type < blocks.Length ? blocks[block.Type] : null;
-        var obj = name is null ? null : world.Templates.Instantiate(name, block.Cell, block.Rotation);
-        var id = obj?.GetComponent<BlockID>();
-        var bf = obj?.GetComponent<BFController>();
-        if (obj is null || id is null || bf is null)
+        // The vehicle root stands at the origin unrotated, so a cell is also a position in its frame.
+        var id = garage.Assembler.Place(tech.Transform, block.Type, block.Cell, block.Rotation, block.Color);
+        var bf = id?.GetComponent<BFController>();
+        if (id is null || bf is null)
         {
-            world.Log.Error($"Block type {block.Type} has no garage template");
-            EngineObject.Destroy(obj);
+            if (id is not null) world.Log.Error($"Block type {block.Type} has no structure data");
+            EngineObject.Destroy(id?.GameObject);
             return null;
         }
-        var known = block.Color >= 0 && block.Color < colors.Length;
-        id.Paint(block.Color, known ? colors[block.Color] : colors.FirstOrDefault(Color.White));
-        obj.Transform.SetParent(tech.Transform, keepWorldPose: true);
+        var obj = id.GameObject;
         world.Physics().SyncTransforms();
 
         var wheel = obj.GetComponent<WheelScr>();

@@ -24,17 +24,28 @@ public static class BlockLinks
     /// </summary>
     public static int[] ResolveParents(IReadOnlyList<BlockData> blocks)
     {
-        var lastById = new Dictionary<int, int>();
-        for (var i = 0; i < blocks.Count; i++)
-            if (IsBuilt(blocks[i])) lastById[blocks[i].m] = i;
+        var ids = new int[blocks.Count];
+        var links = new int[blocks.Count];
+        var built = new bool[blocks.Count];
+        for (var i = 0; i < blocks.Count; i++) (ids[i], links[i], built[i]) = (blocks[i].m, blocks[i].l, IsBuilt(blocks[i]));
+        return ResolveParents(ids, links, built);
+    }
 
-        var parents = new int[blocks.Count];
-        for (var i = 0; i < blocks.Count; i++)
+    /// <summary>
+    /// The same over parallel arrays of ids, parent ids and whether each entry builds a block.
+    /// </summary>
+    public static int[] ResolveParents(int[] ids, int[] links, bool[] built)
+    {
+        var lastById = new Dictionary<int, int>(ids.Length);
+        for (var i = 0; i < ids.Length; i++)
+            if (built[i]) lastById[ids[i]] = i;
+
+        var parents = new int[ids.Length];
+        for (var i = 0; i < ids.Length; i++)
         {
-            var block = blocks[i];
-            parents[i] = !IsBuilt(block) ? Skipped
-                : block.l == BlockData.CabinLink ? Cabin
-                : lastById.GetValueOrDefault(block.l, Unresolved);
+            parents[i] = !built[i] ? Skipped
+                : links[i] == BlockData.CabinLink ? Cabin
+                : lastById.GetValueOrDefault(links[i], Unresolved);
         }
         return parents;
     }

@@ -22,7 +22,8 @@ public sealed class RecordStore
 
     /// <summary>
     /// The stored record, or a new empty one (empty key) when none is stored or the file was unreadable.
-    /// Missing lists come back empty and null entries of the block list are dropped.
+    /// Missing lists come back empty; null entries of the block list are dropped, and so are entries whose
+    /// position is not finite (logged), which no vehicle can be built from and no save could write back.
     /// </summary>
     public CustomData Load()
     {
@@ -30,6 +31,7 @@ public sealed class RecordStore
         record.KeyList ??= "";
         record.blocks_Data ??= [];
         record.blocks_Data.RemoveAll(block => block is null);
+        record.blocks_Data.RemoveAll(HasNoPlace);
         record.item ??= [];
         return record;
     }
@@ -49,6 +51,13 @@ public sealed class RecordStore
             error($"The player record cannot be read: {e.Message}");
             return null;
         }
+    }
+
+    private bool HasNoPlace(BlockData block)
+    {
+        if (float.IsFinite(block.p.X) && float.IsFinite(block.p.Y) && float.IsFinite(block.p.Z)) return false;
+        _package.Log($"Block {block.m} (type {block.n}) of the player record has a position that is not a finite number; it is left out");
+        return true;
     }
 
     /// <summary>Writes <paramref name="record"/>, replacing the stored one.</summary>

@@ -1,5 +1,6 @@
 using Kordax.Engine.Objects;
 using Kordax.Engine.Routines;
+using Kordax.Engine.UI;
 using Kordax.Game.Assembly;
 using Kordax.Game.Platform.Http;
 using Kordax.Game.Structure;
@@ -41,11 +42,18 @@ public sealed class ServerConnector : Component
     /// <summary>Shown when the update check could not reach the server.</summary>
     public GameObject? lostPanel;
 
+    /// <summary>The lost panel's title, text and retry control: a server that could not start says why, with no retry.</summary>
+    public Text? lostTitle;
+
+    public Text? lostText;
+
+    public GameObject? retryControl;
+
     /// <summary>True from the start of an update check; false once a check failed to reach the server.</summary>
     public bool active;
 
-    /// <summary>Draws the check numbers.</summary>
-    public Random random = Random.Shared;
+    /// <summary>Draws the check numbers; null draws from the world's seeded source.</summary>
+    public Random? random;
 
     protected override void Start() => StartRoutine(SendCheckApp(), nameof(SendCheckApp));
 
@@ -79,7 +87,7 @@ public sealed class ServerConnector : Component
         if (result.Failed)
         {
             active = false;
-            Show(lostPanel);
+            ShowLost();
             Log.Warning(AnswerText.ForLog(result.Error!));
             Log.Warning("Connection is lost");
             yield break;
@@ -109,7 +117,7 @@ public sealed class ServerConnector : Component
         while (true)
         {
             tech.item_Web = [];
-            var checkNumber = random.Next(0, CheckNumberBound);
+            var checkNumber = (random ?? World.Random).Next(0, CheckNumberBound);
             var request = requests.DownloadCatalogue(checkNumber);
             yield return request.Wait;
             var result = request.Result;
@@ -143,6 +151,15 @@ public sealed class ServerConnector : Component
     }
 
     private GameServerRequests? Requests() => World.GetSystem<GameServerRequests>();
+
+    private void ShowLost()
+    {
+        Show(lostPanel);
+        if (World.GetSystem<GameServerUnavailable>() is not { } down) return;
+        if (lostTitle is not null) lostTitle.Content = down.Title;
+        if (lostText is not null) lostText.Content = down.Text;
+        retryControl?.SetActive(false);
+    }
 
     // At most one of the four panels shows at a time; none once the assembly is enabled.
     private void Show(GameObject? shown)

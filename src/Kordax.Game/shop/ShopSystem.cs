@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kordax.Engine.Animation;
 using Kordax.Engine.Objects;
+using Kordax.Engine.Platform;
 using Kordax.Engine.Routines;
 using Kordax.Engine.UI;
 using Kordax.Game.Assembly;
@@ -87,8 +88,8 @@ public sealed class ShopSystem : Component
     /// <summary>Storage of the player record; the defaults are the record's stored form.</summary>
     public SaveSettings storage = new();
 
-    /// <summary>Draws cards and made-up names; set it before the first frame for reproducible draws.</summary>
-    public Random random = Random.Shared;
+    /// <summary>Draws cards and made-up names; null draws from the world's seeded source.</summary>
+    public Random? random;
 
     public string key = "";
 
@@ -191,8 +192,9 @@ public sealed class ShopSystem : Component
         {
             if (!items[i].IsClick || Catalogue(i) is not { } entry) continue;
             int price = entry.a;
-            if (money < price) continue;
-            money = money - price;
+            // A full stock could not take the block the money would pay for.
+            if (money < price || record.item[i] == int.MaxValue) continue;
+            money = Saturating.Subtract(money, price);
             record.item[i]++;
             Save();
         }
@@ -207,7 +209,7 @@ public sealed class ShopSystem : Component
         {
             if (!items[i].IsClick || Catalogue(i) is not { } entry) continue;
             if (record.item[i] < NeededToSell(i)) continue;
-            money = money + entry.a / 2;
+            money = Saturating.Add(money, entry.a / 2);
             record.item[i]--;
             Save();
         }
@@ -300,18 +302,18 @@ public sealed class ShopSystem : Component
         card?.SetInteger("option", 1);
     }
 
-    /// <summary>Registers the account key with the stored player name, or with a made-up one.</summary>
+    /// <summary>Registers the account key with the stored player name where the server would take it, else with a made-up one.</summary>
     public void SendTech(string key)
     {
-        var prefs = World.Prefs;
-        if (prefs.HasKey(PreferenceKeys.PlayerName))
+        var name = World.Prefs.GetString(PreferenceKeys.PlayerName);
+        if (PlayerName.Check(name) == PlayerNameFault.None)
         {
-            Requests?.Register(key, prefs.GetString(PreferenceKeys.PlayerName));
+            Requests?.Register(key, name);
             Log.Info("Tech " + KeyForLog(key));
         }
         else
         {
-            Requests?.Register(key, "Tech" + Number(random.Next(1, 9999)));
+            Requests?.Register(key, "Tech" + Number((random ?? World.Random).Next(1, 9999)));
             Log.Info("NewTech " + KeyForLog(key));
         }
     }
@@ -362,12 +364,12 @@ public sealed class ShopSystem : Component
 
     private void DrawCards(int count)
     {
-        var deck = new CardDeck(items, random);
+        var deck = new CardDeck(items, random ?? World.Random);
         for (var n = 0; n < count; n++)
         {
             var card = deck.Draw();
-            if (card.id == 0) money = money + card.value;
-            else record.item[card.id] += card.value;
+            if (card.id == 0) money = Saturating.Add(money, card.value);
+            else record.item[card.id] = Saturating.Add(record.item[card.id], card.value);
             drop.Add(card);
             Log.Info($"Card drop {n + 1}: {(card.id == 0 ? "money" : "block " + Number(card.id))} +{Number(card.value)}");
         }

@@ -4,7 +4,6 @@ using Kordax.Engine.Objects;
 using Kordax.Engine.Physics;
 using Kordax.Engine.Rendering;
 using Kordax.Game.Assembly;
-using Kordax.Game.Garage;
 using Kordax.Game.Record;
 
 namespace Kordax.Game.Structure;
@@ -15,7 +14,7 @@ namespace Kordax.Game.Structure;
 /// chain reaches the cabin, relinks blocks that lost their parent, shows the link markers and lines, and decides
 /// whether the vehicle may be saved.
 /// </summary>
-public class TechControler : Component
+public class TechControler : Component, IBlockVehicle
 {
     /// <summary>Most blocks a vehicle may have.</summary>
     public const int MaxBlocks = 50;
@@ -82,7 +81,7 @@ public class TechControler : Component
     public bool startTimer;
 
     /// <summary>The garage editor working on this vehicle (set on entering the garage).</summary>
-    public SaveTech? save_tech;
+    public IVehicleEditor? save_tech;
 
     /// <summary>Build index of the last loaded scene.</summary>
     public int scene;
@@ -157,7 +156,7 @@ public class TechControler : Component
         CantSave = unlinked;
         foreach (var (_, bf) in Live())
             if (!IsMissing(bf.bone_link) && !HangsOnCabin(bf)) Inherit(bf);
-        var lines = save_tech?.lineTogle ?? false;
+        var lines = Editor()?.LinesShown ?? false;
         foreach (var (_, bf) in Live()) ShowLink(bf, lines);
     }
 
@@ -168,8 +167,8 @@ public class TechControler : Component
     public void Save()
     {
         if (CantSave) return;
-        var garage = save_tech;
-        if (IsMissing(garage))
+        var garage = Editor();
+        if (garage is null)
         {
             Log.Error("The vehicle cannot be saved: no garage is attached");
             return;
@@ -193,8 +192,7 @@ public class TechControler : Component
                 h = bf.isrot ? half(id.Transform.EulerAngles.Y) : (byte)0,
             });
         }
-        garage.customData.blocks_Data.AddRange(list);
-        garage.Save();
+        garage.SaveVehicle(list);
     }
 
     protected override void Awake() => wards = [.. LinkProbe.Wards];
@@ -226,9 +224,9 @@ public class TechControler : Component
                 var garage = World.Find(GarageObjectName);
                 buildCamera = garage;
                 Manager = garage;
-                save_tech = garage?.GetComponent<SaveTech>();
+                save_tech = garage?.GetComponent<IVehicleEditor>();
                 if (save_tech is null) Log.Error($"The garage has no \"{GarageObjectName}\" editor");
-                else save_tech.tech = this;
+                else save_tech.Attach(this);
                 break;
             case MenuScene:
                 timer = 0f;
@@ -246,6 +244,15 @@ public class TechControler : Component
                 break;
         }
     }
+
+    GameObject? IBlockVehicle.Cabin => Cabine;
+
+    List<BlockID> IBlockVehicle.Blocks => tech_blocks;
+
+    List<BlockID> IBlockVehicle.Guns => tech_guns;
+
+    // The editor while its object is alive.
+    private IVehicleEditor? Editor() => save_tech is EngineObject editor && IsMissing(editor) ? null : save_tech;
 
     // The live blocks in list order; entries whose object is gone are dropped on the way.
     private IEnumerable<(BlockID Id, BFController Block)> Live()
@@ -342,8 +349,8 @@ public class TechControler : Component
     // A fire slot whose weapon type no longer sits on the vehicle is emptied.
     private void ClearEmptySlots()
     {
-        if (IsMissing(save_tech)) return;
-        var slots = save_tech.weapon;
+        if (Editor() is not { } editor) return;
+        var slots = editor.FireSlots;
         for (var i = 0; i < slots.Length; i++)
         {
             var type = slots[i];
@@ -401,8 +408,9 @@ public class TechControler : Component
 
         public Secure(int value)
         {
-            // The mask only hides the number; which key is drawn never changes a result.
-            key = Random.Shared.Next(int.MinValue, int.MaxValue) | 1;
+            // The mask only hides the number; which key is drawn never changes a result. Outside a step (a web
+            // answer on the thread pool) there is no world to draw from, and the shared source is thread-safe.
+            key = (Kordax.Engine.World.CurrentOrNull?.Random ?? Random.Shared).Next(int.MinValue, int.MaxValue) | 1;
             masked = value ^ key;
         }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kordax.Engine.Platform;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Net.Http.Headers;
 

@@ -58,6 +58,13 @@ public sealed class PreferenceTests : IDisposable
     [InlineData("[1, 2]")]
     [InlineData("{\"fps\": {\"int\": \"two\"}}")]
     [InlineData("{\"fps\": {\"double\": 2}}")]
+    [InlineData("{\"fps\": {\"int\": 1}, \"fps\": {\"int\": 0}}")]
+    [InlineData("{\"fps\": {\"int\": 1e10}}")]
+    [InlineData("{\"sliderR\": {\"float\": 1e39}}")]
+    [InlineData("{\"playerName\": {\"string\": null}}")]
+    [InlineData("{\"fps\": {\"int\": 1, \"float\": 1}}")]
+    [InlineData("{\"fps\": {\"int\": 1}} trailing")]
+    [InlineData("{\"fps\\n12:00:00.000 ERR forged\": 1}")]
     public void A_corrupt_file_is_kept_aside_and_the_store_starts_empty(string content)
     {
         var path = Path.Combine(folder, "prefs.json");
@@ -66,6 +73,9 @@ public sealed class PreferenceTests : IDisposable
         using var world = new World(new WorldOptions { DataDirectory = folder });
 
         Assert.False(world.Prefs.HasKey("fps"));
+        // A key from the file is quoted with its escapes: it cannot forge a line of its own.
+        var logged = File.ReadAllLines(Assert.Single(Directory.GetFiles(Path.Combine(folder, "logs"))));
+        Assert.Contains("Preferences file", Assert.Single(logged));
         var aside = Assert.Single(Directory.GetFiles(folder, "prefs.json.broken-*"));
         Assert.Equal(content, File.ReadAllText(aside));
         world.Prefs.SetInt("fps", 1);

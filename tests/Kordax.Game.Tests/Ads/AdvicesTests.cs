@@ -32,6 +32,22 @@ public sealed class AdvicesTests
     }
 
     [Fact]
+    public void The_tip_follows_the_world_seed()
+    {
+        static int Tip(int seed)
+        {
+            using var world = new World(new WorldOptions { Seed = seed });
+            var advices = world.Build(() => world.CreateObject("Advices").AddComponent<Advices>());
+            advices.advice = [.. Enumerable.Range(0, 9).Select(i => $"tip {i}")];
+            world.Step(0.1f);
+            return advices.Shown;
+        }
+
+        var seeds = Enumerable.Range(0, 12).ToArray();
+        Assert.Equal(seeds.Select(s => new Random(s).Next(0, 8)), seeds.Select(Tip));
+    }
+
+    [Fact]
     public void The_loading_screen_shows_a_tip_until_the_start_up_scene_takes_over()
     {
         using var world = new World();

@@ -111,4 +111,23 @@ public sealed class RecordStoreTests : IDisposable
         Assert.Equal(stock, record.item.Count);
         Assert.Empty(_log);
     }
+
+    [Theory]
+    [InlineData("""{"x":1e39,"y":0,"z":0}""")]
+    [InlineData("""{"x":0,"y":-1e39,"z":0}""")]
+    [InlineData("""{"x":0,"y":0,"z":3.5e38}""")]
+    public void A_block_whose_position_is_not_finite_is_left_out_and_the_rest_loads_and_saves(string position)
+    {
+        var json = $$"""{"KeyList":"G1P2G3","money":700,"blocks_Data":[{"n":1,"p":{"x":1,"y":0,"z":0},"m":0,"l":-1},{"n":1,"p":{{position}},"m":1,"l":0}],"item":[0,2]}""";
+        Directory.CreateDirectory(Path.GetDirectoryName(RecordPath)!);
+        File.WriteAllText(RecordPath, new RijndaelEncoder().Encode(json, SaveSettings.DefaultPassword, System.Text.Encoding.UTF8));
+
+        var record = Store().Load();
+
+        Assert.Equal([0], record.blocks_Data.Select(b => b.m));
+        Assert.Equal(700, record.money);
+        Assert.Contains("Block 1 (type 1)", Assert.Single(_log));
+        Store().Save(record);
+        Assert.Equal([0], Store().Load().blocks_Data.Select(b => b.m));
+    }
 }

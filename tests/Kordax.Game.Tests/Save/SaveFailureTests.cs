@@ -24,21 +24,25 @@ public sealed class SaveFailureTests : IDisposable
 
     private static CustomData Named(string key) => new() { KeyList = key, money = key.Length };
 
-    public static TheoryData<string, byte[]> UnreadableFiles => new()
+    // The reason names what is wrong, so a player or a bug report can tell a cut-off file from a foreign one.
+    public static TheoryData<string, byte[], string> UnreadableFiles => new()
     {
-        { "not Base64", Encoding.UTF8.GetBytes("this is not a record!") },
-        { "empty", [] },
-        { "truncated", Encoding.UTF8.GetBytes(Encrypted("""{"KeyList":"G1P1G1"}""")[..60]) },
-        { "wrong password", Encoding.UTF8.GetBytes(Encrypted("""{"KeyList":"G1P1G1"}""", "another password")) },
-        { "not JSON", Encoding.UTF8.GetBytes(Encrypted("KeyList=G1P1G1")) },
-        { "JSON of another shape", Encoding.UTF8.GetBytes(Encrypted("""{"money":"lots"}""")) },
-        { "JSON null", Encoding.UTF8.GetBytes(Encrypted("null")) },
-        { "unencrypted JSON", Encoding.UTF8.GetBytes("""{"KeyList":"G1P1G1"}""") },
+        { "not Base64", Encoding.UTF8.GetBytes("this is not a record!"), "it is not Base64 text" },
+        { "empty", [], "the file is empty" },
+        { "blank", Encoding.UTF8.GetBytes(" \n"), "the file is empty" },
+        { "truncated", Encoding.UTF8.GetBytes(Encrypted("""{"KeyList":"G1P1G1"}""")[..60]), "it holds 45 bytes, too few for the 64 bytes" },
+        { "salt and vector only", Encoding.UTF8.GetBytes(Convert.ToBase64String(new byte[64])), "it holds 64 bytes, too few for the 64 bytes" },
+        { "part of a block", Encoding.UTF8.GetBytes(Convert.ToBase64String(new byte[64 + 17])), "cipher text of 17 bytes is not a whole number of 32-byte blocks" },
+        { "wrong password", Encoding.UTF8.GetBytes(Encrypted("""{"KeyList":"G1P1G1"}""", "another password")), "does not decrypt" },
+        { "not JSON", Encoding.UTF8.GetBytes(Encrypted("KeyList=G1P1G1")), "invalid start of a value" },
+        { "JSON of another shape", Encoding.UTF8.GetBytes(Encrypted("""{"money":"lots"}""")), "$.money" },
+        { "JSON null", Encoding.UTF8.GetBytes(Encrypted("null")), "it holds null" },
+        { "unencrypted JSON", Encoding.UTF8.GetBytes("""{"KeyList":"G1P1G1"}"""), "it is not Base64 text" },
     };
 
     [Theory]
     [MemberData(nameof(UnreadableFiles))]
-    public void An_unreadable_file_is_kept_aside_logged_and_read_as_absent(string what, byte[] content)
+    public void An_unreadable_file_is_kept_aside_logged_with_the_reason_and_read_as_absent(string what, byte[] content, string reason)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(RecordPath)!);
         File.WriteAllBytes(RecordPath, content);
@@ -49,7 +53,9 @@ public sealed class SaveFailureTests : IDisposable
         var kept = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(RecordPath)!, "record.broken-*"));
         Assert.Equal(content, File.ReadAllBytes(kept));
         Assert.False(File.Exists(RecordPath), what);
-        Assert.Contains(Path.GetFileName(kept), Assert.Single(_log));
+        var line = Assert.Single(_log);
+        Assert.Contains(Path.GetFileName(kept), line);
+        Assert.Contains(reason, line);
 
         package.Save(Identifier, Named("G2P2G2"));
         Assert.Equal(content, File.ReadAllBytes(kept));

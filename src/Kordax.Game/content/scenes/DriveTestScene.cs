@@ -4,6 +4,9 @@ using Kordax.Engine.Mathematics;
 using Kordax.Engine.Objects;
 using Kordax.Engine.Physics;
 using Kordax.Engine.Rendering;
+using Kordax.Game.Assembly;
+using Kordax.Game.Content.Blocks;
+using Kordax.Game.Content.Templates;
 using Kordax.Game.Platform.Vehicle;
 using Kordax.Game.Record;
 
@@ -31,9 +34,7 @@ public static class DriveTestScene
     /// <summary>The ramp's slope in degrees.</summary>
     public const float RampAngle = 15f;
 
-    private const int WheelType = 11;
     private static readonly Color GroundColor = new(96, 128, 80);
-    private static readonly Color FrameColor = new(150, 150, 160);
 
     /// <summary>Builds the scene into <paramref name="world"/>.</summary>
     public static void Build(World world)
@@ -81,11 +82,12 @@ public static class DriveTestScene
     }
 
     /// <summary>
-    /// A vehicle of unit blocks from <paramref name="blocks"/>: frame and weapon blocks as boxes, wheel blocks as
-    /// wheel colliders, one rigid body set up like a player's (mass, drag, limits, centre of mass).
+    /// A vehicle assembled from <paramref name="blocks"/> with the block templates, like the start-up vehicle, on one
+    /// rigid body set up like a player's (mass, drag, limits, centre of mass); wheel blocks drive on wheel colliders.
     /// </summary>
     public static GameObject BuildVehicle(World world, Vector3 position, IReadOnlyList<BlockData> blocks)
     {
+        var templates = BlockTemplates.Register(world);
         return world.Build(() =>
         {
             var root = world.CreateObject("Vehicle");
@@ -97,51 +99,31 @@ public static class DriveTestScene
             body.MaxAngularVelocity = 14f;
             body.MaxDepenetrationVelocity = 8f;
             var controller = root.AddComponent<VehicleController>();
-            Part(root, "Cabine", Vector3.Zero, Vector3.One, Color.Blue);
+            var cabin = PersistentVehicle.Cabin(root);
+
+            var assembler = new VehicleAssembler(world, templates, BlockTemplates.Palette());
+            var built = assembler.Assemble(root.Transform, VehicleBlocks.FromRecord(blocks), AssemblyOptions.Persistent(cabin));
+            foreach (var wheel in built.Wheels) controller.Wheels.Add(Drive(wheel));
 
             var sum = Vector3.Zero;
-            foreach (var block in blocks)
-            {
-                sum += block.p;
-                if (block.n == WheelType) controller.Wheels.Add(Wheel(root, block));
-                else if (block.n == StarterRecord.StarterWeapon) Part(root, "Gun", block.p, new Vector3(0.6f), Color.Red);
-                else Part(root, "Frame", block.p, Vector3.One, FrameColor);
-            }
+            foreach (var block in blocks) sum += block.p;
             body.CenterOfMass = (blocks.Count > 0 ? sum / blocks.Count : Vector3.Zero) + MassOffset;
             return root;
         });
     }
 
-    private static void Part(GameObject root, string name, Vector3 position, Vector3 size, Color color)
+    // The wheel block rolls on a wheel collider instead of its box, and the garage's steering sign stays hidden.
+    private static VehicleWheel Drive(AssembledBlock block)
     {
-        var part = Child(root.Transform, name, position);
-        part.AddComponent<BoxCollider>().Size = size;
-        var look = Child(part.Transform, name + "Look", Vector3.Zero);
-        look.Transform.LocalScale = size;
-        look.AddComponent<MeshRenderer>().Color = color;
-    }
-
-    private static VehicleWheel Wheel(GameObject root, BlockData block)
-    {
-        var wheel = Child(root.Transform, "Wheel", block.p);
-        var collider = wheel.AddComponent<WheelCollider>();
-        // A tyre is the same on both sides, so the left ones are not mirrored here.
-        var mesh = Child(wheel.Transform, "WheelMesh", Vector3.Zero);
-        var tyre = Child(mesh.Transform, "Tyre", Vector3.Zero);
-        tyre.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-        tyre.Transform.LocalScale = new Vector3(2f * collider.Radius, 0.5f, 2f * collider.Radius);
-        var renderer = tyre.AddComponent<MeshRenderer>();
-        renderer.Shape = PrimitiveShape.Cylinder;
-        renderer.Color = new Color(40, 40, 44);
-        return new VehicleWheel(collider, mesh.Transform, block.t, block.r);
-    }
-
-    private static GameObject Child(Transform parent, string name, Vector3 localPosition)
-    {
-        var child = parent.GameObject.World.CreateObject(name);
-        child.Transform.SetParent(parent, keepWorldPose: false);
-        child.Transform.LocalPosition = localPosition;
-        return child;
+        var wheel = block.Wheel!;
+        if (block.Identity.box is { } box) box.Enabled = false;
+        var collider = block.Object.AddComponent<WheelCollider>();
+        collider.Radius = BlockTypes.All[block.Identity.numID].WheelRadius;
+        wheel.Enabled = false;
+        wheel.Vector_1?.SetActive(false);
+        wheel.Vector_2?.SetActive(false);
+        var mesh = EngineObject.IsMissing(wheel.Mesh) ? null : wheel.Mesh.Transform;
+        return new VehicleWheel(collider, mesh, wheel.leftWheel, wheel.Wheel);
     }
 
     /// <summary>Feeds the keyboard axes to the vehicle every frame.</summary>

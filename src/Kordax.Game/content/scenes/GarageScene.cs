@@ -57,8 +57,8 @@ public static class GarageScene
         orbit.View = view.Transform;
 
         var garage = root.AddComponent<SaveTech>();
-        garage.Blocks = GarageBlockTemplates.Register(world);
-        garage.Colors = GarageBlockTemplates.Palette();
+        garage.Blocks = BlockTemplates.Register(world);
+        garage.Colors = BlockTemplates.Palette();
         garage.Empty = ProbeTemplate;
         garage.camera = view.Transform;
         garage.Manager = root;

@@ -5,6 +5,7 @@ using Kordax.Engine.Rendering;
 using Kordax.Engine.UI;
 using Kordax.Game.Assembly;
 using Kordax.Game.Server;
+using Kordax.Game.Structure;
 
 namespace Kordax.Game.Content.Scenes;
 
@@ -42,10 +43,10 @@ public static class StartupPanels
     private static readonly Color Failure = new(206, 58, 50);
 
     /// <summary>Adds the gate to the loader's object, builds the panels and wires their controls.</summary>
-    public static ServerConnector Build(World world, LoadPatcher loader)
+    public static ServerConnector Build(World world, LoadPatcher loader, TechControler vehicle)
     {
         var gate = loader.GameObject.AddComponent<ServerConnector>();
-        gate.tech = loader.TechObject;
+        gate.tech = vehicle;
 
         var canvas = Ui.Canvas(world, CanvasName, sortOrder: 10);
         gate.mainPanel = Card(canvas, "mainPanel", Waiting, "…", CheckingTitle, CheckingText, out var checking).GameObject;
@@ -55,7 +56,17 @@ public static class StartupPanels
         gate.Authorized = Card(canvas, "Authorized", Waiting, "…", DownloadingTitle, DownloadingText, out var downloading).GameObject;
         Busy(downloading);
         gate.lostPanel = Card(canvas, "lostPanel", Failure, "!", LostTitle, LostText, out var lost).GameObject;
-        Action(lost, RetryButtonName, RetryCaption).Clicked += gate.CheckForUpdates;
+        var retry = Action(lost, RetryButtonName, RetryCaption);
+        retry.Clicked += gate.CheckForUpdates;
+        gate.retryControl = retry.GameObject;
+        gate.lostTitle = lost.Transform.Find("Title")?.GetComponent<Text>();
+        gate.lostText = lost.Transform.Find("Text")?.GetComponent<Text>();
+        // A server that could not start explains itself at length and hides the retry, so its text takes the button's room.
+        if (gate.lostText is not null)
+        {
+            gate.lostText.Size = gate.lostText.Size with { Y = CardSize.Y - gate.lostText.Position.Y - 40f };
+            gate.lostText.FontSize = 28f;
+        }
 
         var footer = Ui.Text(canvas, "Version", VersionText, Anchors.BottomRight, new Vector2(-36f, -28f), new Vector2(400f, 40f),
             TextAlignment.Right, fontSize: 28f);

@@ -10,7 +10,7 @@ using Kordax.Game.Structure;
 namespace Kordax.Game.Content.Scenes;
 
 /// <summary>
-/// Scene 0, "SampleScene": the persistent vehicle's root, the start-up loader with the garage-style block table and
+/// Scene 0, "SampleScene": the persistent vehicle's root, the start-up loader with the block template table and
 /// the palette, the blackout image, and the showroom the vehicle stands in.
 /// </summary>
 public static class StartupScene
@@ -44,12 +44,14 @@ public static class StartupScene
         Caption(world, CaptionText);
 
         var loader = world.CreateObject(LoaderName).AddComponent<LoadPatcher>();
-        loader.Blocks = GarageBlockTemplates.Register(world);
-        loader.Colors = GarageBlockTemplates.Palette();
-        loader.TechObject = GarageVehicle.Build(world);
+        loader.Blocks = BlockTemplates.Register(world);
+        loader.Colors = BlockTemplates.Palette();
+        var vehicle = PersistentVehicle.Build(world);
+        loader.TechObject = vehicle;
+        loader.menuScene = TechControler.MenuScene;
         loader.blackout = FadeLayer.Build(world, "FadeCanvas", Blackout, takesPointers: true);
         loader.Enabled = assembleWithoutGate;
-        if (!assembleWithoutGate) StartupPanels.Build(world, loader);
+        if (!assembleWithoutGate) StartupPanels.Build(world, loader, vehicle);
     }
 
     /// <summary>

@@ -21,6 +21,7 @@ public sealed class RijndaelEncoder
     public const int Iterations = 1000;
 
     private const int BlockBits = 256;
+    private const int BlockBytes = BlockBits / 8;
 
     private readonly Action<Span<byte>> _fillRandom;
 
@@ -49,10 +50,15 @@ public sealed class RijndaelEncoder
     {
         try
         {
-            var packed = Convert.FromBase64String(stored.Trim().TrimStart('\uFEFF'));
+            var text = stored.Trim().TrimStart('\uFEFF');
+            if (text.Length == 0) throw new UnreadableSaveException("the file is empty");
+            var packed = Convert.FromBase64String(text);
             var cipherLength = packed.Length - SaltSize - IvSize;
-            if (cipherLength <= 0 || cipherLength % (BlockBits / 8) != 0)
-                throw new UnreadableSaveException($"the cipher text is {cipherLength} bytes long");
+            if (cipherLength <= 0)
+                throw new UnreadableSaveException(
+                    $"it holds {packed.Length} bytes, too few for the {SaltSize + IvSize} bytes of salt and initialisation vector and a cipher text");
+            if (cipherLength % BlockBytes != 0)
+                throw new UnreadableSaveException($"its cipher text of {cipherLength} bytes is not a whole number of {BlockBytes}-byte blocks");
             var cipher = CreateCipher(
                 forEncryption: false, password, packed.AsSpan(0, SaltSize), packed.AsSpan(SaltSize, IvSize));
             var plain = cipher.DoFinal(packed, SaltSize + IvSize, cipherLength);

@@ -35,6 +35,9 @@ public sealed class SavePackage
 
     public SaveSettings Settings { get; }
 
+    /// <summary>Receives the lines of this package and of the stores built on it about data they could not take.</summary>
+    public Action<string> Log => _log;
+
     /// <summary>The file that holds the value stored under <paramref name="identifier"/>.</summary>
     /// <exception cref="ArgumentException">The identifier would leave the data folder or names no file.</exception>
     public string PathOf(string identifier)

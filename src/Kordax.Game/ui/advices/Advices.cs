@@ -13,8 +13,8 @@ public sealed class Advices : Component
 
     public Text? AdviceText;
 
-    /// <summary>Draws the tip; set it before the first frame for a fixed tip.</summary>
-    public Random random = Random.Shared;
+    /// <summary>Draws the tip; null draws from the world's seeded source.</summary>
+    public Random? random;
 
     /// <summary>The index of the tip shown.</summary>
     public int Shown { get; private set; }
@@ -22,7 +22,7 @@ public sealed class Advices : Component
     // The engine checks the load once per frame and lets the scene take over as soon as it is built.
     protected override void Start()
     {
-        Shown = advice.Count <= 1 ? 0 : random.Next(0, advice.Count - 1);
+        Shown = advice.Count <= 1 ? 0 : (random ?? World.Random).Next(0, advice.Count - 1);
         if (AdviceText is not null && advice.Count > 0) AdviceText.Content = advice[Shown];
         World.Scenes.LoadAsync(SceneName);
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kordax.Engine.Objects;
 using Kordax.Engine.Platform;
+using Kordax.Engine.Routines;
 using Kordax.Engine.UI;
 using Kordax.Game.Server;
 using Kordax.Net.Client;
@@ -20,7 +21,10 @@ public sealed class _Settings : Component
     public const string CameraObjectName = "PlayerCameraLocal";
 
     /// <summary>The longest player name accepted.</summary>
-    public const int MaxNameLength = 12;
+    public const int MaxNameLength = PlayerName.MaxLength;
+
+    /// <summary>How long a refused name's notice stays.</summary>
+    public const float NoticeSeconds = 4f;
 
     public string[] bool_keys = [PreferenceKeys.Fps, PreferenceKeys.Ping, PreferenceKeys.Line, PreferenceKeys.Easy];
 
@@ -40,6 +44,12 @@ public sealed class _Settings : Component
 
     public Text? NameUI;
 
+    /// <summary>Shown while an entered name's refusal is up (may be absent).</summary>
+    public GameObject? NameNotice;
+
+    /// <summary>Says why the entered name was refused (may be absent).</summary>
+    public Text? NameNoticeText;
+
     public FPSCounter? fps;
 
     public Slider? SliderR;
@@ -54,8 +64,8 @@ public sealed class _Settings : Component
     /// <summary>The account key; set by the shop once it has loaded the record. Names are registered only with it.</summary>
     public string key = "";
 
-    /// <summary>Draws the made-up name of a first start.</summary>
-    public Random random = Random.Shared;
+    /// <summary>Draws the made-up name of a first start; null draws from the world's seeded source.</summary>
+    public Random? random;
 
     // The nick name lives in the networking service; a world without one keeps it here.
     private string localNick = "";
@@ -120,8 +130,16 @@ public sealed class _Settings : Component
 
     private void TakeName(string name)
     {
-        // Counted in UTF-16 units, as the game server counts the names it stores.
-        if (name.Length == 0 || name.Length > MaxNameLength) return;
+        // An untouched field is no new name, and saving runs every time the menu returns to its main panel.
+        if (name.Length == 0) return;
+        var fault = PlayerName.Check(name);
+        if (fault != PlayerNameFault.None)
+        {
+            Log.Info($"Settings: the entered name is refused ({PlayerName.Problem(name)})");
+            ShowNotice(Refusal(fault));
+            return;
+        }
+        ShowNotice("");
         NickName = name;
         ShowName();
         World.GetSystem<GameServerRequests>()?.Register(key, name);
@@ -133,17 +151,48 @@ public sealed class _Settings : Component
         if (string.IsNullOrEmpty(NickName))
         {
             var stored = World.Prefs.GetString(PreferenceKeys.PlayerName);
-            if (stored.Length > 0)
+            if (StoredNameIsUsable(stored))
             {
                 NickName = stored;
             }
             else
             {
-                NickName = "Tech" + random.Next(1, 9999).ToString(CultureInfo.InvariantCulture);
+                NickName = "Tech" + (random ?? World.Random).Next(1, 9999).ToString(CultureInfo.InvariantCulture);
                 World.Prefs.SetString(PreferenceKeys.PlayerName, NickName);
             }
         }
         ShowName();
+    }
+
+    // A tampered or stale preference (a blank, a line break, a megabyte) gives way to a made-up name.
+    private bool StoredNameIsUsable(string stored)
+    {
+        if (stored.Length == 0) return false;
+        if (PlayerName.Problem(stored) is not { } problem) return true;
+        Log.Warning($"The stored player name is refused ({problem}); a made-up one takes its place");
+        return false;
+    }
+
+    /// <summary>The notice of a refused name, as the player reads it.</summary>
+    public static string Refusal(PlayerNameFault fault) => fault switch
+    {
+        PlayerNameFault.Blank => "Имя не сохранено: оно пустое",
+        PlayerNameFault.TooLong => $"Имя не сохранено: оно длиннее {PlayerName.MaxLength} символов",
+        _ => "Имя не сохранено: в нём есть недопустимые знаки",
+    };
+
+    private void ShowNotice(string text)
+    {
+        if (NameNoticeText is not null) NameNoticeText.Content = text;
+        NameNotice?.SetActive(text.Length > 0);
+        StopRoutine(nameof(HideNotice));
+        if (text.Length > 0) StartRoutine(HideNotice(), nameof(HideNotice));
+    }
+
+    private IEnumerator<object?> HideNotice()
+    {
+        yield return new WaitSeconds(NoticeSeconds);
+        NameNotice?.SetActive(false);
     }
 
     private void RestoreToggles()

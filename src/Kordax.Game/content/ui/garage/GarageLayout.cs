@@ -189,7 +189,7 @@ public static class GarageLayout
         return $"{BlockTypes.All[type].Name} — на складе {garage.Stock(type)}";
     }
 
-    private static Color[] GarageBlockColors() => Templates.GarageBlockTemplates.Palette();
+    private static Color[] GarageBlockColors() => Templates.BlockTemplates.Palette();
 
     /// <summary>A text kept in step with the editor every frame.</summary>
     private sealed class LiveCaption : Component

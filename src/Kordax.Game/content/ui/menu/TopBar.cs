@@ -15,6 +15,13 @@ public static class TopBar
         bar.RaycastTarget = false;
         // Below the frame-rate counter's corner.
         settings.NameUI = Ui.Text(bar, "PlayerName", "", Anchors.Left, new Vector2(40f, 16f), new Vector2(520f, 60f), TextAlignment.Left, 40f);
+        // Below the bar, clear of the title: names are refused on leaving the settings, so the notice shows over the main panel.
+        var notice = MenuStyle.Picture(canvas, "NameNotice", Anchors.TopRight, new Vector2(-40f, MenuStyle.BarHeight + 16f), new Vector2(1000f, 64f),
+            new Color(12, 18, 30, 215));
+        settings.NameNoticeText = Ui.Text(notice, "NameNoticeText", "", Anchors.Stretch, Vector2.Zero, Vector2.Zero, fontSize: 34f);
+        settings.NameNoticeText.Color = MenuStyle.Gold;
+        settings.NameNotice = notice.GameObject;
+        notice.GameObject.SetActive(false);
 
         shop.ScoreText = Ui.Text(bar, "Level", "", Anchors.Center, new Vector2(0f, -22f), new Vector2(520f, 50f), fontSize: 36f);
         var track = MenuStyle.Picture(bar, "LevelTrack", Anchors.Center, new Vector2(0f, 26f), new Vector2(520f, 26f), UiTheme.Default.Well);

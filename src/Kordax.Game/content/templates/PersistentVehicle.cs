@@ -11,7 +11,7 @@ namespace Kordax.Game.Content.Templates;
 /// The root of the persistent vehicle: the structure controller and the cabin in the cell at the origin, facing +z.
 /// Blocks are added by the assembly.
 /// </summary>
-public static class GarageVehicle
+public static class PersistentVehicle
 {
     public const string RootName = "Tech";
     public const string CabinName = "Cabine";
@@ -27,7 +27,8 @@ public static class GarageVehicle
         return tech;
     }
 
-    private static GameObject Cabin(GameObject root)
+    /// <summary>The cabin, named "Cabine", in the cell at the origin of <paramref name="root"/>, with its box collider.</summary>
+    public static GameObject Cabin(GameObject root)
     {
         var look = new BlockLook(root, Body);
         var cabin = look.Group(CabinName, Vector3.Zero);

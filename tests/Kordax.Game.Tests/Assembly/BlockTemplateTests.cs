@@ -10,7 +10,7 @@ using Xunit;
 
 namespace Kordax.Game.Tests.Assembly;
 
-public sealed class GarageTemplateTests
+public sealed class BlockTemplateTests
 {
     public static TheoryData<int> BlockNumbers => [.. Enumerable.Range(1, BlockTypes.Count - 1)];
 
@@ -19,12 +19,12 @@ public sealed class GarageTemplateTests
     {
         using var world = new World();
 
-        var table = GarageBlockTemplates.Register(world);
+        var table = BlockTemplates.Register(world);
 
         Assert.Equal(BlockTypes.Count, table.Length);
         Assert.Null(table[0]);
         Assert.All(table.Skip(1), name => Assert.True(world.Templates.Contains(name!)));
-        Assert.True(GarageBlockTemplates.Palette().Length >= 8);
+        Assert.True(BlockTemplates.Palette().Length >= 8);
     }
 
     [Theory]
@@ -32,7 +32,7 @@ public sealed class GarageTemplateTests
     public void Every_template_carries_the_block_components_with_the_values_of_its_type(int number)
     {
         using var world = new World();
-        var table = GarageBlockTemplates.Register(world);
+        var table = BlockTemplates.Register(world);
         var type = BlockTypes.All[number];
 
         var block = world.Templates.Instantiate(table[number]!, Vector3.Zero, Quaternion.Identity)!;
@@ -67,7 +67,7 @@ public sealed class GarageTemplateTests
     public void Wheel_templates_hold_a_mirrorable_mesh_and_both_steering_signs(int number)
     {
         using var world = new World();
-        var table = GarageBlockTemplates.Register(world);
+        var table = BlockTemplates.Register(world);
 
         var wheel = world.Templates.Instantiate(table[number]!, Vector3.Zero, Quaternion.Identity)!.GetComponent<WheelScr>()!;
 

@@ -5,13 +5,13 @@ using Kordax.Game.Content.Blocks;
 namespace Kordax.Game.Content.Templates;
 
 /// <summary>
-/// The garage-style block templates used by the start-up scene and the garage: one per block type, registered in
-/// a world's template library under <see cref="NameOf"/>.
+/// The block templates of every scene that builds vehicles (start-up, garage, debug drive, remote copies): one per
+/// block type, registered in a world's template library under <see cref="NameOf"/>.
 /// </summary>
-public static class GarageBlockTemplates
+public static class BlockTemplates
 {
     /// <summary>The template name of block type <paramref name="number"/>.</summary>
-    public static string NameOf(int number) => $"GarageBlock{number}";
+    public static string NameOf(int number) => $"Block{number}";
 
     /// <summary>
     /// Registers a template for every block type and returns the template table: entry n names the template of
@@ -25,7 +25,7 @@ public static class GarageBlockTemplates
         {
             if (!BlockTypes.IsBlock(type.Number)) continue;
             var name = NameOf(type.Number);
-            world.Templates.Register(name, w => GarageBlockBuilder.Build(w, type, name, paint));
+            world.Templates.Register(name, w => BlockTemplateBuilder.Build(w, type, name, paint));
             table[type.Number] = name;
         }
         return table;

@@ -9,10 +9,10 @@ using Kordax.Game.Content.Blocks;
 namespace Kordax.Game.Content.Templates;
 
 /// <summary>
-/// Builds one garage-style block: its look, its box collider, the per-block components with the values of its
+/// Builds one block template: its look, its box collider, the per-block components with the values of its
 /// type, and the hidden link marker with its line.
 /// </summary>
-internal static class GarageBlockBuilder
+internal static class BlockTemplateBuilder
 {
     private const float MarkerSize = 0.22f;
     private const float LineWidth = 0.05f;

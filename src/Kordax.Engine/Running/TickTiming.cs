@@ -1,0 +1,8 @@
+namespace Kordax.Engine.Running;
+
+/// <summary>
+/// One step of one world: <paramref name="Frame"/> is the world's frame count after it, <paramref name="Duration"/>
+/// how long the step took and <paramref name="Late"/> how far after its due time it started (zero when stepped without
+/// real time).
+/// </summary>
+public readonly record struct TickTiming(int Frame, TimeSpan Duration, TimeSpan Late);
