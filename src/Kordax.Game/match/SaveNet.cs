@@ -120,7 +120,7 @@ public sealed class SaveNet : Component
             }
             rig = null;
             msv = null;
-            GameObject.Name = "Player" + Random.Shared.Next(0, 9999);
+            GameObject.Name = "Player" + World.Random.Next(0, 9999);
             if (Cabine is not null) Cabine.Name = "Cabine" + GameObject.Name;
         }
         if (_room is not null && netView is not null) _room.Add(netView);

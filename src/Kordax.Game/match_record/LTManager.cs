@@ -69,8 +69,8 @@ public sealed class LTManager : Component
 
     public bool isLoad;
 
-    /// <summary>The reward draw.</summary>
-    public Random random = Random.Shared;
+    /// <summary>The reward draw; null takes the world's seeded source.</summary>
+    public Random? random;
 
     /// <summary>The match controller on the same object.</summary>
     public _Room? _room;
@@ -124,67 +124,40 @@ public sealed class LTManager : Component
     public void BuildTech(SaveNet main_tech, VehicleController? msv_controller, NetworkView tech_view)
     {
         if (!isLoad || main_tech.TechMass is null) return;
-        var body = main_tech.TechMass.Transform;
-        var blocks = customData.blocks_Data;
-        var count = blocks.Count;
-        int[] m = new int[count], n = new int[count], c = new int[count], l = new int[count];
-        var p = new Vector3[count];
-        var r = new bool[count];
-        var h = new byte[count];
-        var high = 0f;
-        for (var i = 0; i < count; i++)
+        if (customData.blocks_Data.FirstOrDefault(b => b.n == 0 || b.p == Vector3.Zero) is { } unplaced)
         {
-            var b = blocks[i];
-            if (b.n == 0 || b.p == Vector3.Zero || Template(b.n) is null)
-            {
-                Log.Warning($"Block {b.m} of the record has type {b.n} at {b.p}: the vehicle is not sent and the start-up scene opens");
-                World.Scenes.Load(TechControler.StartupScene);
-                return;
-            }
-            high = MathF.Max(high, b.p.Y);
-            (m[i], n[i], p[i], c[i], l[i], r[i], h[i]) = (b.m, b.n, b.p, b.c, b.l, b.r, b.h);
-            var block = Place(b.n, b.c, body, b.p, b.h, isGunRoot: null);
-            block.Tag = "BlockLocal";
-            if (block.GetComponent<BlockHp>() is { IsShield: true }) block.Layer = ShieldLayer;
-            main_tech.blocksKESH.Add(new SaveNet.BlocksKESH(block, b.m));
-            if (block.GetComponentInChildren<WheelScr>(true) is { } wheel)
-            {
-                main_tech.HaveWheels = true;
-                wheel.SetSide(b.t, b.r);
-            }
+            Log.Warning($"Block {unplaced.m} of the record has type {unplaced.n} at {unplaced.p}: the vehicle is not sent and the start-up scene opens");
+            World.Scenes.Load(TechControler.StartupScene);
+            return;
         }
-        Link(main_tech.blocksKESH, m, l, nestGuns: true);
+        var blocks = VehicleBlocks.FromRecord(customData.blocks_Data);
+        var built = Assembler().Assemble(main_tech.TechMass.Transform, blocks, new AssemblyOptions { Nest = true, Cabin = main_tech.Cabine });
+        foreach (var block in built.Blocks)
+        {
+            block.Object.Tag = "BlockLocal";
+            if (block.Hp is { IsShield: true }) block.Object.Layer = ShieldLayer;
+            main_tech.blocksKESH.Add(new SaveNet.BlocksKESH(block.Object, block.Id));
+            if (block.Wheel is not null) main_tech.HaveWheels = true;
+        }
         main_tech.Reload_Mass();
-        tech_view.RPC(nameof(SaveNet.NETSerialize), CallTarget.AllBuffered, m, n, p, c, l, r, h, (int)high);
+        tech_view.RPC(nameof(SaveNet.NETSerialize), CallTarget.AllBuffered,
+            blocks.Ids, blocks.Types, blocks.Positions, blocks.Colors, blocks.Links, blocks.RightSide, blocks.Orientations, blocks.Height());
     }
 
     /// <summary>A remote copy's blocks from the wire form: weapons under the vehicle object, the rest under its body.</summary>
     public void BuildCopy(SaveNet copy, int[] m, int[] n, Vector3[] p, int[] c, int[] l, bool[] r, byte[] h)
     {
-        var count = m.Length;
-        if (n.Length != count || p.Length != count || c.Length != count || l.Length != count || r.Length != count || h.Length != count)
+        if (VehicleBlocks.FromWire(m, n, p, c, l, r, h, out var error) is not { } blocks)
         {
-            Log.Warning($"The wire form of \"{AnswerText.ForLog(copy.NickName)}\" has arrays of different lengths and is dropped");
+            Log.Warning($"The wire form of \"{AnswerText.ForLog(copy.NickName)}\" is dropped: {error}");
             return;
         }
-        for (var i = 0; i < count; i++)
+        var built = Assembler().Assemble(copy.TechMass!.Transform, blocks, AssemblyOptions.Replica(copy.Transform));
+        foreach (var block in built.Blocks)
         {
-            if (Template(n[i]) is null)
-            {
-                Log.Warning($"Block {m[i]} of \"{AnswerText.ForLog(copy.NickName)}\" has unknown type {n[i]} and is left out");
-                continue;
-            }
-            var block = Place(n[i], c[i], copy.TechMass!.Transform, p[i], h[i], isGunRoot: copy.Transform);
-            copy.blocksKESH.Add(new SaveNet.BlocksKESH(block, m[i]));
-            if (block.GetComponentInChildren<WheelScr>(true) is { } wheel)
-            {
-                copy.HaveWheels = true;
-                if (n[i] is 11 or 13 or 16) wheel.SetSide(false, r[i]);
-            }
+            copy.blocksKESH.Add(new SaveNet.BlocksKESH(block.Object, block.Id));
+            if (block.Wheel is not null) copy.HaveWheels = true;
         }
-        var ids = copy.blocksKESH.Select(b => b.ViewID).ToArray();
-        var links = copy.blocksKESH.Select(b => l[Array.IndexOf(m, b.ViewID)]).ToArray();
-        Link(copy.blocksKESH, ids, links, nestGuns: false);
     }
 
     /// <summary>The win: shows the victory panel and grants the larger reward.</summary>
@@ -214,8 +187,9 @@ public sealed class LTManager : Component
         Defeat?.SetActive(!win);
         var moneyRange = win ? VictoryMoney : DefeatMoney;
         var scoreRange = win ? VictoryScore : DefeatScore;
-        var moneyReward = random.Next(moneyRange.From, moneyRange.To);
-        var scoreReward = random.Next(scoreRange.From, scoreRange.To);
+        var draw = random ?? World.Random;
+        var moneyReward = draw.Next(moneyRange.From, moneyRange.To);
+        var scoreReward = draw.Next(scoreRange.From, scoreRange.To);
         if (UIscore is not null) UIscore.Content = "+ " + scoreReward.ToString(CultureInfo.InvariantCulture);
         if (UImoneys is not null) UImoneys.Content = "+ " + moneyReward.ToString(CultureInfo.InvariantCulture);
         money = money + moneyReward;
@@ -224,43 +198,5 @@ public sealed class LTManager : Component
         Save();
     }
 
-    private string? Template(int type) => type > 0 && type < selectblock.Length ? selectblock[type] : null;
-
-    private GameObject Place(int type, int color, Transform body, Vector3 position, byte orientation, Transform? isGunRoot)
-    {
-        var block = World.Templates.Instantiate(Template(type)!, Vector3.Zero, Quaternion.Identity)!;
-        var parent = isGunRoot is not null && block.GetComponent<BlockHp>() is { isgun: true } ? isGunRoot : body;
-        block.Transform.SetParent(parent, keepWorldPose: false);
-        block.Transform.LocalPosition = position;
-        block.Transform.LocalRotation = GetQuat(orientation);
-        if (block.GetComponent<BlockID>() is { } id)
-        {
-            id.numID = type;
-            // An index outside the palette shows the first colour.
-            var known = color >= 0 && color < Colors.Length;
-            id.Paint(color, known ? Colors[color] : Colors.Length > 0 ? Colors[0] : Color.White);
-        }
-        return block;
-    }
-
-    // Re-parenting keeps each block's world pose: the tree only decides what disappears together. A link that would
-    // close a loop (a block under its own descendant) leaves the block where it is.
-    private void Link(List<SaveNet.BlocksKESH> built, int[] ids, int[] links, bool nestGuns)
-    {
-        for (var k = 0; k < built.Count; k++)
-        {
-            if (links[k] == BlockData.CabinLink) continue;
-            if (!nestGuns && built[k].Block.GetComponent<BlockHp>() is { isgun: true }) continue;
-            var parent = Array.IndexOf(ids, links[k]);
-            if (parent < 0 || parent == k) continue;
-            var block = built[k].Block.Transform;
-            var carrier = built[parent].Block.Transform;
-            if (carrier == block || carrier.IsChildOf(block))
-            {
-                Log.Warning($"Block {ids[k]} links to {links[k]}, which hangs below it: the link is left out");
-                continue;
-            }
-            block.SetParent(carrier, keepWorldPose: true);
-        }
-    }
+    private VehicleAssembler Assembler() => new(World, selectblock, Colors);
 }

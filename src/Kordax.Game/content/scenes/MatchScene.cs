@@ -28,7 +28,7 @@ public static class MatchScene
     {
         map.BuildGeometry(world);
         MatchTemplates.Register(world);
-        var blocks = GarageBlockTemplates.Register(world);
+        var blocks = BlockTemplates.Register(world);
 
         var camera = world.CreateObject(CameraName);
         camera.Tag = Camera.MainCameraTag;
@@ -45,7 +45,7 @@ public static class MatchScene
         view.Observe(room);
         var record = scripts.AddComponent<LTManager>();
         record.selectblock = blocks;
-        record.Colors = GarageBlockTemplates.Palette();
+        record.Colors = BlockTemplates.Palette();
         record.nameBlock = [.. BlockTypes.All.Where(t => t.isgun).Select(t => new LTManager.BlockName(t.Number, t.Name))];
         var settings = scripts.AddComponent<_Settings>();
         var display = scripts.AddComponent<DisplayOptions>();

@@ -4,14 +4,14 @@ namespace Kordax.Game.UI.Spawn;
 
 /// <summary>
 /// A spawn zone that is the unit cube of its own transform: position, rotation and scale place and size the box.
-/// Draws come from the world's random source unless <see cref="random"/> is set.
+/// Draws come from the world's seeded random source unless <see cref="random"/> is set.
 /// </summary>
 public sealed class CubeSpawnZone : SpawnZone
 {
     /// <summary>Points only on the box's faces.</summary>
     public bool surfaceOnly;
 
-    /// <summary>The draw; null takes a shared one.</summary>
+    /// <summary>The draw; null takes the world's.</summary>
     public Random? random;
 
     /// <inheritdoc />
@@ -19,7 +19,7 @@ public sealed class CubeSpawnZone : SpawnZone
     {
         get
         {
-            var draw = random ?? Random.Shared;
+            var draw = random ?? World.Random;
             var local = new Vector3(Half(draw), Half(draw), Half(draw));
             if (surfaceOnly)
             {
