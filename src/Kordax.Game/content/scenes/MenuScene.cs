@@ -49,7 +49,7 @@ public static class MenuScene
         TopBar.Build(canvas, shop, settings);
         menu.MainPanel = MainMenuLayout.Build(canvas, menu).GameObject;
         menu.ShopPanel = ShopLayout.Build(canvas, shop, menu).GameObject;
-        menu.SettPanel = SettingsLayout.Build(canvas, settings, display, menu).GameObject;
+        menu.SettPanel = SettingsLayout.Build(canvas, settings, display, menu.ShowMain).GameObject;
         menu.PremPanel = StatusPanels.Premium(canvas, menu).GameObject;
         menu.FindPanel = StatusPanels.Search(canvas, menu).GameObject;
         menu.FailPanel = StatusPanels.Failure(canvas, menu).GameObject;

@@ -1,5 +1,6 @@
 using Kordax.Engine;
 using Kordax.Engine.Scenes;
+using Kordax.Game.Content.Maps;
 
 namespace Kordax.Game.Content.Scenes;
 
@@ -21,6 +22,7 @@ public static class SceneCatalog
         new(StartupScene.BuildIndex, StartupSceneName, w => StartupScene.Build(w, assembleWithoutGate: false)),
         new(MenuScene.BuildIndex, MenuScene.Name, MenuScene.Build),
         new(GarageScene.BuildIndex, GarageScene.Name, GarageScene.Build),
+        .. MapCatalog.Maps.Select(map => new SceneDefinition(map.BuildIndex, map.Name, w => MatchScene.Build(w, map))),
         Debug(FirstDebugIndex, DriveTestScene.Name, DriveTestScene.Build),
         Debug(FirstDebugIndex + 1, SampleScene.Name, SampleScene.Build),
         Debug(FirstDebugIndex + 2, UiShowcaseScene.Name, UiShowcaseScene.Build),
