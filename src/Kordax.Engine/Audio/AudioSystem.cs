@@ -11,6 +11,7 @@ public sealed class AudioSystem : WorldSystem
     private readonly Dictionary<string, (SoundKind Kind, Func<SoundClip> Make)> clips = new(StringComparer.Ordinal);
     private readonly HashSet<string> loaded = new(StringComparer.Ordinal);
     private readonly HashSet<string> unknownSaid = new(StringComparer.Ordinal);
+    private readonly HashSet<string> broken = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (float Volume, float Pitch)> held = new(StringComparer.Ordinal);
     private readonly HashSet<string> sounding = new(StringComparer.Ordinal);
     private readonly List<string> scratch = [];
@@ -125,6 +126,7 @@ public sealed class AudioSystem : WorldSystem
     private bool Ready(string name)
     {
         if (loaded.Contains(name)) return true;
+        if (broken.Contains(name)) return false;
         if (!clips.ContainsKey(name))
         {
             if (unknownSaid.Add(name)) World.Log.Warning($"Sound \"{name}\" is not registered; it stays silent");
@@ -135,7 +137,7 @@ public sealed class AudioSystem : WorldSystem
 
     private bool Load(string name)
     {
-        if (device is null) return false;
+        if (device is null || broken.Contains(name)) return false;
         SoundClip clip;
         try
         {
@@ -144,7 +146,7 @@ public sealed class AudioSystem : WorldSystem
         catch (Exception e)
         {
             World.Log.Error($"Sound \"{name}\" could not be made; it stays silent", e);
-            clips.Remove(name);
+            broken.Add(name);
             return false;
         }
         if (!Call(d => d.Load(clip))) return false;
