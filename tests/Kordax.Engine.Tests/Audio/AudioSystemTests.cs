@@ -1,4 +1,5 @@
 using Kordax.Engine.Audio;
+using Kordax.Testing.Audio;
 using Kordax.Testing.Logging;
 
 namespace Kordax.Engine.Tests.Audio;

@@ -1,9 +1,9 @@
 using Kordax.Engine.Audio;
 
-namespace Kordax.Engine.Tests.Audio;
+namespace Kordax.Testing.Audio;
 
 /// <summary>An audio device that writes down what it is asked to do; it can be told to fail on a call.</summary>
-internal sealed class RecordingDevice : IAudioDevice
+public sealed class RecordingDevice : IAudioDevice
 {
     public List<string> Calls { get; } = [];
 
