@@ -59,6 +59,7 @@ public sealed class RaylibWindow : IDisposable, IDisplayMode
         fog = new FogShader();
         Presenter = new RaylibPresenter(font, capture, fog);
         Presenter.Overlays.Add(widgets);
+        Presenter.Overlays.Add(new UI.FocusRingDrawer());
         world.Input.AddSource(input);
         world.Input.ScreenSize = new System.Numerics.Vector2(GetScreenWidth(), GetScreenHeight());
         world.Presenter = Presenter;

@@ -21,6 +21,7 @@ public sealed class UISystem : WorldSystem, IInputListener
     private readonly List<Component> handlerScratch = [];
     private readonly List<int> goneScratch = [];
     private readonly PointerEventData eventData = new();
+    private readonly GamepadNavigator navigator = new();
     private long registrations;
     private Selectable? focused;
 
@@ -36,6 +37,12 @@ public sealed class UISystem : WorldSystem, IInputListener
         get => focused is not null && focused.IsShown ? focused : null;
         set => focused = value;
     }
+
+    /// <summary>
+    /// The control the gamepad's D-pad has moved to while the menus are driven by the gamepad (A presses it, B goes
+    /// back as Escape would), or null: the mouse or a touch ends that until the D-pad is used again.
+    /// </summary>
+    public Selectable? Navigated => navigator.Current is { IsShown: true } current ? current : null;
 
     /// <summary>True when pointer <paramref name="pointerId"/> (−1 the mouse) is over a widget that takes pointers.</summary>
     public bool IsPointerOverUI(int pointerId = PointerState.MouseId)
@@ -90,7 +97,8 @@ public sealed class UISystem : WorldSystem, IInputListener
         foreach (var id in routes.Keys)
             if (!HasPointer(input, id)) goneScratch.Add(id);
         foreach (var id in goneScratch) routes.Remove(id);
-        if (input.AnyKeyDown) PressShortcut(input);
+        var back = navigator.Step(this, input, shownScratch);
+        if (input.AnyKeyDown || back) PressShortcut(input, back);
     }
 
     internal void Clicked(Button button) => ButtonClicked?.Invoke(button);
@@ -184,8 +192,8 @@ public sealed class UISystem : WorldSystem, IInputListener
 
     // A key goes to the topmost shown button that lists it, the way a tap goes to the topmost widget: a field that has
     // the keyboard keeps every key, an open drop-down takes Escape to close, and a widget that takes pointers over the
-    // whole screen (a dimmer, a card display) shields what lies behind it.
-    private void PressShortcut(InputState input)
+    // whole screen (a dimmer, a card display) shields what lies behind it. The gamepad's back button counts as Escape.
+    private void PressShortcut(InputState input, bool back)
     {
         if (Focused is TextEntry) return;
         var screen = input.ScreenSize;
@@ -195,9 +203,9 @@ public sealed class UISystem : WorldSystem, IInputListener
             switch (shown.Widget)
             {
                 case DropdownBlocker blocker:
-                    if (input.GetKeyDown(Key.Escape) && !EngineObject.IsMissing(blocker.Owner)) blocker.Owner.Hide();
+                    if ((back || input.GetKeyDown(Key.Escape)) && !EngineObject.IsMissing(blocker.Owner)) blocker.Owner.Hide();
                     return;
-                case Button { Interactable: true } button when WentDown(input, button.Shortcuts):
+                case Button { Interactable: true } button when WentDown(input, button.Shortcuts, back):
                     button.Click();
                     return;
             }
@@ -206,10 +214,10 @@ public sealed class UISystem : WorldSystem, IInputListener
         }
     }
 
-    private static bool WentDown(InputState input, IReadOnlyList<Key> keys)
+    private static bool WentDown(InputState input, IReadOnlyList<Key> keys, bool back)
     {
         for (var i = 0; i < keys.Count; i++)
-            if (input.GetKeyDown(keys[i])) return true;
+            if (input.GetKeyDown(keys[i]) || (back && keys[i] == Key.Escape)) return true;
         return false;
     }
 
@@ -221,7 +229,7 @@ public sealed class UISystem : WorldSystem, IInputListener
         return true;
     }
 
-    private void Send<T>(GameObject target, PointerEventData e, Action<T, PointerEventData> call) where T : class
+    internal void Send<T>(GameObject target, PointerEventData e, Action<T, PointerEventData> call) where T : class
     {
         // Handlers may add or remove components; walk a copy.
         handlerScratch.Clear();
@@ -260,7 +268,7 @@ public sealed class UISystem : WorldSystem, IInputListener
         return false;
     }
 
-    private Widget? HitTestCollected(Vector2 screen)
+    internal Widget? HitTestCollected(Vector2 screen)
     {
         for (var i = shownScratch.Count - 1; i >= 0; i--)
         {
