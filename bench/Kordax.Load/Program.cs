@@ -2,7 +2,7 @@ using System.CommandLine;
 
 namespace Kordax.Load;
 
-/// <summary>Load tools for the servers. <c>rooms</c>: the room service under match traffic.</summary>
+/// <summary>Load tools for the servers. <c>rooms</c>: the room service under match traffic; <c>host</c>: a room host holding many rooms.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -11,6 +11,11 @@ public static class Program
         var seconds = new Option<int>("--seconds") { Description = "Seconds of measured traffic", DefaultValueFactory = _ => 10 };
         var roomsCommand = new Command("rooms", "N rooms x 6 clients, each streaming 2 views at 20 Hz and making 5 calls a second") { rooms, seconds };
         roomsCommand.SetAction(parsed => RoomsLoad.Run(Math.Max(1, parsed.GetValue(rooms)), Math.Max(1, parsed.GetValue(seconds))));
-        return new RootCommand("Kordax load tools") { roomsCommand }.Parse(args).Invoke();
+        var hostRooms = new Option<int>("--rooms") { Description = "Open rooms the host keeps", DefaultValueFactory = _ => 300 };
+        var hostSeconds = new Option<int>("--seconds") { Description = "Seconds of measured ticks", DefaultValueFactory = _ => 10 };
+        var hostThreads = new Option<int>("--threads") { Description = "World runner threads (0: every room ticked on one thread)", DefaultValueFactory = _ => 4 };
+        var hostCommand = new Command("host", "A room host holding N open rooms on a loopback room service, ticked at 50 Hz") { hostRooms, hostSeconds, hostThreads };
+        hostCommand.SetAction(parsed => HostLoad.Run(Math.Max(1, parsed.GetValue(hostRooms)), Math.Max(1, parsed.GetValue(hostSeconds)), Math.Max(0, parsed.GetValue(hostThreads))));
+        return new RootCommand("Kordax load tools") { roomsCommand, hostCommand }.Parse(args).Invoke();
     }
 }

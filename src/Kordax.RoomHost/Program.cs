@@ -1,11 +1,10 @@
+using Kordax.RoomHost.Operations;
+
 namespace Kordax.RoomHost;
 
+/// <summary>The room host program: reads its settings and runs the host until stopped.</summary>
 public static class Program
 {
-    // The room host's rules and bots come with the match work; until then say so instead of exiting as if it ran.
-    public static int Main(string[] args)
-    {
-        Console.Error.WriteLine("Kordax room host: not part of this build yet; matches are not available.");
-        return 2;
-    }
+    /// <summary>Entry point.</summary>
+    public static Task<int> Main(string[] args) => RoomHostCommandLine.Create(RoomHostRun.RunAsync).Parse(args).InvokeAsync();
 }

@@ -15,12 +15,14 @@ public static class Program
             Description = $"File holding the room-host secret (default: the {RoomServerSettings.SecretVariable} environment variable)",
         };
         var counters = new Option<int>("--counters-every") { Description = "Seconds between counter lines in the log (0: never)", DefaultValueFactory = _ => 60 };
-        var command = new RootCommand("Kordax room server") { port, secretFile, counters };
+        var metricsPort = new Option<int?>("--metrics-port") { Description = "Serve Prometheus metrics on 127.0.0.1 at this port (default: off)" };
+        var command = new RootCommand("Kordax room server") { port, secretFile, counters, metricsPort };
         command.SetAction(parsed => Run(new RoomServerSettings
         {
             Port = parsed.GetValue(port),
             SecretFile = parsed.GetValue(secretFile),
             CountersEverySeconds = parsed.GetValue(counters),
+            MetricsPort = parsed.GetValue(metricsPort),
         }));
         return command.Parse(args).Invoke();
     }
@@ -49,13 +51,33 @@ public static class Program
         }
         using (server)
         {
+            using var metrics = StartMetrics(server, settings.MetricsPort, log);
             var every = settings.CountersEverySeconds > 0 ? TimeSpan.FromSeconds(settings.CountersEverySeconds) : Timeout.InfiniteTimeSpan;
+#pragma warning disable RS0030 // The program's main thread has nothing else to do: it waits for Ctrl+C or the process exit, waking to log counters.
             while (!stop.Wait(every))
+#pragma warning restore RS0030
             {
                 log.Info(server.Counters.ToString());
             }
             log.Info($"Stopping: {server.Counters}");
         }
         return 0;
+    }
+
+    private static ServerMetrics? StartMetrics(Kordax.Net.Server.RoomService server, int? port, Log log)
+    {
+        if (port is not { } p) return null;
+        try
+        {
+            var metrics = new ServerMetrics(server, p);
+            log.Info($"Metrics on http://127.0.0.1:{p}/metrics");
+            return metrics;
+        }
+        catch (System.Net.HttpListenerException e)
+        {
+            // The relay matters more than its metrics: it runs on, and says why they are missing.
+            log.Error($"Metrics cannot be served on 127.0.0.1:{p}: {e.Message}");
+            return null;
+        }
     }
 }

@@ -21,6 +21,9 @@ public sealed record RoomServerSettings
     /// <summary>Seconds between two counter lines in the log; 0 turns them off.</summary>
     public int CountersEverySeconds { get; init; } = 60;
 
+    /// <summary>Port of the Prometheus metrics on 127.0.0.1; null: off.</summary>
+    public int? MetricsPort { get; init; }
+
     /// <summary>Builds the server options, reading the secret from the file or the environment.</summary>
     public RoomServiceOptions ToOptions()
     {

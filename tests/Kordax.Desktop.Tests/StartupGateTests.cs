@@ -5,6 +5,7 @@ using Kordax.Desktop.Tests.Support;
 using Kordax.Engine;
 using Kordax.Engine.UI;
 using Kordax.Game.Content.Scenes;
+using Kordax.Testing.Files;
 
 namespace Kordax.Desktop.Tests;
 
@@ -28,6 +29,7 @@ public sealed class StartupGateTests
         InOrder(run.Output, "Game web server http://127.0.0.1:", "(embedded", "] true", "] Done", "Vehicle assembled",
             $"Scene 1 \"{menu}\" loaded", "Embedded game web server stopped");
         Assert.True(File.Exists(Path.Combine(data.Path, GameServerLink.DataFolderName, "kordax-server.db")), run.Output);
+        InOrder(run.Output, "Room service 127.0.0.1:", "(embedded, with a room host)", "opened: map Quarry", "Embedded room service stopped");
     }
 
     [Fact]
@@ -42,7 +44,7 @@ public sealed class StartupGateTests
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:{Environment.NewLine}{run.Output}");
         Assert.Equal(2, run.Output.Split('\n').Count(l => l.EndsWith("Connection is lost", StringComparison.Ordinal)));
         Assert.DoesNotContain("Scene 1 ", run.Output);
-        Assert.DoesNotContain("(embedded", run.Output);
+        Assert.DoesNotContain("(embedded; data in", run.Output);
     }
 
     [Fact]

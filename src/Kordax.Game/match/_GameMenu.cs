@@ -89,9 +89,6 @@ public sealed class _GameMenu : Component
 
     private NetClient? net;
 
-    // The connection waits for the first frame: the settings restore the nick name it is made with at their start.
-    private bool connectPending;
-
     private bool Connected => net is { IsConnected: true };
 
     // Without a networking service the menu waits for one, as it would for a connection attempt.
@@ -114,7 +111,12 @@ public sealed class _GameMenu : Component
             // A connection that never came up ends the connecting state just as a lost one does.
             net.ConnectionFailed += OnDisconnected;
             // Back from a match or the garage the connection is still up; it is kept.
-            connectPending = !net.IsConnected && !net.IsConnecting;
+            if (!net.IsConnected && !net.IsConnecting)
+            {
+                // The room service seats no nameless player: a first start has its made-up name before it connects.
+                _settings?.RestoreName();
+                net.Connect(version);
+            }
         }
         if (anim is not null) anim.Enabled = true;
     }
@@ -126,11 +128,6 @@ public sealed class _GameMenu : Component
 
     protected override void Update()
     {
-        if (connectPending)
-        {
-            connectPending = false;
-            net!.Connect(version);
-        }
         Fade();
         foreach (var button in searchButtons)
             if (!IsMissing(button)) button.Interactable = Connected;

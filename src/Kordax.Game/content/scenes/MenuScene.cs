@@ -32,8 +32,8 @@ public static class MenuScene
     {
         StartupScene.BuildShowroom(world);
         var camera = world.Find("Main Camera")!;
-        // Farther back than the start-up view, so the whole vehicle stands beside the buttons.
-        camera.Transform.Position = Focus + new Vector3(6.4f, 4.4f, 7.2f);
+        // Farther back and lower than the start-up view: the whole vehicle stands beside the buttons, the horizon above it.
+        camera.Transform.Position = Focus + new Vector3(6.6f, 2.7f, 7.4f);
 
         var scripts = world.CreateObject(ScriptsName);
         var settings = scripts.AddComponent<_Settings>();

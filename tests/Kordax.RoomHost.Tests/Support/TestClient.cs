@@ -1,0 +1,56 @@
+using Kordax.Engine;
+using Kordax.Game.Match;
+using Kordax.Net.Client;
+using Kordax.Net.Protocol;
+
+namespace Kordax.RoomHost.Tests.Support;
+
+/// <summary>A headless player: a world with a NetClient and the room view, as a match scene has it.</summary>
+public sealed class TestClient : IDisposable
+{
+    private const int SearchEverySteps = 25;
+
+    private int _steps;
+    private int _searchedAt;
+
+    public TestClient(string name, int port)
+    {
+        World = new World(new WorldOptions { Name = name });
+        Net = World.AddSystem(new NetClient(new NetClientSettings { Host = "127.0.0.1", Port = port }) { NickName = name });
+        Probe = World.Build(() =>
+        {
+            var scripts = World.CreateObject("Scripts");
+            var view = scripts.AddComponent<NetworkView>();
+            view.SceneViewId = MatchViewIds.Room;
+            var probe = scripts.AddComponent<RoomProbe>();
+            view.Observe(probe);
+            return probe;
+        });
+        using (World.Enter()) Net.Connect("4.0.0");
+    }
+
+    public World World { get; }
+
+    public NetClient Net { get; }
+
+    public RoomProbe Probe { get; }
+
+    /// <summary>The seat the room host gave this player, 0 before.</summary>
+    public int Seat => Net.LocalPlayer?.Properties.GetValueOrDefault(MatchKeys.Team) is byte seat ? seat : 0;
+
+    /// <summary>Asks for a room of <paramref name="mode"/> when in the lobby, at most every half second, as the menu's search does.</summary>
+    public void Search(_Room.Mode mode)
+    {
+        if (Net.State != ClientState.InLobby || _steps - _searchedAt < SearchEverySteps && _searchedAt != 0) return;
+        _searchedAt = _steps;
+        Net.JoinRandomRoom(new PropertyTable { [MatchKeys.Mode] = (int)mode });
+    }
+
+    public void Step()
+    {
+        _steps++;
+        World.Step(0.02f);
+    }
+
+    public void Dispose() => World.Dispose();
+}
