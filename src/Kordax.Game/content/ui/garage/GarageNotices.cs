@@ -32,7 +32,8 @@ public static class GarageNotices
         garage.SaveError = Banner(canvas, "SaveError", NotSaved);
     }
 
-    private static GameObject Banner(Canvas canvas, string name, string text)
+    /// <summary>A hidden notice banner below the title.</summary>
+    internal static GameObject Banner(Canvas canvas, string name, string text)
     {
         var banner = Ui.Image(canvas, name, Anchors.Top, new Vector2(0f, 130f), new Vector2(1100f, 90f), Warning);
         banner.RaycastTarget = false;
