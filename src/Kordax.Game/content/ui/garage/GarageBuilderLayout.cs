@@ -18,7 +18,8 @@ public static class GarageBuilderLayout
         var canvas = main.GetComponentInParent<Canvas>()!;
         var tools = root.AddComponent<BuildTools>();
         tools.garage = garage;
-        GarageToolsLayout.Build(world, main, canvas, tools, floorY);
+        var box = GarageToolsLayout.Build(world, main, canvas, tools, floorY);
+        GarageBlueprintLayout.Build(box, GarageToolsLayout.FreeCell, GarageToolsLayout.Cell, canvas, garage);
         var twin = world.CreateObject("TwinGhost").AddComponent<MeshRenderer>();
         twin.Enabled = false;
         cursor.TwinGhost = twin;

@@ -20,27 +20,35 @@ public static class GarageToolsLayout
     public const string PickButton = "PickTool";
     public const string NoTwinStock = "Для зеркальной детали нет запаса";
 
-    private static readonly Vector2 Cell = new(205f, 76f);
+    /// <summary>One tool button.</summary>
+    public static readonly Vector2 Cell = new(205f, 76f);
+
     private const float Gap = 10f;
 
     /// <summary>Top of the tools box, below the save button and the build figures.</summary>
-    public const float Top = 560f;
+    public const float Top = 520f;
 
-    public static void Build(World world, Component parent, Canvas canvas, BuildTools tools, float floorY)
+    /// <summary>Where the box has room for one more button, beside the pick tool.</summary>
+    public static readonly Vector2 FreeCell = At(1, 2);
+
+    /// <summary>Builds the tools box into <paramref name="parent"/> and returns it.</summary>
+    public static Container Build(World world, Component parent, Canvas canvas, BuildTools tools, float floorY)
     {
-        var box = Ui.Container(parent, "ToolsPanel", Anchors.TopRight, new Vector2(-40f, Top), new Vector2(2f * Cell.X + Gap, 3f * Cell.Y + 2f * Gap));
+        var box = Ui.Container(parent, "ToolsPanel", Anchors.TopRight, new Vector2(-40f, Top), new Vector2(2f * Cell.X + Gap, 3f * (Cell.Y + Gap) + 50f));
         Tool(box, RotateLeftButton, "Повернуть влево Shift+R", 0, 0, tools.RotateLeft, null);
         Tool(box, RotateRightButton, "Повернуть вправо R", 1, 0, tools.RotateRight, null);
         Tool(box, MirrorButton, "Зеркало M", 0, 1, tools.ToggleMirror, () => tools.Mirror);
         Tool(box, PaintButton, "Покраска P", 1, 1, tools.TogglePaint, () => tools.Mode == BuildTools.ToolMode.Paint);
         Tool(box, PickButton, "Пипетка СКМ", 0, 2, tools.TogglePick, () => tools.Mode == BuildTools.ToolMode.Pick);
-        var state = Ui.Text(box, "ToolsState", "", Anchors.TopLeft, new Vector2(Cell.X + Gap, 2f * (Cell.Y + Gap)), Cell, TextAlignment.Center, 24f);
-        state.Wrap = true;
+        var state = Ui.Text(box, "ToolsState", "", Anchors.TopLeft, At(0, 3), new Vector2(2f * Cell.X + Gap, 50f), TextAlignment.Center, 26f);
         LiveCaption.Bind(state, () => State(tools));
 
         tools.CentreLine = CentreLine(world, floorY);
         tools.NoTwinStock = GarageNotices.Banner(canvas, "NoTwinStock", NoTwinStock);
+        return box;
     }
+
+    private static Vector2 At(int column, int row) => new(column * (Cell.X + Gap), row * (Cell.Y + Gap));
 
     /// <summary>What the tools do now, in a few words.</summary>
     public static string State(BuildTools tools) => tools.Mode switch
@@ -52,7 +60,7 @@ public static class GarageToolsLayout
 
     private static void Tool(Component box, string name, string caption, int column, int row, Action click, Func<bool>? lit)
     {
-        var button = Ui.Button(box, name, caption, Anchors.TopLeft, new Vector2(column * (Cell.X + Gap), row * (Cell.Y + Gap)), Cell);
+        var button = Ui.Button(box, name, caption, Anchors.TopLeft, At(column, row), Cell);
         button.Clicked += click;
         var text = button.Caption!;
         text.FontSize = 24f;
