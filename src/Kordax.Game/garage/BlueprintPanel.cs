@@ -22,6 +22,7 @@ public sealed class BlueprintPanel : Component
     public Action<IReadOnlyList<BlueprintEntry>>? Listed;
 
     private BlueprintLibrary? library;
+    private bool requestTaken;
 
     /// <summary>The library in the data folder; null without one.</summary>
     public BlueprintLibrary? Library => library ??= World.Paths?.DataDirectory is { } data ? new BlueprintLibrary(data, Log) : null;
@@ -72,7 +73,13 @@ public sealed class BlueprintPanel : Component
     public bool Load(BlueprintEntry entry)
     {
         if (IsMissing(garage) || IsMissing(garage.tech) || !garage.isLoad) return false;
-        if (entry.Blueprint is not { } blueprint) return Say($"Чертёж «{entry.Name}» не загружен: {entry.Reason}");
+        return entry.Blueprint is { } blueprint ? Load(blueprint) : Say($"Чертёж «{entry.Name}» не загружен: {entry.Reason}");
+    }
+
+    /// <summary>Puts <paramref name="blueprint"/> on the vehicle, as <see cref="Load(BlueprintEntry)"/>.</summary>
+    public bool Load(Blueprint blueprint)
+    {
+        if (IsMissing(garage) || IsMissing(garage.tech) || !garage.isLoad) return false;
         var missing = BlueprintLoad.Load(garage, garage.tech, blueprint);
         Log.Info($"Blueprint loaded: {blueprint.Blocks.Count - missing.Values.Sum()} of {blueprint.Blocks.Count} blocks");
         if (missing.Count == 0) return Say($"Загружен «{blueprint.Name}»", ok: true);
@@ -106,6 +113,16 @@ public sealed class BlueprintPanel : Component
     {
         if (Library?.Delete(entry) == true) Say($"Чертёж «{entry.Name}» удалён", ok: true);
         Refresh();
+    }
+
+    // A blueprint the menu sent opens once the record is loaded, with the list showing what was left out.
+    protected override void Update()
+    {
+        if (requestTaken || IsMissing(garage) || !garage.isLoad) return;
+        requestTaken = true;
+        if (BlueprintRequest.Take(World) is not { } sent) return;
+        Open();
+        Load(sent);
     }
 
     private void Refresh()
