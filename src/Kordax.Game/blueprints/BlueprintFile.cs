@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Kordax.Game.Content.Blocks;
 using Kordax.Game.Garage;
@@ -27,10 +28,12 @@ public static class BlueprintFile
     /// <summary>Larger files are refused unread.</summary>
     public const int MaxBytes = 256 * 1024;
 
+    // Names stay readable in the file: only what JSON must escape is escaped.
     private static readonly JsonSerializerOptions Options = new()
     {
         IncludeFields = true,
         WriteIndented = false,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         Converters = { new Platform.Save.Vector3JsonConverter() },
     };
 

@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Kordax.Engine.Logging;
 using Kordax.Engine.Storage;
@@ -168,5 +169,8 @@ public sealed class BlueprintLibrary(string dataFolder, Log log)
     private static bool IsInFolder(string path, string folder) =>
         string.Equals(Path.GetDirectoryName(Path.GetFullPath(path)), Path.GetFullPath(folder), StringComparison.Ordinal);
 
-    private static string Quoted(string text) => JsonSerializer.Serialize(text);
+    // Quoted with control characters escaped, letters as they are.
+    private static string Quoted(string text) => JsonSerializer.Serialize(text, LogText);
+
+    private static readonly JsonSerializerOptions LogText = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 }

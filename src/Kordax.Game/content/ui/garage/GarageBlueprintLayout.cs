@@ -83,8 +83,9 @@ public static class GarageBlueprintLayout
     {
         var row = Ui.Image(content, $"BlueprintRow{index}", Anchors.TopStretch, Vector2.Zero, new Vector2(0f, RowHeight), UiTheme.Default.Well);
         row.CornerRadius = 12f;
-        Ui.Text(row, $"BlueprintRowName{index}", entry.Name, Anchors.Left, new Vector2(24f, 0f), new Vector2(560f, 70f), TextAlignment.Left, 30f);
-        var info = Ui.Text(row, $"BlueprintRowInfo{index}", Info(entry), Anchors.Left, new Vector2(600f, 0f), new Vector2(560f, 80f), TextAlignment.Left, 24f);
+        // Name and size at the left, clear of the three buttons at the right.
+        Ui.Text(row, $"BlueprintRowName{index}", entry.Name, Anchors.Left, new Vector2(24f, 0f), new Vector2(340f, 70f), TextAlignment.Left, 30f);
+        var info = Ui.Text(row, $"BlueprintRowInfo{index}", Info(entry), Anchors.Left, new Vector2(380f, 0f), new Vector2(560f, 84f), TextAlignment.Left, 24f);
         info.Wrap = true;
         if (entry.Blueprint is null) info.Color = new Color(240, 120, 100);
         (string Name, string Caption, Action Click)[] actions =

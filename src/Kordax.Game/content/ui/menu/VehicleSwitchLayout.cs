@@ -20,7 +20,7 @@ public static class VehicleSwitchLayout
     public static VehicleSwitch Build(Component parent)
     {
         var vehicles = parent.GameObject.AddComponent<VehicleSwitch>();
-        var panel = Ui.Panel(parent, PanelName, Anchors.BottomRight, new Vector2(-40f, -40f), new Vector2(760f, 300f));
+        var panel = Ui.Panel(parent, PanelName, Anchors.BottomRight, new Vector2(-40f, -80f), new Vector2(760f, 240f));
         Ui.Text(panel, "VehicleTitle", "Машины из чертежей", Anchors.TopLeft, new Vector2(24f, 14f), new Vector2(700f, 50f), TextAlignment.Left, 30f);
         var choice = Ui.Dropdown(panel, ChoiceName, [], Anchors.TopLeft, new Vector2(24f, 70f), new Vector2(440f, 76f));
         var take = MenuStyle.Button(panel, TakeButton, "Сесть в неё", Anchors.TopRight, new Vector2(-24f, 70f), new Vector2(250f, 76f),
@@ -28,9 +28,9 @@ public static class VehicleSwitchLayout
             {
                 if (Chosen(vehicles, choice) is { } blueprint) vehicles.Take(blueprint);
             }, accent: true);
-        var garage = MenuStyle.Button(panel, GarageButton, "Открыть в гараже", Anchors.BottomRight, new Vector2(-24f, -16f), new Vector2(300f, 70f),
+        var garage = MenuStyle.Button(panel, GarageButton, "Открыть в гараже", Anchors.BottomRight, new Vector2(-24f, -12f), new Vector2(300f, 66f),
             vehicles.OpenInGarage, accent: false);
-        var status = Ui.Text(panel, StatusText, "", Anchors.TopLeft, new Vector2(24f, 156f), new Vector2(400f, 128f), TextAlignment.Left, 24f);
+        var status = Ui.Text(panel, StatusText, "", Anchors.TopLeft, new Vector2(24f, 154f), new Vector2(400f, 76f), TextAlignment.Left, 24f);
         status.Wrap = true;
         LiveCaption.Bind(status, () => vehicles.Status);
         var view = panel.GameObject.AddComponent<ChoiceView>();
