@@ -63,14 +63,15 @@ public static class BlueprintFile
         {
             file = JsonSerializer.Deserialize<Stored>(text, Options);
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
+            // A member of the wrong kind (a text where a number belongs) surfaces as one of the latter two.
             return BlueprintRead.Refused("файл повреждён: это не JSON чертежа");
         }
         if (file is null || file.format != Format) return BlueprintRead.Refused("это не чертёж Кордакса");
         if (file.version > Version) return BlueprintRead.Refused($"чертёж из более новой версии игры (версия {file.version}, эта игра читает до {Version})");
         if (file.version < 1) return BlueprintRead.Refused($"неизвестная версия чертежа ({file.version})");
-        if (file.name is null || file.slots is null || file.blocks is null || file.checksum is null)
+        if (file.name is null || file.slots is null || file.blocks is null || file.checksum is null || file.blocks.Any(b => b is null))
             return BlueprintRead.Refused("в файле не хватает частей чертежа");
         var body = new Body { version = file.version, name = file.name, slots = file.slots, blocks = file.blocks };
         if (!string.Equals(Checksum(body), file.checksum, StringComparison.Ordinal))

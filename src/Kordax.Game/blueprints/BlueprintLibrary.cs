@@ -33,18 +33,8 @@ public sealed class BlueprintLibrary(string dataFolder, Log log)
     /// <summary>Writes <paramref name="blueprint"/> under its name, replacing a blueprint of the same name. Null when it could not be written.</summary>
     public BlueprintEntry? Save(Blueprint blueprint)
     {
-        var path = Path.Combine(Folder, FileStem(blueprint.Name) + Extension);
-        try
-        {
-            AtomicFile.WriteAllBytes(path, Encoding.UTF8.GetBytes(BlueprintFile.Write(blueprint)));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"Blueprint {Quoted(path)} could not be written: {e.Message}");
-            return null;
-        }
-        log.Info($"Blueprint {Quoted(blueprint.Name)} saved: {blueprint.Blocks.Count} blocks");
-        return new BlueprintEntry(path, blueprint.Name, blueprint, null);
+        var path = Write(Folder, blueprint, "saved");
+        return path is null ? null : new BlueprintEntry(path, blueprint.Name, blueprint, null);
     }
 
     /// <summary>The blueprint named <paramref name="name"/>, if the library holds a readable one.</summary>
@@ -67,21 +57,7 @@ public sealed class BlueprintLibrary(string dataFolder, Log log)
     }
 
     /// <summary>Writes a copy of <paramref name="blueprint"/> into the export folder; its path, or null on failure.</summary>
-    public string? Export(Blueprint blueprint)
-    {
-        var path = Path.Combine(ExportFolder, FileStem(blueprint.Name) + Extension);
-        try
-        {
-            AtomicFile.WriteAllBytes(path, Encoding.UTF8.GetBytes(BlueprintFile.Write(blueprint)));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"Blueprint {Quoted(path)} could not be exported: {e.Message}");
-            return null;
-        }
-        log.Info($"Blueprint {Quoted(blueprint.Name)} exported to {Quoted(path)}");
-        return path;
-    }
+    public string? Export(Blueprint blueprint) => Write(ExportFolder, blueprint, "exported");
 
     /// <summary>
     /// Takes every readable blueprint in the import folder into the library (a name already used by another design
@@ -128,6 +104,23 @@ public sealed class BlueprintLibrary(string dataFolder, Log log)
         return stem.Length == 0 ? "blueprint" : stem[..Math.Min(stem.Length, Blueprint.MaxNameLength)];
     }
 
+    // The blueprint's file in folder, replaced whole; its path, or null (logged) when it could not be written.
+    private string? Write(string folder, Blueprint blueprint, string done)
+    {
+        var path = Path.Combine(folder, FileStem(blueprint.Name) + Extension);
+        try
+        {
+            AtomicFile.WriteAllBytes(path, Encoding.UTF8.GetBytes(BlueprintFile.Write(blueprint)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Blueprint {Quoted(path)} could not be written: {e.Message}");
+            return null;
+        }
+        log.Info($"Blueprint {Quoted(blueprint.Name)} {done}: {blueprint.Blocks.Count} blocks, {Quoted(path)}");
+        return path;
+    }
+
     private BlueprintEntry ReadEntry(string path)
     {
         var stem = Path.GetFileNameWithoutExtension(path);
@@ -157,13 +150,21 @@ public sealed class BlueprintLibrary(string dataFolder, Log log)
 
     private static bool SameDesign(Blueprint a, Blueprint b) => BlueprintFile.Write(a) == BlueprintFile.Write(b);
 
-    // Regular files directly in the folder; a missing folder is an empty list.
-    private static IEnumerable<string> Files(string folder)
+    // Regular files directly in the folder (no links out of it); a missing or unreadable folder is an empty list.
+    private List<string> Files(string folder)
     {
         if (!Directory.Exists(folder)) return [];
-        return Directory.EnumerateFiles(folder, "*" + Extension, SearchOption.TopDirectoryOnly)
-            .Where(p => !File.GetAttributes(p).HasFlag(FileAttributes.ReparsePoint))
-            .Order(StringComparer.Ordinal);
+        try
+        {
+            return [.. Directory.EnumerateFiles(folder, "*" + Extension, SearchOption.TopDirectoryOnly)
+                .Where(p => !File.GetAttributes(p).HasFlag(FileAttributes.ReparsePoint))
+                .Order(StringComparer.Ordinal)];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Blueprint folder {Quoted(folder)} could not be listed: {e.Message}");
+            return [];
+        }
     }
 
     private static bool IsInFolder(string path, string folder) =>

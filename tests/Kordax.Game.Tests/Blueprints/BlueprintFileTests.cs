@@ -25,6 +25,9 @@ public sealed class BlueprintFileTests
     [InlineData("tampered", "контрольная сумма")]
     [InlineData("future", "более новой версии игры (версия 2")]
     [InlineData("not json", "это не JSON")]
+    [InlineData("text for a number", "это не JSON")]
+    [InlineData("text for a coordinate", "это не JSON")]
+    [InlineData("null block", "не хватает частей")]
     [InlineData("other format", "это не чертёж")]
     [InlineData("no checksum", "не хватает частей")]
     [InlineData("off the grid", "деталь 0: вне места для сборки")]
@@ -40,6 +43,9 @@ public sealed class BlueprintFileTests
             "tampered" => BlueprintFile.Write(Starter()).Replace("\"x\": -1", "\"x\": -3"),
             "future" => BlueprintFile.Write(Starter()).Replace("\"version\": 1", "\"version\": 2"),
             "not json" => "{ \"format\": \"kordax-blueprint\", ",
+            "text for a number" => BlueprintFile.Write(Starter()).Replace("\"n\": 1,", "\"n\": \"one\","),
+            "text for a coordinate" => BlueprintFile.Write(Starter()).Replace("\"x\": -1", "\"x\": \"left\""),
+            "null block" => BlueprintFile.Write(Starter()).Replace("\"blocks\": [", "\"blocks\": [ null,"),
             "other format" => BlueprintFile.Write(Starter()).Replace("kordax-blueprint", "something-else"),
             "no checksum" => BlueprintFile.Write(Starter()).Replace("\"checksum\"", "\"sum\""),
             _ => BlueprintFile.Write(Starter() with { Blocks = Broken(fault) }),
