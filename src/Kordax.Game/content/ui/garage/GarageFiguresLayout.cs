@@ -52,16 +52,25 @@ public static class GarageFiguresLayout
 
     private static string Number(float value) => MathF.Round(value).ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Adds the figures up again each frame, so every edit, undo or load shows at once.</summary>
+    /// <summary>Adds the figures up again on the frame the blocks, the slots or the catalogue change, so every edit, undo or load shows at once.</summary>
     private sealed class Readout : Component
     {
         public SaveTech? garage;
         public Text[] texts = [];
+        private int? shown;
 
         protected override void Update()
         {
             if (IsMissing(garage) || IsMissing(garage.tech)) return;
-            var lines = Lines(BuildFigures.Of(garage.tech, garage.weapon));
+            var tech = garage.tech;
+            var signature = new HashCode();
+            foreach (var block in tech.tech_blocks) signature.Add(IsMissing(block) ? -1 : block.numID);
+            foreach (var slot in garage.weapon) signature.Add(slot);
+            signature.Add(tech.item_Web.Count);
+            var now = signature.ToHashCode();
+            if (now == shown) return;
+            shown = now;
+            var lines = Lines(BuildFigures.Of(tech, garage.weapon));
             for (var i = 0; i < texts.Length && i < lines.Length; i++)
                 if (texts[i].Content != lines[i]) texts[i].Content = lines[i];
         }
