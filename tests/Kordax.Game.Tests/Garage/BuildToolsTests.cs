@@ -18,6 +18,7 @@ public sealed class BuildToolsTests
     private const int Corner = 7;
     private const int Laser = 9;
     private const int Wheel = 11;
+    private const int SideGun = 14;
 
     private static readonly Vector3 Right = new(1f, 0f, 0f);
     private static readonly Vector3 Left = new(-1f, 0f, 0f);
@@ -157,6 +158,29 @@ public sealed class BuildToolsTests
 
         Assert.Equal(yaw, rig.BlockAt(new Vector3(1f, 1f, 0f)).Transform.EulerAngles.Y, 1);
         Assert.Equal(twinYaw, rig.BlockAt(new Vector3(-1f, 1f, 0f)).Transform.EulerAngles.Y, 1);
+    }
+
+    [Fact]
+    public void A_turned_side_gun_and_its_twin_hang_on_the_blocks_behind_them()
+    {
+        using var rig = new GarageRig(Symmetric((SideGun, 2)));
+        using (rig.World.Enter())
+        {
+            rig.Garage._mouse!.Yaw = 0f;
+            rig.Garage._mouse.Apply();
+        }
+        // Three quarters past facing the camera: the barrel points to +x, the mount to −x.
+        Tools(rig).Turn = 3;
+        Tools(rig).Mirror = true;
+
+        rig.Place(SideGun, rig.BlockAt(Right), Vector3.UnitX);
+
+        var gun = rig.BlockAt(new Vector3(2f, 0f, 0f));
+        var twin = rig.BlockAt(new Vector3(-2f, 0f, 0f));
+        Assert.Equal((90f, 270f), (MathF.Round(gun.Transform.EulerAngles.Y), MathF.Round(twin.Transform.EulerAngles.Y)));
+        Assert.Equal(rig.BlockAt(Right), gun.GetComponent<BFController>()!.bone_link);
+        Assert.Equal(rig.BlockAt(Left), twin.GetComponent<BFController>()!.bone_link);
+        Assert.Equal(2, rig.Tech.tech_guns.Count);
     }
 
     [Fact]
