@@ -28,7 +28,7 @@ public sealed class HostRig : IDisposable
         if (startServer) StartServer(0);
         // The host's clock runs by ticks, the network by real time: an ended room waits for its players as long as a
         // test needs, unless the test is about the grace time.
-        Settings = (settings ?? new RoomHostSettings { Maps = ["Arena"], Modes = [_Room.Mode.TF], EndedGraceSeconds = 3600 }) with
+        Settings = (settings ?? new RoomHostSettings { Maps = ["Quarry"], Modes = [_Room.Mode.TF], EndedGraceSeconds = 3600 }) with
         {
             RoomsHost = "127.0.0.1",
             RoomsPort = _server?.Port ?? FreeUdpPort(),

@@ -75,7 +75,7 @@ public static class GameActions
             InputBinding.Of(Key.R, KeyModifiers.Shift));
         yield return new InputAction(PickBlock, "Взять блок под курсором", garage, GamepadControl.None, InputBinding.Of(MouseButton.Middle));
         yield return new InputAction(Mirror, "Зеркальная стройка", garage, GamepadControl.None, InputBinding.Of(Key.M));
-        yield return new InputAction(Paint, "Покраска", garage, GamepadControl.None, InputBinding.Of(Key.C));
+        yield return new InputAction(Paint, "Покраска", garage, GamepadControl.None, InputBinding.Of(Key.P));
         yield return new InputAction(Undo, "Отменить", garage, GamepadControl.None, InputBinding.Of(Key.Z, KeyModifiers.Control));
         yield return new InputAction(Redo, "Повторить", garage, GamepadControl.None, InputBinding.Of(Key.Y, KeyModifiers.Control),
             InputBinding.Of(Key.Z, KeyModifiers.Control | KeyModifiers.Shift));
