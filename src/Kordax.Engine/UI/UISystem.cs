@@ -98,7 +98,8 @@ public sealed class UISystem : WorldSystem, IInputListener
             if (!HasPointer(input, id)) goneScratch.Add(id);
         foreach (var id in goneScratch) routes.Remove(id);
         var back = navigator.Step(this, input, shownScratch);
-        if (input.AnyKeyDown || back) PressShortcut(input, back);
+        // Every frame: a button's action may be a mouse or gamepad button, which no key press announces.
+        PressShortcut(input, back);
     }
 
     internal void Clicked(Button button) => ButtonClicked?.Invoke(button);
@@ -205,7 +206,8 @@ public sealed class UISystem : WorldSystem, IInputListener
                 case DropdownBlocker blocker:
                     if ((back || input.GetKeyDown(Key.Escape)) && !EngineObject.IsMissing(blocker.Owner)) blocker.Owner.Hide();
                     return;
-                case Button { Interactable: true } button when WentDown(input, button.Shortcuts, back):
+                case Button { Interactable: true } button when WentDown(input, button.Shortcuts, back)
+                    || (button.Action is { } action && input.Actions.WentDown(action)):
                     button.Click();
                     return;
             }

@@ -17,6 +17,12 @@ public static class GameActions
     /// <summary>Parks or drives the vehicle.</summary>
     public const string Park = "Park";
 
+    /// <summary>Held: the vehicle blows itself up when held long enough.</summary>
+    public const string SelfDestruct = "SelfDestruct";
+
+    /// <summary>Opens the emotes.</summary>
+    public const string Emotes = "Emotes";
+
     /// <summary>Held: the mouse turns the vehicle camera (the gamepad's right stick always does).</summary>
     public const string Look = "Look";
 
@@ -38,6 +44,12 @@ public static class GameActions
 
     public const string Undo = "Undo";
     public const string Redo = "Redo";
+
+    /// <summary>Opens the blueprints.</summary>
+    public const string Blueprints = "Blueprints";
+
+    /// <summary>Opens or closes the legend of the garage's markers.</summary>
+    public const string Legend = "Legend";
 
     /// <summary>Held: the mouse orbits the garage camera.</summary>
     public const string Orbit = "Orbit";
@@ -68,6 +80,8 @@ public static class GameActions
         yield return new InputAction(Slot2, "Оружие 2", driving, GamepadControl.Y, InputBinding.Of(Key.Digit2));
         yield return new InputAction(Slot3, "Оружие 3", driving, GamepadControl.B, InputBinding.Of(Key.Digit3));
         yield return new InputAction(Park, "Стоянка / движение", driving, GamepadControl.Back, InputBinding.Of(Key.P));
+        yield return new InputAction(SelfDestruct, "Самоуничтожение (держать)", driving, GamepadControl.None, InputBinding.Of(Key.B));
+        yield return new InputAction(Emotes, "Эмоции", driving, GamepadControl.DpadUp, InputBinding.Of(Key.T));
         yield return new InputAction(Look, "Обзор мышью (держать)", driving, GamepadControl.RightStick, InputBinding.Of(MouseButton.Right));
         yield return new InputAction(Pause, "Пауза / назад", ActionContext.Everywhere, GamepadControl.Start, InputBinding.Of(Key.Escape));
         yield return new InputAction(RotateBlock, "Повернуть блок", garage, GamepadControl.RightBumper, InputBinding.Of(Key.R));
@@ -79,6 +93,8 @@ public static class GameActions
         yield return new InputAction(Undo, "Отменить", garage, GamepadControl.None, InputBinding.Of(Key.Z, KeyModifiers.Control));
         yield return new InputAction(Redo, "Повторить", garage, GamepadControl.None, InputBinding.Of(Key.Y, KeyModifiers.Control),
             InputBinding.Of(Key.Z, KeyModifiers.Control | KeyModifiers.Shift));
+        yield return new InputAction(Blueprints, "Чертежи", garage, GamepadControl.None, InputBinding.Of(Key.L));
+        yield return new InputAction(Legend, "Обозначения", garage, GamepadControl.None, InputBinding.Of(Key.H), InputBinding.Of(Key.F1));
         yield return new InputAction(Orbit, "Вращать камеру (держать)", garage, GamepadControl.None, InputBinding.Of(MouseButton.Right));
     }
 }
