@@ -5,6 +5,7 @@ using Kordax.Engine.Physics;
 using Kordax.Engine.Rendering;
 using Kordax.Game.Match;
 using Kordax.Game.Platform.Vehicle;
+using Kordax.Game.UI.Sound;
 using Kordax.Net.Client;
 
 namespace Kordax.Game.Content.Templates;
@@ -43,6 +44,7 @@ public static class MatchTemplates
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         root.AddComponent<VehicleController>();
+        root.AddComponent<EngineSound>();
         root.AddComponent<TransformV>();
         var vehicle = root.AddComponent<SaveNet>();
         var mass = world.CreateObject(BodyName);

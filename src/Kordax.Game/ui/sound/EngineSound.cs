@@ -18,7 +18,12 @@ public sealed class EngineSound : Component
 
     private VehicleController? controller;
 
-    protected override void Start() => controller = GetComponent<VehicleController>();
+    protected override void Start()
+    {
+        controller = GetComponent<VehicleController>();
+        // A world without sound (the room host's) keeps no per-frame cost for it.
+        if (!Sounds.IsAudible(World)) Enabled = false;
+    }
 
     protected override void Update()
     {

@@ -74,5 +74,8 @@ public static class Sounds
         return (volume, pan);
     }
 
+    /// <summary>True when the world's sound reaches a device.</summary>
+    public static bool IsAudible(World world) => Audible(world) is not null;
+
     private static AudioSystem? Audible(World world) => world.GetSystem<AudioSystem>() is { IsAudible: true } audio ? audio : null;
 }
