@@ -93,7 +93,7 @@ public static class ControlsLayout
         screen.music = Volume(panel, "MusicVolume", "Громкость музыки", 250f);
         screen.gamepadStatus = Ui.Text(panel, "GamepadStatus", "", Anchors.TopLeft, new Vector2(SideColumn, 380f), new Vector2(SideWidth, 50f),
             TextAlignment.Left, 30f);
-        var help = Ui.Text(panel, "GamepadMenuHelp", "В меню: крестовина или левый стик — выбор, A — нажать, B — назад",
+        var help = Ui.Text(panel, "GamepadMenuHelp", "В меню: крестовина — выбор, A — нажать, B — назад",
             Anchors.TopLeft, new Vector2(SideColumn, 436f), new Vector2(SideWidth, 96f), TextAlignment.Left, 26f);
         help.Color = MenuStyle.Muted;
         help.Wrap = true;
