@@ -95,6 +95,25 @@ public sealed class ControlsScreenTests : IDisposable
         Assert.Equal(InputBinding.Of(MouseButton.Middle), fire.Keys[0]);
     }
 
+    [Fact]
+    public void Closing_the_settings_while_a_key_is_awaited_closes_the_screen_and_the_shade_and_the_settings_open_on_their_own_page()
+    {
+        var settings = world.Find("SettPanel")!;
+        Tap("FireKey1");
+        Assert.NotNull(UISystem.Of(world).FindShown("ControlsCapture"));
+
+        settings.SetActive(false);
+        Frame();
+        Press(Key.Q);
+        settings.SetActive(true);
+        Frame();
+
+        Assert.Null(UISystem.Of(world).FindShown("ControlsCapture"));
+        Assert.Null(UISystem.Of(world).FindShown(ControlsLayout.PanelName));
+        Assert.NotNull(UISystem.Of(world).FindShown("ControlsOpen"));
+        Assert.True(world.Input.Actions.Find(EngineActions.Fire)!.IsDefault);
+    }
+
     private string Shown(string button) => ((Button)UISystem.Of(world).FindShown(button)!).Caption!.Content;
 
     private void Tap(string name)
