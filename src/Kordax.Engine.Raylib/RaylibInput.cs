@@ -20,7 +20,8 @@ internal sealed class RaylibInput : IInputSource
     public void Feed(InputState input, float deltaTime)
     {
         input.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
-        foreach (var (key, raylibKey) in KeyMap.Pairs) input.SetKey(key, IsKeyDown(raylibKey));
+        // A key pressed and let go between two polls is down for this frame, so a quick tap is not lost.
+        foreach (var (key, raylibKey) in KeyMap.Pairs) input.SetKey(key, IsKeyDown(raylibKey) || IsKeyPressed(raylibKey));
         for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
             if (Rune.IsValid(c) && c >= ' ') input.Type(char.ConvertFromUtf32(c));
 
