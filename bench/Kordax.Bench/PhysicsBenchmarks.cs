@@ -1,54 +1,44 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Kordax.Bench.Driving;
 using Kordax.Engine;
-using Kordax.Engine.Mathematics;
-using Kordax.Engine.Physics;
-using Kordax.Game.Content.Scenes;
 using Kordax.Game.Platform.Vehicle;
 using Kordax.Game.Record;
+using System.Numerics;
 
 namespace Kordax.Bench;
 
 /// <summary>
-/// One 50 Hz physics step of a full match: 12 driving vehicles of 50 blocks (four wheels each) among 200 static
-/// boxes on a height-field ground, all on one thread.
+/// One 50 Hz physics step of vehicles of 50 blocks (four wheels each), each lapping its own course among 200 static
+/// crates on a height-field ground, all on one thread: 12 is a full match, 192 a room host's worth of them in one
+/// world, where the wheel step's cost per wheel shows.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBenchmarks
 {
-    private const int Vehicles = 12;
     private const int StaticBoxes = 200;
     private World world = null!;
+    private List<VehicleController> vehicles = null!;
+
+    [Params(12, 192)]
+    public int Vehicles { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
-        world = new World();
-        DriveTestScene.BuildGround(world);
-        var random = new Random(7);
-        for (var i = 0; i < StaticBoxes; i++)
-        {
-            var box = world.CreateObject($"Crate{i}");
-            var size = new Vector3(1f + random.NextSingle() * 3f, 1f + random.NextSingle() * 2f, 1f + random.NextSingle() * 3f);
-            box.Transform.Position = new Vector3(random.NextSingle() * 180f - 90f, size.Y / 2f, random.NextSingle() * 180f - 90f);
-            box.Transform.Rotation = Rotations.FromEuler(0f, random.NextSingle() * 360f, 0f);
-            box.AddComponent<BoxCollider>().Size = size;
-        }
-        var blocks = FiftyBlocks();
-        for (var i = 0; i < Vehicles; i++)
-        {
-            var angle = i * 2f * MathF.PI / Vehicles;
-            var vehicle = DriveTestScene.BuildVehicle(world, new Vector3(MathF.Cos(angle) * 40f, 1f, MathF.Sin(angle) * 40f), blocks);
-            var controller = vehicle.GetComponent<VehicleController>()!;
-            controller.Throttle = 1f;
-            controller.Steering = 0.4f;
-        }
-        // Settle on the wheels and get going.
-        for (var i = 0; i < 100; i++) world.Step(GameTime.FixedStep);
+        world = new World(new WorldOptions { Seed = 7 });
+        vehicles = Course.Build(world, Vehicles, StaticBoxes, FiftyBlocks(), seed: 7);
+        // Settle on the wheels and get up to speed.
+        for (var i = 0; i < 250; i++) world.Step(GameTime.FixedStep);
+        Course.CheckDriving(vehicles);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => world.Dispose();
+    public void Cleanup()
+    {
+        // However long the run was, the vehicles must still have been driving at its end.
+        Course.CheckDriving(vehicles);
+        world.Dispose();
+    }
 
     [Benchmark]
     public void Step() => world.Step(GameTime.FixedStep);

@@ -60,7 +60,7 @@ public sealed class World : IDisposable
     /// <summary>The world ticking on this thread, or null.</summary>
     public static World? CurrentOrNull => current;
 
-    /// <summary>How this world was set up.</summary>
+    /// <summary>The options the world was created with; fixed for its life.</summary>
     public WorldOptions Options { get; }
 
     /// <summary>The seed of <see cref="Random"/>: <see cref="WorldOptions.Seed"/>, or the one drawn for this run.</summary>
@@ -72,22 +72,22 @@ public sealed class World : IDisposable
     /// </summary>
     public Random Random { get; }
 
-    /// <summary>The clocks.</summary>
+    /// <summary>Game time (advanced only by <see cref="Step"/>), the fixed step and the frame count.</summary>
     public GameTime Time { get; } = new();
 
-    /// <summary>The log.</summary>
+    /// <summary>The world's log; thread-safe, so web answers on the thread pool may write to it.</summary>
     public Log Log { get; }
 
     /// <summary>The data folder's paths, or null for a world without one.</summary>
     public AppPaths? Paths { get; }
 
-    /// <summary>The preference store.</summary>
+    /// <summary>Preferences, kept in the data folder (or in memory without one) and written at the end of a frame that changed them.</summary>
     public PreferenceStore Prefs { get; }
 
-    /// <summary>This frame's input.</summary>
+    /// <summary>This frame's keys, pointers and axes, fed at <see cref="FramePhase.Input"/>; valid until the next step.</summary>
     public InputState Input { get; } = new();
 
-    /// <summary>Graphics quality.</summary>
+    /// <summary>The graphics quality level (0–5) and what it selects; headless worlds keep it for particle counts.</summary>
     public QualitySettings Quality { get; } = new();
 
     /// <summary>Opens web links.</summary>
@@ -96,13 +96,13 @@ public sealed class World : IDisposable
     /// <summary>Quit requests and screen capture for the program running this world.</summary>
     public ApplicationControl Application { get; } = new();
 
-    /// <summary>The scenes of the build.</summary>
+    /// <summary>The scenes by build index and name, and the load in progress.</summary>
     public SceneManager Scenes { get; }
 
-    /// <summary>Named templates.</summary>
+    /// <summary>Builders of object trees by name, as networked creation looks them up.</summary>
     public TemplateLibrary Templates { get; }
 
-    /// <summary>Waiting routines.</summary>
+    /// <summary>The routines of every component, resumed at <see cref="FramePhase.Routines"/>.</summary>
     public RoutineScheduler Routines { get; }
 
     /// <summary>Draws the world each frame; set by a window.</summary>

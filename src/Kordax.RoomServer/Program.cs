@@ -58,7 +58,9 @@ public static class Program
         {
             using var metrics = StartMetrics(server, settings.MetricsPort, log);
             var every = settings.CountersEverySeconds > 0 ? TimeSpan.FromSeconds(settings.CountersEverySeconds) : Timeout.InfiniteTimeSpan;
+#pragma warning disable RS0030 // The program's main thread has nothing else to do: it waits for Ctrl+C or the process exit, waking to log counters.
             while (!stop.Wait(every))
+#pragma warning restore RS0030
             {
                 log.Info(server.Counters.ToString());
             }

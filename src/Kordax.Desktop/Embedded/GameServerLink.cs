@@ -49,8 +49,9 @@ public sealed class GameServerLink : IDisposable
         GameServerHost host;
         try
         {
-            // Blocking is fine here: no frame has run yet, and loopback start-up takes a fraction of a second.
+#pragma warning disable RS0030 // No frame has run yet, and a loopback start-up takes a fraction of a second.
             host = GameServerHost.StartAsync(settings, logging => logging.AddProvider(new WorldLogProvider(world.Log))).GetAwaiter().GetResult();
+#pragma warning restore RS0030
         }
         catch (GameServerStartException e)
         {
@@ -71,7 +72,9 @@ public sealed class GameServerLink : IDisposable
     {
         http.Dispose();
         if (embedded is null) return;
+#pragma warning disable RS0030 // After the last frame: the client is closing and waits for requests in flight to finish.
         embedded.DisposeAsync().AsTask().GetAwaiter().GetResult();
+#pragma warning restore RS0030
         world.Log.Info("Embedded game web server stopped");
     }
 }

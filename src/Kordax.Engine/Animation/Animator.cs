@@ -29,13 +29,13 @@ public sealed class Animator : Component
         return state;
     }
 
-    /// <summary>Sets a bool parameter.</summary>
+    /// <summary>Sets a bool parameter (stored as 0 or 1); the state is chosen again at the next evaluation.</summary>
     public void SetBool(string name, bool value) => parameters[name] = value ? 1 : 0;
 
     /// <summary>Reads a bool parameter (false when never set).</summary>
     public bool GetBool(string name) => GetInteger(name) != 0;
 
-    /// <summary>Sets an int parameter.</summary>
+    /// <summary>Sets an int parameter; the state is chosen again at the next evaluation.</summary>
     public void SetInteger(string name, int value) => parameters[name] = value;
 
     /// <summary>Reads an int parameter (0 when never set).</summary>

@@ -6,7 +6,7 @@ public sealed class AnimatorState(string name)
     private readonly List<(string Parameter, int Value, bool IsBool)> conditions = [];
     private readonly List<IAnimationTrack> tracks = [];
 
-    /// <summary>The state's name.</summary>
+    /// <summary>For logs and tests; states are told apart by reference, not by name.</summary>
     public string Name { get; } = name;
 
     /// <summary>Requires bool parameter <paramref name="parameter"/> to be <paramref name="value"/>.</summary>

@@ -1,6 +1,8 @@
 namespace Kordax.Engine.Input;
 
 /// <summary>Keyboard keys the game reads. Names are the ones scripts use (<c>key W 1.5</c>).</summary>
+// Each member is the key it names; a summary apiece would only repeat it.
+#pragma warning disable CS1591
 public enum Key
 {
     None,
@@ -11,3 +13,4 @@ public enum Key
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
 }
+#pragma warning restore CS1591

@@ -18,6 +18,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private DateOnly day;
 
     /// <summary>Creates the sink; the folder is created with the first entry when missing.</summary>
+    /// <param name="folder">Where the daily files are written.</param>
+    /// <param name="prefix">The start of each file's name, before the date.</param>
     /// <param name="fallback">Takes the entries once the file cannot be written; null where they reach the console
     /// anyway. The warning that the file failed goes there, or to the console.</param>
     public FileLogSink(string folder, string prefix, ILogSink? fallback = null)

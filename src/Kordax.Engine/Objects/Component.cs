@@ -77,7 +77,7 @@ public abstract class Component : EngineObject
     /// <summary>Stops every routine of this component started under <paramref name="name"/>.</summary>
     public void StopRoutine(string name) => World.Routines.Stop(this, name);
 
-    /// <summary>Stops one routine.</summary>
+    /// <summary>Stops <paramref name="routine"/>; it never resumes.</summary>
     public void StopRoutine(Routine routine) => routine.Stop();
 
     /// <summary>Stops every routine of this component.</summary>
@@ -95,7 +95,7 @@ public abstract class Component : EngineObject
     /// <summary>Every fixed step (0.02 s of game time), before physics.</summary>
     protected internal virtual void FixedUpdate() { }
 
-    /// <summary>Every frame.</summary>
+    /// <summary>Every frame, after the fixed steps; reads this frame's input.</summary>
     protected internal virtual void Update() { }
 
     /// <summary>Every frame, after routines resume.</summary>
@@ -104,7 +104,7 @@ public abstract class Component : EngineObject
     /// <summary>The component stopped being enabled or active, or is about to be destroyed.</summary>
     protected internal virtual void OnDisable() { }
 
-    /// <summary>The component is destroyed.</summary>
+    /// <summary>Once, at the end of the frame the component or its object was destroyed in, after <see cref="OnDisable"/>.</summary>
     protected internal virtual void OnDestroy() { }
 
     /// <summary>A scene load finished and this component survived it; <paramref name="buildIndex"/> is the new scene.</summary>

@@ -14,7 +14,7 @@ public sealed class TemplateLibrary
 
     internal TemplateLibrary(World world) => this.world = world;
 
-    /// <summary>The registered names.</summary>
+    /// <summary>The names a template was registered under, in no fixed order.</summary>
     public IEnumerable<string> Names => builders.Keys;
 
     /// <summary>Registers (or replaces) the builder for <paramref name="name"/>.</summary>

@@ -27,7 +27,7 @@ public sealed class Transform : Component
     /// <summary>The children, in the order they were attached.</summary>
     public IReadOnlyList<Transform> Children => children;
 
-    /// <summary>The number of children.</summary>
+    /// <summary>The number of <see cref="Children"/>, without allocating.</summary>
     public int ChildCount => children.Count;
 
     /// <summary>The topmost ancestor (itself for a root).</summary>

@@ -47,6 +47,9 @@ internal sealed class PhysicsBody
 
     public bool IsDynamic => Owner is { IsKinematic: false };
 
+    /// <summary>This step's wheels of the body that touch the ground; counted by the wheel pass, which shares the load by it.</summary>
+    public int GroundedWheels { get; set; }
+
     private Vector3 pendingForce;
     private Vector3 pendingTorque;
     private bool pendingWake;

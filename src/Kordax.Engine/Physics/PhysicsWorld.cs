@@ -407,15 +407,12 @@ public sealed class PhysicsWorld : WorldSystem
     {
         if (wheels.Count == 0) return;
         foreach (var w in wheels) w.Probe(this);
-        foreach (var w in wheels) w.ApplyForces(deltaTime, GroundedWheels(w.Body), Gravity);
-    }
-
-    private int GroundedWheels(PhysicsBody? body)
-    {
-        if (body is null) return 0;
-        var count = 0;
+        // Counted per body in one pass each way rather than per wheel over all wheels: a room of vehicles has
+        // hundreds of wheels.
         foreach (var w in wheels)
-            if (w.Body == body && w.IsGrounded) count++;
-        return count;
+            if (w.Body is { } body) body.GroundedWheels = 0;
+        foreach (var w in wheels)
+            if (w.IsGrounded) w.Body!.GroundedWheels++;
+        foreach (var w in wheels) w.ApplyForces(deltaTime, w.Body?.GroundedWheels ?? 0, Gravity);
     }
 }

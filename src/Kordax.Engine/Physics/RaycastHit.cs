@@ -15,7 +15,7 @@ public readonly record struct RaycastHit
     /// <summary>How far the ray or shape travelled to the hit.</summary>
     public float Distance { get; init; }
 
-    /// <summary>The collider hit.</summary>
+    /// <summary>The collider hit (never a trigger).</summary>
     public required Collider Collider { get; init; }
 
     /// <summary>The rigid body of the collider hit, or null.</summary>

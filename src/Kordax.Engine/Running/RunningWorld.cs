@@ -7,6 +7,7 @@ namespace Kordax.Engine.Running;
 public sealed class RunningWorld
 {
     private readonly TaskCompletionSource stopped = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly object timingGate = new();
     private TickTiming last;
     private long steps;
     private long restarts;
@@ -17,7 +18,7 @@ public sealed class RunningWorld
         Sequence = sequence;
     }
 
-    /// <summary>The world being stepped.</summary>
+    /// <summary>The world; its owner disposes it once <see cref="Stopped"/> has completed.</summary>
     public World World { get; }
 
     /// <summary>Steps run so far.</summary>
@@ -31,7 +32,7 @@ public sealed class RunningWorld
     {
         get
         {
-            lock (stopped) return last;
+            lock (timingGate) return last;
         }
     }
 
@@ -53,7 +54,7 @@ public sealed class RunningWorld
 
     internal void Record(TickTiming timing)
     {
-        lock (stopped) last = timing;
+        lock (timingGate) last = timing;
         Interlocked.Increment(ref steps);
     }
 

@@ -44,7 +44,7 @@ public sealed class WorldRunner : IDisposable
     /// </summary>
     public event Action<RunningWorld, TickTiming>? Stepped;
 
-    /// <summary>The pacing.</summary>
+    /// <summary>Frame time, threads and catch-up limit; fixed for the runner's life.</summary>
     public RunnerOptions Options { get; }
 
     /// <summary>A snapshot of the worlds in the runner, in the order they were added.</summary>
@@ -197,7 +197,8 @@ public sealed class WorldRunner : IDisposable
     {
         entry.DueTicks = due;
         queue.Enqueue(entry, (due, entry.Sequence));
-        Monitor.PulseAll(gate);
+        // Waiting threads sleep until the head of the queue is due; only a new head changes that.
+        if (queue.Peek() == entry) Monitor.PulseAll(gate);
     }
 
     private void Work(bool exitWhenEmpty)

@@ -12,7 +12,7 @@ public sealed class SceneLoadOperation
         RequestFrame = requestFrame;
     }
 
-    /// <summary>The scene being loaded.</summary>
+    /// <summary>The scene this operation loads; it becomes active at the end of the frame the load completes in.</summary>
     public SceneDefinition Scene { get; }
 
     /// <summary>0 when requested, 0.9 when ready to activate, 1 when done.</summary>

@@ -137,7 +137,7 @@ public sealed class LoadPatcher : Component
         customData = loaded;
         if (!string.IsNullOrEmpty(customData.KeyList)) return true;
 
-        customData = StarterRecord.Create(Blocks.Length, Random.Shared);
+        customData = StarterRecord.Create(Blocks.Length, World.Random);
         store?.TrySave(customData, Log.Error, "The new player record");
         return true;
     }

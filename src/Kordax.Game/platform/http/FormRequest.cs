@@ -21,7 +21,9 @@ public sealed class FormRequest(Task<HttpFormResult> task)
     /// <summary>The answer or the error; only once <see cref="IsDone"/>, so reading it never blocks.</summary>
     /// <exception cref="InvalidOperationException">The request is still in flight.</exception>
     public HttpFormResult Result => IsDone
+#pragma warning disable RS0030 // The task has completed, so this only unwraps it (without an AggregateException); it never blocks.
         ? Task.GetAwaiter().GetResult()
+#pragma warning restore RS0030
         : throw new InvalidOperationException("The request is still in flight; wait for it first.");
 
     /// <summary>Lets async code await the request.</summary>
