@@ -32,7 +32,7 @@ public class ConnectionTests
     {
         using var rig = new HostRig(new Kordax.RoomHost.Operations.RoomHostSettings
         {
-            Maps = ["Arena"], Modes = [Kordax.Game.Match._Room.Mode.TF], Threads = 2, EndedGraceSeconds = 3600,
+            Maps = [HostRig.Map], Modes = [Kordax.Game.Match._Room.Mode.TF], Threads = 2, EndedGraceSeconds = 3600,
         });
         rig.StartHost();
         var players = Enumerable.Range(1, 7).Select(i => rig.Seated($"p{i}")).ToList();

@@ -17,7 +17,7 @@ public class MatchFlowTests
 
         Assert.Equal(alice.Net.Room!.Name, bob.Net.Room!.Name);
         Assert.Equal((1, 2), (alice.Seat, bob.Seat));
-        Assert.Equal("Arena", alice.Net.Room.Properties[MatchKeys.Map]);
+        Assert.Equal(HostRig.Map, alice.Net.Room.Properties[MatchKeys.Map]);
         Assert.IsType<int>(alice.Net.Room.Properties[MatchKeys.Mode]);
         Assert.Equal(MatchKeys.MaxPlayers, alice.Net.Room.MaxPlayers);
 
@@ -33,7 +33,7 @@ public class MatchFlowTests
     [Fact]
     public void Reaching_the_score_to_win_ends_the_match_and_a_fresh_room_replaces_it()
     {
-        using var rig = new HostRig(new RoomHostSettings { Maps = ["Arena"], Modes = [_Room.Mode.TF], ScoreToWin = 3, EndedGraceSeconds = 3600 });
+        using var rig = new HostRig(new RoomHostSettings { Maps = [HostRig.Map], Modes = [_Room.Mode.TF], ScoreToWin = 3, EndedGraceSeconds = 3600 });
         var alice = rig.Seated("alice");
         var bob = rig.Seated("bob");
         var room = rig.RoomOf(alice);
@@ -79,7 +79,7 @@ public class MatchFlowTests
     [Fact]
     public void DM_seats_the_lowest_free_seat_scores_six_entries_and_the_top_scorer_wins()
     {
-        using var rig = new HostRig(new RoomHostSettings { Maps = ["Arena"], Modes = [_Room.Mode.DM], EndedGraceSeconds = 3600 });
+        using var rig = new HostRig(new RoomHostSettings { Maps = [HostRig.Map], Modes = [_Room.Mode.DM], EndedGraceSeconds = 3600 });
         var players = new[] { "p1", "p2", "p3" }.Select(n => rig.Seated(n, _Room.Mode.DM)).ToList();
         Assert.Equal([1, 2, 3], players.Select(p => p.Seat));
 
@@ -101,7 +101,7 @@ public class MatchFlowTests
     [Fact]
     public void An_ended_room_its_players_do_not_leave_is_closed_after_the_grace_time()
     {
-        using var rig = new HostRig(new RoomHostSettings { Maps = ["Arena"], Modes = [_Room.Mode.TF], ScoreToWin = 1, EndedGraceSeconds = 2 });
+        using var rig = new HostRig(new RoomHostSettings { Maps = [HostRig.Map], Modes = [_Room.Mode.TF], ScoreToWin = 1, EndedGraceSeconds = 2 });
         var alice = rig.Seated("alice");
         var room = rig.RoomOf(alice);
         room.Referee.Award(alice.Seat);

@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using System.Text;
 using Kordax.Engine.Logging;
 using Kordax.Net.Server;
+using Kordax.RoomHost.Tests.Support;
 
 namespace Kordax.RoomHost.Tests.Operations;
 
@@ -18,10 +19,10 @@ public sealed partial class ProgramTests
         server.Start();
         var output = new StringBuilder();
         var opened = new TaskCompletionSource();
-        using var process = Start(["--rooms", $"127.0.0.1:{server.Port}", "--modes", "DM", "--maps", "Arena"], line =>
+        using var process = Start(["--rooms", $"127.0.0.1:{server.Port}", "--modes", "DM", "--maps", HostRig.Map], line =>
         {
             lock (output) output.AppendLine(line);
-            if (line.Contains("opened: map Arena, mode DM", StringComparison.Ordinal)) opened.TrySetResult();
+            if (line.Contains($"opened: map {HostRig.Map}, mode DM", StringComparison.Ordinal)) opened.TrySetResult();
         });
 
         await opened.Task.WaitAsync(TimeSpan.FromSeconds(60));

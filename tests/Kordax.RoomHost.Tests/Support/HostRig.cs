@@ -1,4 +1,5 @@
 using Kordax.Engine.Logging;
+using Kordax.Game.Content.Maps;
 using Kordax.Game.Match;
 using Kordax.Net.Server;
 using Kordax.RoomHost.Hosting;
@@ -15,6 +16,9 @@ public sealed class HostRig : IDisposable
 {
     public const string Secret = "room-host-test-secret";
 
+    /// <summary>The map the tests open rooms for.</summary>
+    public static string Map => MapCatalog.Maps[0].Name;
+
     private readonly List<TestClient> _clients = [];
     private RoomService? _server;
     private bool _started;
@@ -28,7 +32,7 @@ public sealed class HostRig : IDisposable
         if (startServer) StartServer(0);
         // The host's clock runs by ticks, the network by real time: an ended room waits for its players as long as a
         // test needs, unless the test is about the grace time.
-        Settings = (settings ?? new RoomHostSettings { Maps = ["Arena"], Modes = [_Room.Mode.TF], EndedGraceSeconds = 3600 }) with
+        Settings = (settings ?? new RoomHostSettings { Maps = [HostRig.Map], Modes = [_Room.Mode.TF], EndedGraceSeconds = 3600 }) with
         {
             RoomsHost = "127.0.0.1",
             RoomsPort = _server?.Port ?? FreeUdpPort(),
