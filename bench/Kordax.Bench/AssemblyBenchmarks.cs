@@ -36,7 +36,7 @@ public class AssemblyBenchmarks
     {
         world = new World(new WorldOptions { Name = "assembly-bench" });
         assembler = new VehicleAssembler(world, BlockTemplates.Register(world), BlockTemplates.Palette());
-        wire = WireForm();
+        wire = FiftyBlockShape.WireForm();
 
         standing = new World(new WorldOptions { Name = "assembled-frame-bench" });
         var standingAssembler = new VehicleAssembler(standing, BlockTemplates.Register(standing), BlockTemplates.Palette());
@@ -78,21 +78,5 @@ public class AssemblyBenchmarks
         body.Transform.SetParent(vehicle.Transform, keepWorldPose: false);
         with.Assemble(body.Transform, wire, AssemblyOptions.Replica(vehicle.Transform));
         return vehicle;
-    }
-
-    // Wheels at the lower corners, guns at the upper ones and on top, frame blocks everywhere else.
-    private static VehicleBlocks WireForm()
-    {
-        var blocks = new List<BlockData>();
-        foreach (var cell in FiftyBlockShape.Cells())
-        {
-            var corner = MathF.Abs(cell.X) == 2f && MathF.Abs(cell.Z) == 2f;
-            var type = cell.Y == 2f || (corner && cell.Y == 1f) ? 3 : corner ? 11 : 1;
-            var inward = FiftyBlockShape.Inward(cell);
-            var parent = blocks.FindIndex(b => b.p == inward);
-            blocks.Add(new BlockData { n = type, p = cell, m = blocks.Count, l = parent < 0 ? BlockData.CabinLink : parent, c = blocks.Count % 8, r = cell.X > 0f });
-        }
-        var record = VehicleBlocks.FromRecord(blocks);
-        return VehicleBlocks.FromWire(record.Ids, record.Types, record.Positions, record.Colors, record.Links, record.RightSide, record.Orientations, out _)!;
     }
 }

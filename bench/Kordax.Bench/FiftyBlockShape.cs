@@ -1,4 +1,6 @@
 using System.Numerics;
+using Kordax.Game.Assembly;
+using Kordax.Game.Record;
 
 namespace Kordax.Bench;
 
@@ -26,5 +28,21 @@ internal static class FiftyBlockShape
         var step = a.Y >= a.X && a.Y >= a.Z ? new Vector3(0f, MathF.Sign(cell.Y), 0f)
             : a.X >= a.Z ? new Vector3(MathF.Sign(cell.X), 0f, 0f) : new Vector3(0f, 0f, MathF.Sign(cell.Z));
         return cell - step;
+    }
+
+    /// <summary>The shape as a wire form: wheels at the lower corners, guns at the upper ones and on top, frame blocks everywhere else.</summary>
+    public static VehicleBlocks WireForm()
+    {
+        var blocks = new List<BlockData>();
+        foreach (var cell in Cells())
+        {
+            var corner = MathF.Abs(cell.X) == 2f && MathF.Abs(cell.Z) == 2f;
+            var type = cell.Y == 2f || (corner && cell.Y == 1f) ? 3 : corner ? 11 : 1;
+            var inward = Inward(cell);
+            var parent = blocks.FindIndex(b => b.p == inward);
+            blocks.Add(new BlockData { n = type, p = cell, m = blocks.Count, l = parent < 0 ? BlockData.CabinLink : parent, c = blocks.Count % 8, r = cell.X > 0f });
+        }
+        var record = VehicleBlocks.FromRecord(blocks);
+        return VehicleBlocks.FromWire(record.Ids, record.Types, record.Positions, record.Colors, record.Links, record.RightSide, record.Orientations, out _)!;
     }
 }

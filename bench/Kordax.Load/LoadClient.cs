@@ -3,6 +3,7 @@ using Kordax.Engine.Logging;
 using Kordax.Net.Client;
 using Kordax.Net.Protocol;
 using Kordax.Net.Protocol.Messages;
+using Kordax.Net.Transport.LiteNet;
 
 namespace Kordax.Load;
 
@@ -25,7 +26,7 @@ public sealed class LoadClient(int room, int index, bool probe, Log log, Random 
     private double _nextCall = Clock.NowMicros + random.NextDouble() * CallEveryMicros;
     private int _tick;
 
-    public RoomConnection Connection { get; } = new(log, manualUpdate: !probe);
+    public RoomConnection Connection { get; } = new(log, probe ? LiteNetClientTransport.Threaded() : LiteNetClientTransport.Manual());
 
     public bool IsHost => index == 0;
 

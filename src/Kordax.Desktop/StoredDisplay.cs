@@ -30,6 +30,8 @@ internal static class StoredDisplay
         {
             Width = size.Width,
             Height = size.Height,
+            // A remembered size may come from a larger screen; one asked for on the command line is kept.
+            FitToMonitor = settings.Size is null,
             Fullscreen = settings.Fullscreen || PreferenceKeys.IsOn(prefs.GetInt(PreferenceKeys.Fullscreen)),
             VSync = PreferenceKeys.IsOn(prefs.GetInt(PreferenceKeys.Vsync, PreferenceKeys.Stored(true))),
             FontPath = settings.FontFile,

@@ -47,6 +47,8 @@ public sealed class RaylibWindow : IDisposable, IDisplayMode
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(240, 240);
         if (options.TargetFps > 0) SetTargetFPS(options.TargetFps);
+        Resolutions = OfferedSizes();
+        if (options.FitToMonitor) FitToMonitor(world.Log);
         if (options.Fullscreen) ToggleBorderlessWindowed();
 
         font = RaylibFont.Load(options.FontPath, world.Log);
@@ -60,7 +62,6 @@ public sealed class RaylibWindow : IDisposable, IDisplayMode
         world.Application.ScreenCapture = capture;
         world.Application.Headless = false;
         world.Quality.Changed += OnQualityChanged;
-        Resolutions = OfferedSizes();
         world.Log.Info($"Window {GetScreenWidth()}x{GetScreenHeight()} opened, quality {world.Quality.Level}"
             + $"{(options.Fullscreen ? ", fullscreen" : "")}{(options.VSync ? ", vsync" : "")}");
     }
@@ -129,6 +130,19 @@ public sealed class RaylibWindow : IDisposable, IDisplayMode
         if (screen.Width <= 0 || screen.Height <= 0) return CommonSizes;
         return CommonSizes.Where(s => s.Width <= screen.Width && s.Height <= screen.Height)
             .Append(screen).Distinct().OrderBy(s => s.Width).ThenBy(s => s.Height).ToArray();
+    }
+
+    private void FitToMonitor(Logging.Log log)
+    {
+        var monitor = GetCurrentMonitor();
+        var screen = (Width: GetMonitorWidth(monitor), Height: GetMonitorHeight(monitor));
+        var size = (Width: GetScreenWidth(), Height: GetScreenHeight());
+        var fitted = Platform.MonitorFit.Fit(size, screen, Resolutions);
+        if (fitted == size) return;
+        log.Info($"Window size {size.Width}x{size.Height} does not fit the monitor ({screen.Width}x{screen.Height}); using {fitted.Width}x{fitted.Height}");
+        SetWindowSize(fitted.Width, fitted.Height);
+        var corner = GetMonitorPosition(monitor);
+        SetWindowPosition((int)corner.X + (screen.Width - fitted.Width) / 2, (int)corner.Y + (screen.Height - fitted.Height) / 2);
     }
 
     // Multisampling belongs to the GL context made at start-up; everything else follows the level at once.

@@ -9,6 +9,12 @@ public sealed record RaylibWindowOptions
     /// <summary>Window height in pixels when not fullscreen.</summary>
     public int Height { get; init; } = 720;
 
+    /// <summary>
+    /// Shrink a size larger than the monitor to the largest offered size that fits (a size remembered from another
+    /// screen); a size asked for explicitly is kept.
+    /// </summary>
+    public bool FitToMonitor { get; init; }
+
     /// <summary>Start fullscreen (borderless, on the current monitor).</summary>
     public bool Fullscreen { get; init; }
 

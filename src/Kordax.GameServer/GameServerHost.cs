@@ -37,11 +37,12 @@ public sealed class GameServerHost : IAsyncDisposable
 
     /// <summary>
     /// Opens the store, reads (or writes) the catalogue and starts listening.
-    /// <paramref name="logging"/> replaces the console logs, for a host that has its own.
+    /// <paramref name="logging"/> replaces the console logs, for a host that has its own; <paramref name="clock"/>
+    /// replaces the system clock.
     /// </summary>
     /// <exception cref="GameServerStartException">The settings, the catalogue or the store are unusable.</exception>
     public static async Task<GameServerHost> StartAsync(GameServerSettings settings, Action<ILoggingBuilder>? logging = null,
-        CancellationToken cancellation = default)
+        CancellationToken cancellation = default, TimeProvider? clock = null)
     {
         Check(settings);
         IReadOnlyList<CatalogueEntry> catalogue;
@@ -56,7 +57,7 @@ public sealed class GameServerHost : IAsyncDisposable
         IPlayerStore store;
         try
         {
-            store = await PlayerStoreFactory.OpenAsync(settings, cancellation).ConfigureAwait(false);
+            store = await PlayerStoreFactory.OpenAsync(settings, cancellation, clock).ConfigureAwait(false);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
@@ -107,6 +108,10 @@ public sealed class GameServerHost : IAsyncDisposable
         if (settings.CreditClaimsPerMinute < 0)
         {
             throw new GameServerStartException("the credit claim limit cannot be negative");
+        }
+        if (settings.CreditRepaySeconds < 0)
+        {
+            throw new GameServerStartException("the credit repay time cannot be negative");
         }
     }
 

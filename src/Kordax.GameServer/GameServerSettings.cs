@@ -32,6 +32,13 @@ public sealed class GameServerSettings
     /// </summary>
     public int CreditClaimsPerMinute { get; init; } = 60;
 
+    /// <summary>
+    /// A credit paid out to a claim is settled by the first money report that shows it in the player's money; until
+    /// then a claim this many seconds later pays it again, since the first answer may never have reached the client.
+    /// Longer than a client waits for an answer and its report (20 s each), so a slow answer is not paid twice.
+    /// </summary>
+    public int CreditRepaySeconds { get; init; } = 60;
+
     /// <summary>Write console logs as JSON lines instead of plain text.</summary>
     public bool JsonLogs { get; init; }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kordax.Desktop.Tests.Support;
 using Kordax.Game.Platform.Save;
 using Kordax.Game.Record;
+using Kordax.Testing.Files;
 
 namespace Kordax.Desktop.Tests;
 

@@ -7,6 +7,7 @@ using Kordax.Game.Platform.Save;
 using Kordax.Game.Record;
 using Kordax.GameServer;
 using Kordax.GameServer.Storage;
+using Kordax.Testing.Files;
 
 namespace Kordax.Desktop.Tests;
 

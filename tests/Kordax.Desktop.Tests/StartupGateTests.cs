@@ -5,6 +5,7 @@ using Kordax.Desktop.Tests.Support;
 using Kordax.Engine;
 using Kordax.Engine.UI;
 using Kordax.Game.Content.Scenes;
+using Kordax.Testing.Files;
 
 namespace Kordax.Desktop.Tests;
 

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Kordax.Engine.Logging;
+using Kordax.Engine.Scripting;
 using Kordax.Engine.Storage;
 
 namespace Kordax.Desktop.Cli;
@@ -9,6 +10,9 @@ namespace Kordax.Desktop.Cli;
 /// <summary>The desktop client's command line, bound into one <see cref="ClientSettings"/>.</summary>
 public static class ClientCommandLine
 {
+    // Read off the verbs the script reader knows, so the help never misses one.
+    private static readonly string ScriptVerbs = string.Join(", ", Enum.GetNames<ScriptVerb>().Select(v => v.ToLowerInvariant()));
+
     private static readonly Option<string> DataDir = new("--data-dir")
     {
         Description = $"Folder for preferences, logs, the player record and screenshots (default: {AppPaths.DefaultDataDirectory()})",
@@ -47,7 +51,7 @@ public static class ClientCommandLine
 
     private static readonly Option<FileInfo?> Script = new("--script")
     {
-        Description = "Feed scripted input from a text file of timed lines (wait, tap, click, drag, key, screenshot, waitlog, quit)",
+        Description = "Feed scripted input from a text file of timed lines (" + ScriptVerbs + ")",
         HelpName = "FILE",
     };
 

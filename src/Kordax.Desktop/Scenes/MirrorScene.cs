@@ -22,7 +22,7 @@ public static class MirrorScene
     public static readonly Color BoxColor = new(230, 30, 30);
 
     /// <summary>Adds the scene to <paramref name="world"/>'s build.</summary>
-    public static void Register(World world) => world.Scenes.Register(new(BuildIndex, Name, Build));
+    public static void Register(World world) => world.Scenes.Register(SceneCatalog.Debug(BuildIndex, Name, Build));
 
     private static void Build(World world)
     {

@@ -113,9 +113,11 @@ public sealed class WidgetDrawer : IOverlayDrawer, IDisposable
     {
         var radius = control.CornerRadius * scale;
         Painter.RoundedRect(rect, radius, control.DisplayColor);
-        // A light top edge gives controls a bit of relief.
-        var sheen = new UiRect(rect.X, rect.Y, rect.Width, rect.Height * 0.5f).Inflated(-2f * scale);
-        Painter.RoundedRect(sheen, radius, EngineColor.White.WithAlpha(14));
+        if (control is Selectable { Relief: true })
+        {
+            var sheen = new UiRect(rect.X, rect.Y, rect.Width, rect.Height * 0.5f).Inflated(-2f * scale);
+            Painter.RoundedRect(sheen, radius, EngineColor.White.WithAlpha(14));
+        }
         Painter.RoundedOutline(rect, radius, control.OutlineWidth * scale, control.OutlineColor);
     }
 
@@ -161,9 +163,9 @@ public sealed class WidgetDrawer : IOverlayDrawer, IDisposable
         Painter.RoundedOutline(rect, radius, entry.OutlineWidth * scale * (focused ? 1.5f : 1f), focused ? theme.Accent.Normal : entry.OutlineColor);
         var inner = rect.Inflated(-16f * scale);
         if (!Painter.Clip(inner.Inflated(4f * scale).Intersect(shown.Clip))) return;
-        var size = entry.FontSize * scale;
         var empty = entry.Value.Length == 0;
-        TextPainter.Draw(font, empty ? entry.Placeholder : entry.Value, inner, size, TextAlignment.Left, false, empty ? theme.MutedText : theme.Text, shadow: false);
+        var size = TextPainter.Draw(font, empty ? entry.Placeholder : entry.Value, inner, entry.FontSize * scale, TextAlignment.Left, false,
+            empty ? theme.MutedText : theme.Text, shadow: false);
         // The caret blinks twice a second while the field has the keyboard.
         if (focused && world.Time.RealTime % 1f < 0.5f)
         {

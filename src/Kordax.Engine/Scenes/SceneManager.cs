@@ -17,6 +17,9 @@ public sealed class SceneManager
     /// <summary>The active scene, or null before the first load.</summary>
     public SceneDefinition? Active { get; private set; }
 
+    /// <summary>The scene that was active before <see cref="Active"/>, or null.</summary>
+    public SceneDefinition? Previous { get; private set; }
+
     /// <summary>The active scene's build index, or −1.</summary>
     public int ActiveIndex => Active?.BuildIndex ?? -1;
 
@@ -77,6 +80,7 @@ public sealed class SceneManager
 
     internal void Activated(SceneDefinition scene)
     {
+        Previous = Active;
         Active = scene;
         var done = pending;
         pending = null;

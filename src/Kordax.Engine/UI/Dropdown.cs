@@ -64,7 +64,10 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         else Show();
     }
 
-    /// <summary>Opens the list below the control (above it when there is no room below).</summary>
+    /// <summary>
+    /// Opens the list below the control, or above it when there is more room there; a list longer than that room
+    /// scrolls, opened at the chosen option, so it never leaves the screen.
+    /// </summary>
     public void Show()
     {
         var canvas = Canvas;
@@ -77,21 +80,31 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 
         var rect = Rect;
         const float padding = 8f;
-        var height = ItemHeight * options.Count + 2f * padding;
-        var top = rect.Max.Y + 6f;
-        if (top + height > canvas.Rect.Height && rect.Y - height - 6f >= 0f) top = rect.Y - height - 6f;
+        const float gap = 6f;
+        var below = canvas.Rect.Height - rect.Max.Y - gap;
+        var above = rect.Y - gap;
+        var wanted = ItemHeight * options.Count + 2f * padding;
+        var down = wanted <= below || below >= above;
+        var height = MathF.Min(wanted, MathF.Max(down ? below : above, ItemHeight + 2f * padding));
+        var top = down ? rect.Max.Y + gap : rect.Y - gap - height;
         var panel = Ui.Create<Panel>(listCanvas, $"{Name} Options", Anchors.TopLeft, new Vector2(rect.X, top), new Vector2(rect.Width, height));
         panel.Color = panel.Color.WithAlpha(255); // nothing may show through the open list
+        var scroll = Ui.ScrollList(panel, $"{Name} Scroll", Anchors.Stretch, Vector2.Zero, new Vector2(-padding, -padding));
+        scroll.Color = Rendering.Color.Clear;
+        scroll.Spacing = padding / 2f;
         for (var i = 0; i < options.Count; i++)
         {
-            var item = Ui.Create<DropdownItem>(panel, $"{Name}.{i}", Anchors.TopStretch,
-                new Vector2(0f, padding + i * ItemHeight), new Vector2(-2f * padding, ItemHeight - 4f));
+            var item = Ui.Create<DropdownItem>(scroll.Content!, $"{Name}.{i}", Anchors.TopStretch, Vector2.Zero, new Vector2(0f, ItemHeight - scroll.Spacing));
             item.Owner = this;
             item.Index = i;
             if (i == value) item.Colors = UiTheme.Default.Control with { Normal = UiTheme.Default.Control.Hovered };
             Ui.Create<Text>(item, "Label", Anchors.Stretch, Vector2.Zero, new Vector2(-32f, 0f)).Content = options[i];
             item.Caption!.Alignment = TextAlignment.Left;
         }
+        scroll.Arrange();
+        // The chosen option in the middle of the view where the list scrolls.
+        scroll.Offset = value * ItemHeight - (scroll.Rect.Height - ItemHeight) * 0.5f;
+        scroll.Arrange();
     }
 
     /// <summary>Closes the list.</summary>

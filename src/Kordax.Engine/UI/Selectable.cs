@@ -24,6 +24,12 @@ public abstract class Selectable : Image, IPointerPressHandler, IPointerHoverHan
     /// <summary>The background per state.</summary>
     public SelectableColors Colors { get; set; }
 
+    /// <summary>
+    /// A lighter top half gives the control relief; off for controls that are not buttons to the eye (a dimmed tap
+    /// area over the whole screen would show it as a seam across the middle).
+    /// </summary>
+    public bool Relief { get; set; } = true;
+
     /// <summary>A pointer is over the control.</summary>
     public bool IsHovered => hovering > 0;
 

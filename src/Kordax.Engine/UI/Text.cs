@@ -3,9 +3,10 @@ using Kordax.Engine.Rendering;
 namespace Kordax.Engine.UI;
 
 /// <summary>
-/// A text in a rectangle: size, colour, alignment and optional word wrapping (lines that do not fit are broken at
-/// spaces, words longer than a line at a letter). Any Unicode text the font has, Cyrillic included. Does not take
-/// pointers unless asked to. Main thread only.
+/// A text in a rectangle: size, colour and alignment. It always stays inside its rectangle: broken at spaces where the
+/// rectangle holds more than one line (or <see cref="Wrap"/> asks for it), and drawn smaller where that is not enough
+/// (<see cref="TextLayout.Fit(string, UiRect, float, bool, Func{string, float, float})"/>). Any Unicode text the font has, Cyrillic included. Does not take pointers unless
+/// asked to. Main thread only.
 /// </summary>
 public class Text : Widget
 {
@@ -28,6 +29,9 @@ public class Text : Widget
     /// <summary>Where the text sits.</summary>
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
 
-    /// <summary>Breaks lines to fit the width; otherwise only explicit line breaks start new lines.</summary>
+    /// <summary>
+    /// Breaks lines to fit the width even in a rectangle only one line high; otherwise lines break only where the
+    /// rectangle has room for two.
+    /// </summary>
     public bool Wrap { get; set; }
 }

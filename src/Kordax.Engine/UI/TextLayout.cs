@@ -11,19 +11,54 @@ public static class TextLayout
     /// <summary>Space between lines, as a fraction of the letter height.</summary>
     public const float LineGap = 0.2f;
 
+    /// <summary>A text never shrinks below this share of its own size to fit its box.</summary>
+    public const float SmallestScale = 0.5f;
+
+    private const float ShrinkStep = 0.92f;
+
+    /// <summary>
+    /// The one rule every text of a box follows: at its own <paramref name="size"/> if it fits, else broken at spaces
+    /// (when <paramref name="wrap"/> is set or the box holds two lines) and then, where that is not enough, smaller
+    /// step by step, down to <see cref="SmallestScale"/> of its size. Words are split between letters only at the
+    /// smallest size. <paramref name="measure"/> says how wide a string is at a given size.
+    /// </summary>
+    public static TextFit Fit(string text, UiRect box, float size, bool wrap, Func<string, float, float> measure)
+    {
+        var breaks = wrap || box.Height >= size * (2f + LineGap);
+        var smallest = size * SmallestScale;
+        for (var s = size; ; s *= ShrinkStep)
+        {
+            var at = s;
+            float Measure(string line) => measure(line, at);
+            var last = s * ShrinkStep < smallest;
+            var lines = Lines(text, breaks ? box.Width : null, Measure, splitWords: last);
+            if (last || Fits(lines, box, s, Measure)) return new TextFit(lines, s);
+        }
+    }
+
     /// <summary>
     /// The lines of <paramref name="text"/>: split at line breaks and, with <paramref name="maxWidth"/> set, wrapped
     /// at spaces so no line is wider (a word that alone is wider is split between letters).
     /// </summary>
-    public static List<string> Lines(string text, float? maxWidth, Func<string, float> measure)
+    public static List<string> Lines(string text, float? maxWidth, Func<string, float> measure) =>
+        Lines(text, maxWidth, measure, splitWords: true);
+
+    private static List<string> Lines(string text, float? maxWidth, Func<string, float> measure, bool splitWords)
     {
         var lines = new List<string>();
         foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
         {
             if (maxWidth is not { } width) lines.Add(paragraph);
-            else Wrap(paragraph, width, measure, lines);
+            else Wrap(paragraph, width, measure, lines, splitWords);
         }
         return lines;
+    }
+
+    private static bool Fits(List<string> lines, UiRect box, float size, Func<string, float> measure)
+    {
+        var height = lines.Count == 0 ? 0f : size * (1f + LineGap) * (lines.Count - 1) + size;
+        // A hair of slack: measured widths are rounded to pixels.
+        return height <= box.Height + 0.5f && lines.All(line => measure(line) <= box.Width + 0.5f);
     }
 
     /// <summary>The top left of each line in <paramref name="rect"/>, for lines <paramref name="size"/> high.</summary>
@@ -54,7 +89,7 @@ public static class TextLayout
         return result;
     }
 
-    private static void Wrap(string paragraph, float width, Func<string, float> measure, List<string> lines)
+    private static void Wrap(string paragraph, float width, Func<string, float> measure, List<string> lines, bool splitWords)
     {
         var line = "";
         foreach (var word in paragraph.Split(' '))
@@ -67,7 +102,7 @@ public static class TextLayout
             }
             if (line.Length > 0) lines.Add(line);
             line = word;
-            while (line.Length > 1 && measure(line) > width)
+            while (splitWords && line.Length > 1 && measure(line) > width)
             {
                 var fit = Fit(line, width, measure);
                 lines.Add(line[..fit]);

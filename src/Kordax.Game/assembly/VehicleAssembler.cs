@@ -3,6 +3,7 @@ using Kordax.Engine;
 using Kordax.Engine.Logging;
 using Kordax.Engine.Objects;
 using Kordax.Engine.Rendering;
+using Kordax.Game.Match;
 using Kordax.Game.Record;
 
 namespace Kordax.Game.Assembly;
@@ -121,6 +122,7 @@ public sealed class VehicleAssembler(World world, IReadOnlyList<string?> templat
         var id = Place(root, type, position, rotation, blocks.Colors[i]);
         if (id is null) return null;
         var block = new AssembledBlock(i, blocks.Ids[i], id.GameObject, id);
+        if (id.GetComponent<ViewIDKordax>() is { } view) (view.ViewID, view.numID) = (blocks.Ids[i], type);
         block.Structure?.SetIds(blocks.Ids[i], blocks.Links[i]);
         if (block.IsGun && options.WeaponRoot is { } weapons && weapons != root)
         {

@@ -18,7 +18,7 @@ namespace Kordax.Game.Garage;
 /// The garage editor on "CameraBuildLocal": loads the record, places and removes blocks on the persistent vehicle
 /// by taps, keeps the stock, the fire slots and the info panel, shows the short notices, and saves the record.
 /// </summary>
-public sealed class SaveTech : Component, IVehicleEditor
+public sealed class SaveTech : Component, IVehicleEditor, IRecordHolder
 {
     /// <summary>The shield type: at most one per vehicle.</summary>
     public const int ShieldType = 4;
@@ -396,6 +396,12 @@ public sealed class SaveTech : Component, IVehicleEditor
         customData.blocks_Data.AddRange(blocks);
         Save();
     }
+
+    /// <inheritdoc/>
+    public string? HeldKey => isLoad ? key : null;
+
+    /// <summary>A credit that arrived during the visit: the stored record has it, and the garage's save keeps it.</summary>
+    public void Credited(int amount) => money = Saturating.Add(money, amount);
 
     /// <summary>Writes the record (the vehicle has already written its blocks into it) and starts the exit fade.</summary>
     public void Save()

@@ -2,6 +2,8 @@ using Kordax.Engine.Animation;
 using Kordax.Engine.Objects;
 using Kordax.Engine.Rendering;
 using Kordax.Engine.UI;
+using Kordax.Game.Content.Maps;
+using Kordax.Game.Server;
 using Kordax.Game.Structure;
 using Kordax.Game.UI.Settings;
 using Kordax.Net.Client;
@@ -37,6 +39,9 @@ public sealed class _GameMenu : Component
 
     /// <summary>Shows the running search time.</summary>
     public Text? time;
+
+    /// <summary>Shows the mode being searched.</summary>
+    public Text? findMode;
 
     /// <summary>The room properties a random join must match; null for any room.</summary>
     public PropertyTable? customRoomProperties;
@@ -95,9 +100,12 @@ public sealed class _GameMenu : Component
         if (net is not null)
         {
             net.LobbyJoined += ShowMain;
+            net.RoomJoined += OnJoinedRoom;
             net.Disconnected += OnDisconnected;
             // A connection that never came up ends the connecting state just as a lost one does.
             net.ConnectionFailed += OnDisconnected;
+            // Back from a match or the garage the connection is still up; it is kept.
+            if (!net.IsConnected && !net.IsConnecting) net.Connect(version);
         }
         if (anim is not null) anim.Enabled = true;
     }
@@ -132,6 +140,7 @@ public sealed class _GameMenu : Component
     {
         if (net is null) return;
         net.LobbyJoined -= ShowMain;
+        net.RoomJoined -= OnJoinedRoom;
         net.Disconnected -= OnDisconnected;
         net.ConnectionFailed -= OnDisconnected;
     }
@@ -140,7 +149,7 @@ public sealed class _GameMenu : Component
     public void SelectMode(int mode)
     {
         if (!Connected) return;
-        StartSearch(new PropertyTable { ["mode"] = mode });
+        StartSearch(new PropertyTable { [MatchKeys.Mode] = mode });
     }
 
     /// <summary>Starts a search over all open rooms; ignored unless connected.</summary>
@@ -217,12 +226,28 @@ public sealed class _GameMenu : Component
         active = true;
         timer = 0f;
         if (time is not null) time.Content = "";
+        if (findMode is not null) findMode.Content = "Режим: " + (expected?[MatchKeys.Mode] is int mode ? _Room.ModeName((_Room.Mode)mode) : "любой");
         if (sky is not null) sky.SkyColor = RSky;
         PremPanel?.SetActive(false);
         ShopPanel?.SetActive(false);
         SettPanel?.SetActive(false);
         MainPanel?.SetActive(false);
         FindPanel?.SetActive(true);
+    }
+
+    // The room's "map" names the match scene; a room naming none of ours is left at once and the search goes on.
+    private void OnJoinedRoom()
+    {
+        var room = net!.Room!;
+        var map = room.Properties.GetValueOrDefault(MatchKeys.Map) as string;
+        if (map is null || MapCatalog.Find(map) is null || World.Scenes.Find(map) is null)
+        {
+            Log.Warning($"Room \"{AnswerText.ForLog(room.Name)}\" names no known match scene ({AnswerText.ForLog(map ?? "no map")}): leaving it");
+            net.LeaveRoom();
+            return;
+        }
+        active = false;
+        net.LoadScene(map);
     }
 
     private void OnDisconnected(DisconnectCause cause, string reason)

@@ -19,6 +19,7 @@ public sealed class GameServerRequests(IHttpFormClient http, Uri baseUrl) : Worl
     public const string MoneyCreditPath = "/PlayerStats/playerGetMoney.php";
 
     private readonly string root = baseUrl.AbsoluteUri.TrimEnd('/');
+    private Task lastReport = Task.CompletedTask;
 
     /// <summary>The game server's base URL.</summary>
     public Uri BaseUrl { get; } = baseUrl;
@@ -32,14 +33,28 @@ public sealed class GameServerRequests(IHttpFormClient http, Uri baseUrl) : Worl
     /// <summary>Registers the account key with a player name; the answer is not read.</summary>
     public FormRequest Register(string key, string name) => Post(RegisterPath, ("RegKey", key), ("RegName", name));
 
-    /// <summary>Reports the player's current money; the answer is not read.</summary>
-    public FormRequest ReportMoney(string key, int money) => Post(MoneyReportPath, ("RegKey", key), ("SetMoney", Number(money)));
+    /// <summary>
+    /// Reports the player's current money; the answer is not read. Each report leaves only once the one before has its
+    /// answer, so the server stores the latest money last, and sees the report after a credit right after the one
+    /// before it (which is how it knows the credit arrived). Main thread only.
+    /// </summary>
+    public FormRequest ReportMoney(string key, int money)
+    {
+        var url = Url(MoneyReportPath);
+        KeyValuePair<string, string>[] fields = [KeyValuePair.Create("RegKey", key), KeyValuePair.Create("SetMoney", Number(money))];
+        var sent = lastReport.ContinueWith(_ => http.PostAsync(url, fields), CancellationToken.None,
+            TaskContinuationOptions.None, TaskScheduler.Default).Unwrap();
+        lastReport = sent;
+        return new FormRequest(sent);
+    }
 
     /// <summary>Fetches the money credited to the key; read it with <see cref="GameServerAnswers.TryReadMoneyCredit"/>.</summary>
     public FormRequest GetMoney(string key) => Post(MoneyCreditPath, ("RegKey", key));
 
     private FormRequest Post(string path, params (string Name, string Value)[] fields) =>
-        new(http.PostAsync(new Uri(root + path), [.. fields.Select(f => KeyValuePair.Create(f.Name, f.Value))]));
+        new(http.PostAsync(Url(path), [.. fields.Select(f => KeyValuePair.Create(f.Name, f.Value))]));
+
+    private Uri Url(string path) => new(root + path);
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

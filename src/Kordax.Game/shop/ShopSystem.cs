@@ -19,7 +19,7 @@ namespace Kordax.Game.Shop;
 /// claims credited money, turns score into levels with one card per level, and saves; then it buys and sells
 /// single blocks. Every change is saved at once and the money reported to the game server.
 /// </summary>
-public sealed class ShopSystem : Component
+public sealed class ShopSystem : Component, IRecordHolder
 {
     private const string NextCardRoutine = "NextCard";
 
@@ -49,12 +49,18 @@ public sealed class ShopSystem : Component
     public Text? Count;
     public Text? HP;
     public Text? Mass;
+
+    /// <summary>The selected block's CPU cost.</summary>
+    public Text? Cpu;
     public Text? Damage;
     public Text? Cost;
     public Text? SellCost;
 
     /// <summary>Says how many blocks of the selected type stay unsold as the starter vehicle's spare set; empty for other types.</summary>
     public Text? SellNote;
+
+    /// <summary>Why the last buy or sell did nothing; empty after one that worked.</summary>
+    public Text? Refusal;
 
     /// <summary>Title and count of the card shown.</summary>
     public Text? NameCard;
@@ -66,6 +72,9 @@ public sealed class ShopSystem : Component
 
     /// <summary>The four card frames, one per rarity class.</summary>
     public GameObject?[] CardObject = [];
+
+    /// <summary>The rarity caption per class, shown on block cards only: money has no rarity.</summary>
+    public GameObject?[] CardRarity = [];
 
     /// <summary>Plays the card by its int parameter "option".</summary>
     public Animator? card;
@@ -158,7 +167,7 @@ public sealed class ShopSystem : Component
         }
         if (menu is not null) menu.key = key;
         SendTech(key);
-        StartRoutine(GetMoneys(), "GetMoneys");
+        GetMoneys();
 
         StockList.Repair(record, items.Length);
         while (score >= LevelThreshold.Of(level))
@@ -180,6 +189,7 @@ public sealed class ShopSystem : Component
     /// <summary>Selects block type <paramref name="ID"/> and refreshes the panel.</summary>
     public void GetItem(int ID)
     {
+        Refuse(null);
         for (var i = 1; i < items.Length; i++) items[i].IsClick = i == ID;
         ReloadData();
     }
@@ -188,6 +198,7 @@ public sealed class ShopSystem : Component
     public void BuyBlock()
     {
         if (!isLoad) return;
+        Refuse(ShopRefusals.Buying(this, money));
         for (var i = 1; i < items.Length; i++)
         {
             if (!items[i].IsClick || Catalogue(i) is not { } entry) continue;
@@ -205,6 +216,7 @@ public sealed class ShopSystem : Component
     public void SellBlock()
     {
         if (!isLoad) return;
+        Refuse(ShopRefusals.Selling(this));
         for (var i = 1; i < items.Length; i++)
         {
             if (!items[i].IsClick || Catalogue(i) is not { } entry) continue;
@@ -271,6 +283,16 @@ public sealed class ShopSystem : Component
         if (ScoreText is not null) ScoreText.Content = LevelText(level);
     }
 
+    /// <inheritdoc/>
+    public string? HeldKey => isLoad ? key : null;
+
+    /// <summary>A credit that arrived after loading: the record is saved with it already, the panel shows it at once.</summary>
+    public void Credited(int amount)
+    {
+        money = Saturating.Add(money, amount);
+        ReloadData();
+    }
+
     /// <summary>Refreshes every text of the panel for the selected entry.</summary>
     public void ReloadData()
     {
@@ -292,10 +314,11 @@ public sealed class ShopSystem : Component
         foreach (var picture in Icon) picture?.SetActive(false);
         if (shown.id < Icon.Length) Icon[shown.id]?.SetActive(true);
         if (NameCard is not null) NameCard.Content = shown.id < items.Length ? items[shown.id].name : "";
-        if (CountCard is not null) CountCard.Content = "+ " + Number(shown.value) + " шт";
+        if (CountCard is not null) CountCard.Content = shown.id == 0 ? CoinCount.Text(shown.value) : "+ " + Number(shown.value) + " шт";
         foreach (var frame in CardObject) frame?.SetActive(false);
         var frameIndex = shown.id == 0 ? 3 : items[shown.id].tipe;
         if (frameIndex < CardObject.Length) CardObject[frameIndex]?.SetActive(true);
+        for (var t = 0; t < CardRarity.Length; t++) CardRarity[t]?.SetActive(shown.id != 0 && t == frameIndex);
         Trigger?.SetActive(true);
         option = 1;
         cards--;
@@ -338,22 +361,11 @@ public sealed class ShopSystem : Component
         }
     }
 
-    private IEnumerator<object?> GetMoneys()
+    // The claim outlives the shop: its answer may come after the player has left the menu.
+    private void GetMoneys()
     {
-        if (Requests?.GetMoney(key) is not { } request) yield break;
-        yield return request.Wait;
-        var result = request.Result;
-        if (result.Failed)
-        {
-            Log.Warning(result.Error!);
-            yield break;
-        }
-        Log.Info(result.Body);
-        if (!GameServerAnswers.TryReadMoneyCredit(result.Body, out var credit) || credit == 0) yield break;
-        money = (int)Math.Clamp((long)money + credit, int.MinValue, int.MaxValue);
-        Save();
-        // The money on screen follows at once rather than at the next tap in the shop.
-        ReloadData();
+        if (Requests is null || store is null) return;
+        MoneyCredit.Of(World).Start(key, store);
     }
 
     private IEnumerator<object?> ShowNextCardLater()
@@ -375,6 +387,11 @@ public sealed class ShopSystem : Component
         }
     }
 
+    private void Refuse(string? reason)
+    {
+        if (Refusal is not null) Refusal.Content = reason ?? "";
+    }
+
     private void SetOption(int value)
     {
         option = value;
@@ -392,6 +409,7 @@ public sealed class ShopSystem : Component
         if (Count is not null) Count.Content = Number(record.item[i]) + " шт";
         if (HP is not null) HP.Content = "ХП: " + entry.b;
         if (Mass is not null) Mass.Content = "Масса: " + entry.c;
+        if (Cpu is not null) Cpu.Content = "ЦП: " + entry.d;
         if (Damage is not null) Damage.Content = damage == 0 ? "" : "Урон: " + Number(damage) + " хп/hit";
         if (Cost is not null) Cost.Content = "Купить: " + Number(price);
         if (SellCost is not null) SellCost.Content = "Продать: " + Number(price / 2);
@@ -399,8 +417,11 @@ public sealed class ShopSystem : Component
         if (SellNote is not null) SellNote.Content = kept == 0 ? "" : "Запас стартовой машины: " + Number(kept) + " шт не продаются";
     }
 
+    /// <summary>Stock of block type <paramref name="type"/> in the loaded record.</summary>
+    public int Stock(int type) => type >= 0 && type < record.item.Count ? record.item[type] : 0;
+
     // A type the catalogue does not list (it has not arrived) can be neither bought nor sold.
-    private TechControler.ItemWeb? Catalogue(int type) =>
+    internal TechControler.ItemWeb? Catalogue(int type) =>
         tech is not null && type < tech.item_Web.Count ? tech.item_Web[type] : null;
 
     private static string LevelText(int level) => "Уровень " + Number(level);

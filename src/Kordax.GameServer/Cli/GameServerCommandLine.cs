@@ -63,6 +63,12 @@ public static class GameServerCommandLine
         DefaultValueFactory = _ => Defaults.CreditClaimsPerMinute,
     };
 
+    private static readonly Option<int> CreditRepaySeconds = new("--credit-repay-seconds")
+    {
+        Description = "Seconds after which a paid-out credit that no money report has shown is paid again",
+        DefaultValueFactory = _ => Defaults.CreditRepaySeconds,
+    };
+
     private static readonly Option<bool> JsonLogs = new("--json-logs") { Description = "Write logs as JSON lines" };
 
     private static readonly Argument<string> Key = new("KEY") { Description = "Account key, such as G12P345G6789" };
@@ -73,7 +79,7 @@ public static class GameServerCommandLine
     public static RootCommand Create()
     {
         var root = new RootCommand("Kordax game web server");
-        foreach (var option in new Option[] { Urls, DataDir, MinBuild, PostgresFile, CreditTokenFile, MaxBodyBytes, CreditClaimsPerMinute, JsonLogs })
+        foreach (var option in new Option[] { Urls, DataDir, MinBuild, PostgresFile, CreditTokenFile, MaxBodyBytes, CreditClaimsPerMinute, CreditRepaySeconds, JsonLogs })
         {
             root.Options.Add(option);
         }
@@ -127,11 +133,17 @@ public static class GameServerCommandLine
         WithStoreAsync(parse, cancellation, async (store, key, output) =>
         {
             var record = await store.FindAsync(key, cancellation);
-            await output.WriteLineAsync(record is null
-                ? $"{key}: nothing stored"
-                : string.Create(CultureInfo.InvariantCulture,
-                    $"{key}: name {record.Name ?? "-"}, money {record.Money?.ToString(CultureInfo.InvariantCulture) ?? "-"}, waiting credit {record.PendingCredit}"));
+            await output.WriteLineAsync(record is null ? $"{key}: nothing stored" : Describe(record));
         });
+
+    private static string Describe(PlayerRecord record)
+    {
+        var text = string.Create(CultureInfo.InvariantCulture,
+            $"{record.Key}: name {record.Name ?? "-"}, money {record.Money?.ToString(CultureInfo.InvariantCulture) ?? "-"}, waiting credit {record.PendingCredit}");
+        return record.UnconfirmedCredit == 0
+            ? text
+            : text + string.Create(CultureInfo.InvariantCulture, $", paid out but not yet in a money report {record.UnconfirmedCredit}");
+    }
 
     private static async Task<int> WithStoreAsync(ParseResult parse, CancellationToken cancellation,
         Func<IPlayerStore, string, TextWriter, Task> action)
@@ -174,6 +186,7 @@ public static class GameServerCommandLine
         CreditToken = Secret(parse.GetValue(CreditTokenFile), CreditTokenVariable),
         MaxBodyBytes = parse.GetValue(MaxBodyBytes),
         CreditClaimsPerMinute = parse.GetValue(CreditClaimsPerMinute),
+        CreditRepaySeconds = parse.GetValue(CreditRepaySeconds),
         JsonLogs = parse.GetValue(JsonLogs),
     };
 

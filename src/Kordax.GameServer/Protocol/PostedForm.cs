@@ -35,7 +35,8 @@ public sealed class PostedForm
         {
             throw new BadFormException("body too large");
         }
-        catch (Exception e) when (e is InvalidDataException or BadHttpRequestException)
+        // Kestrel reports some broken framings (an overflowing chunk size) as a plain IOException.
+        catch (Exception e) when (e is InvalidDataException or BadHttpRequestException or IOException)
         {
             throw new BadFormException("malformed form");
         }

@@ -61,7 +61,7 @@ public sealed class ProtocolEndpoints(GameServerSettings settings, CatalogueAnsw
         return Results.Text("ok");
     }
 
-    // Claimed even if the client goes away mid-answer: that credit is then lost to it, never paid twice.
+    // Claimed even if the client goes away mid-answer: the store pays it again later unless a money report shows it.
     private async Task<IResult> MoneyCreditAsync(HttpRequest request)
     {
         var key = (await ReadAsync(request)).Key("RegKey");

@@ -25,6 +25,12 @@ public sealed class SqliteDatabase : SqlDatabase
     {
         var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync(cancellation).ConfigureAwait(false);
+        // An answered write must survive a power cut: every commit syncs the log, whatever the build's default.
+        await using (var command = connection.CreateCommand())
+        {
+            command.CommandText = "PRAGMA synchronous=FULL";
+            await command.ExecuteNonQueryAsync(cancellation).ConfigureAwait(false);
+        }
         return connection;
     }
 

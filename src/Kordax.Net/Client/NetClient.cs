@@ -103,7 +103,7 @@ public sealed class NetClient : WorldSystem
     public void Connect(string gameVersion)
     {
         _connection?.Dispose();
-        _connection = new RoomConnection(World.Log);
+        _connection = new RoomConnection(World.Log, Settings.Transport());
         World.Log.Info($"Connecting to the room server {Settings.Host}:{Settings.Port} as \"{NickName}\"");
         _connection.Connect(Settings.Host, Settings.Port, gameVersion, NickName, Settings.HostSecret);
     }
@@ -219,6 +219,7 @@ public sealed class NetClient : WorldSystem
     /// <inheritdoc />
     protected override void ReceiveNetwork()
     {
+        _connection?.Poll();
         while (_connection is not null && !World.IsLoadingScene && _connection.TryReceive(out var netEvent, out var subject))
         {
             Handle(netEvent, subject);
@@ -283,6 +284,9 @@ public sealed class NetClient : WorldSystem
                 if (_views.TryGetValue(destroyed.ViewId, out var gone)) EngineObject.Destroy(gone.GameObject);
                 break;
             case CallDelivered call: Deliver(call.Sender, call.ViewId, call.Method, call.Arguments); break;
+            // Samples and the leave notice travel on different channels: a sample sent just before its sender left can
+            // arrive after the notice, and is stale, not hostile.
+            case StreamDelivered stream when Room?.Player(stream.Sender) is null: break;
             case StreamDelivered stream: _streams.Read(World.Log, stream, _views); break;
             case Protocol.Messages.Refused refused: Raise(Refused, refused.Request, refused.Reason); break;
         }

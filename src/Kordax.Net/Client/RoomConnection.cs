@@ -7,47 +7,33 @@ using System.Text;
 using Kordax.Engine.Logging;
 using Kordax.Net.Protocol;
 using Kordax.Net.Protocol.Messages;
-using LiteNetLib;
+using Kordax.Net.Transport;
+using Kordax.Net.Transport.LiteNet;
 
 namespace Kordax.Net.Client;
 
 /// <summary>
 /// One connection to the room service, below the engine: it speaks the protocol, keeps the room model and queues
-/// what arrives. LiteNetLib receives on its own thread; everything public here is for one thread (the world's main
-/// thread), which takes events with <see cref="TryReceive"/>.
+/// what arrives. A threaded transport receives on its own thread; everything public here is for one thread (the world's
+/// main thread), which takes events with <see cref="TryReceive"/> after <see cref="Poll"/>.
 /// </summary>
 public sealed class RoomConnection : IDisposable
 {
     private readonly Log _log;
-    private readonly LiteNetManager _manager;
+    private readonly IClientTransport _transport;
     private readonly ConcurrentQueue<NetEvent> _inbox = new();
     private readonly WireWriter _writer = new(512);
-    private readonly bool _manual;
-    private long _lastUpdate;
-    private LiteNetPeer? _server;
+    private ITransportPeer? _server;
     private byte[]? _hostSecret;
 
     /// <summary>
-    /// Creates an idle connection that logs to <paramref name="log"/>. With <paramref name="manualUpdate"/> the transport
-    /// runs no threads of its own: it sends and receives only inside <see cref="Flush"/>, so one thread can drive many
-    /// connections (load tools).
+    /// Creates an idle connection that logs to <paramref name="log"/> and talks through <paramref name="transport"/>
+    /// (owned from now on; by default LiteNetLib with threads of its own).
     /// </summary>
-    public RoomConnection(Log log, bool manualUpdate = false)
+    public RoomConnection(Log log, IClientTransport? transport = null)
     {
         _log = log;
-        _manual = manualUpdate;
-        var listener = new EventBasedLiteNetListener();
-        listener.NetworkReceiveEvent += (peer, packet, _) => OnReceive(peer, packet);
-        listener.PeerDisconnectedEvent += (_, info) => OnDisconnected(info);
-        listener.NetworkErrorEvent += (endPoint, error) => _log.Warning($"Network error talking to {endPoint}: {error}");
-        listener.ConnectionRequestEvent += request => request.Reject();
-        _manager = new LiteNetManager(listener)
-        {
-            UnsyncedEvents = true,
-            IPv6Enabled = false,
-            AutoRecycle = true,
-            DisconnectTimeout = 5000,
-        };
+        _transport = transport ?? LiteNetClientTransport.Threaded();
     }
 
     /// <summary>Where the client stands.</summary>
@@ -60,7 +46,7 @@ public sealed class RoomConnection : IDisposable
     public NetRoom? Room { get; private set; }
 
     /// <summary>The round-trip time of the connection in milliseconds (0 when not connected).</summary>
-    public int RoundTripMs => _server?.RoundTripTime ?? 0;
+    public int RoundTripMs => _server?.RoundTripMs ?? 0;
 
     /// <summary>
     /// Starts connecting. With <paramref name="hostSecret"/>, the client proves it knows the room-host secret and may
@@ -72,23 +58,18 @@ public sealed class RoomConnection : IDisposable
         {
             throw new InvalidOperationException($"Cannot connect while {State}.");
         }
-        if (!_manager.IsRunning && !(_manual ? _manager.StartInManualMode(0) : _manager.Start()))
-        {
-            throw new SocketException((int)SocketError.AddressNotAvailable);
-        }
         _hostSecret = string.IsNullOrEmpty(hostSecret) ? null : Encoding.UTF8.GetBytes(hostSecret);
         var hello = MessageCodec.Encode(_writer, new Hello(Hello.CurrentProtocol, gameVersion, nickName, _hostSecret is not null));
         State = ClientState.Connecting;
-        if (Resolve(host) is not { } address)
+        _server = _transport.Connect(host, port, hello, new Listener(this));
+        if (_server is null)
         {
             _inbox.Enqueue(new NetEvent(NetEventKind.ConnectionFailed, null, DisconnectCause.Unreachable, $"cannot resolve \"{host}\"", Stopwatch.GetTimestamp()));
-            return;
         }
-        _server = _manager.Connect(new IPEndPoint(address, port), hello);
     }
 
     /// <summary>Closes the connection; a <see cref="NetEventKind.Disconnected"/> event follows.</summary>
-    public void Disconnect() => _server?.Disconnect();
+    public void Disconnect() => _server?.Disconnect(default);
 
     /// <summary>Asks to open a room (room hosts only); <see cref="RoomJoined"/> or <see cref="JoinFailed"/> follows.</summary>
     public bool CreateRoom(string name, byte maxPlayers, PropertyTable properties, bool isOpen = true, bool isVisible = true) =>
@@ -105,7 +86,7 @@ public sealed class RoomConnection : IDisposable
     public bool LeaveRoom() => Request(ClientState.InRoom, ClientState.Leaving, new LeaveRoom());
 
     /// <summary>Sends a message reliably and in order. Main thread only.</summary>
-    public void Send(IMessage message) => _server?.Send(MessageCodec.Encode(_writer, message), DeliveryMethod.ReliableOrdered);
+    public void Send(IMessage message) => _server?.Send(MessageCodec.Encode(_writer, message), Channel.ReliableOrdered);
 
     /// <summary>Sends a stream sample on the sequenced channel: lost or late samples are never resent.</summary>
     public void SendStream(ReadOnlySpan<byte> entries)
@@ -113,25 +94,17 @@ public sealed class RoomConnection : IDisposable
         _writer.Reset();
         _writer.WriteByte((byte)MessageTag.SendStream);
         _writer.WriteBytes(entries);
-        _server?.Send(_writer.Written, DeliveryMethod.Sequenced);
+        _server?.Send(_writer.Written, Channel.Sequenced);
     }
 
+    /// <summary>Takes in what arrived, for a transport without threads of its own (a no-op otherwise). Main thread only.</summary>
+    public void Poll() => _transport.Poll();
+
     /// <summary>
-    /// Pushes queued sends out now instead of at the transport's next tick; in manual mode this is also when
-    /// datagrams are received.
+    /// Pushes queued sends out now instead of at the transport's next tick; a transport without threads of its own
+    /// also takes in what arrived.
     /// </summary>
-    public void Flush()
-    {
-        if (!_manual)
-        {
-            _manager.TriggerUpdate();
-            return;
-        }
-        var now = Stopwatch.GetTimestamp();
-        _manager.ManualUpdate(_lastUpdate == 0 ? 0 : (float)((now - _lastUpdate) * 1000.0 / Stopwatch.Frequency));
-        _lastUpdate = now;
-        _manager.PollEvents(); // manual mode queues events even when unsynced
-    }
+    public void Flush() => _transport.Flush();
 
     /// <summary>
     /// Takes the next event and applies it to <see cref="State"/> and <see cref="Room"/> first, so handlers see the
@@ -155,23 +128,7 @@ public sealed class RoomConnection : IDisposable
     }
 
     /// <summary>Stops the transport.</summary>
-    public void Dispose() => _manager.Stop(sendDisconnectMessages: true);
-
-    private static IPAddress? Resolve(string host)
-    {
-        if (IPAddress.TryParse(host, out var ip))
-        {
-            return ip;
-        }
-        try
-        {
-            return Dns.GetHostAddresses(host).FirstOrDefault(a => a.AddressFamily == AddressFamily.InterNetwork);
-        }
-        catch (SocketException)
-        {
-            return null;
-        }
-    }
+    public void Dispose() => _transport.Dispose();
 
     private bool Request(ClientState from, ClientState to, IMessage message)
     {
@@ -231,13 +188,13 @@ public sealed class RoomConnection : IDisposable
     }
 
     // Network thread.
-    private void OnReceive(LiteNetPeer server, NetPacketReader packet)
+    private void OnReceive(ITransportPeer server, ReadOnlySpan<byte> data)
     {
         var receivedAt = Stopwatch.GetTimestamp();
         IMessage message;
         try
         {
-            message = MessageCodec.Decode(packet.GetRemainingBytesSpan());
+            message = MessageCodec.Decode(data);
         }
         catch (WireFormatException e)
         {
@@ -257,44 +214,53 @@ public sealed class RoomConnection : IDisposable
     }
 
     // Network thread: the proof is an HMAC of the server's fresh nonce, so the secret never crosses the network.
-    private void Answer(LiteNetPeer server, HostChallenge challenge)
+    private void Answer(ITransportPeer server, HostChallenge challenge)
     {
         if (_hostSecret is null)
         {
             _log.Warning("The room server sent a host challenge this client did not ask for");
             return;
         }
-        server.Send(MessageCodec.ToBytes(new HostProof(HMACSHA256.HashData(_hostSecret, challenge.Nonce))), DeliveryMethod.ReliableOrdered);
-        _manager.TriggerUpdate();
+        server.Send(MessageCodec.ToBytes(new HostProof(HMACSHA256.HashData(_hostSecret, challenge.Nonce))), Channel.ReliableOrdered);
+        _transport.Flush();
     }
 
     // Network thread.
-    private void OnDisconnected(DisconnectInfo info)
+    private void OnDisconnected(TransportDisconnect transportReason, ReadOnlySpan<byte> data)
     {
         string? reason = null;
-        if (info.AdditionalData is { AvailableBytes: > 0 } data)
+        if (data.Length > 0)
         {
             try
             {
-                reason = (MessageCodec.Decode(data.GetRemainingBytesSpan()) as ConnectRejected)?.Reason;
+                reason = (MessageCodec.Decode(data) as ConnectRejected)?.Reason;
             }
             catch (WireFormatException)
             {
                 reason = null;
             }
         }
-        var cause = info.Reason switch
+        var cause = transportReason switch
         {
-            DisconnectReason.DisconnectPeerCalled => DisconnectCause.ClientRequest,
-            DisconnectReason.ConnectionRejected => DisconnectCause.Refused,
-            DisconnectReason.ConnectionFailed or DisconnectReason.HostUnreachable => DisconnectCause.Unreachable,
-            DisconnectReason.Timeout => DisconnectCause.Timeout,
-            DisconnectReason.RemoteConnectionClose when reason is not null => DisconnectCause.Refused,
-            DisconnectReason.RemoteConnectionClose or DisconnectReason.Reconnect => DisconnectCause.ServerClosed,
+            TransportDisconnect.Closed => DisconnectCause.ClientRequest,
+            TransportDisconnect.Rejected => DisconnectCause.Refused,
+            TransportDisconnect.ConnectFailed or TransportDisconnect.HostUnreachable => DisconnectCause.Unreachable,
+            TransportDisconnect.Timeout => DisconnectCause.Timeout,
+            TransportDisconnect.RemoteClosed when reason is not null => DisconnectCause.Refused,
+            TransportDisconnect.RemoteClosed => DisconnectCause.ServerClosed,
             _ => DisconnectCause.NetworkError,
         };
-        var failedToConnect = info.Reason is DisconnectReason.ConnectionFailed or DisconnectReason.ConnectionRejected;
+        var failedToConnect = transportReason is TransportDisconnect.ConnectFailed or TransportDisconnect.Rejected;
         _inbox.Enqueue(new NetEvent(failedToConnect ? NetEventKind.ConnectionFailed : NetEventKind.Disconnected, null, cause,
-            reason ?? info.Reason.ToString(), Stopwatch.GetTimestamp()));
+            reason ?? transportReason.ToString(), Stopwatch.GetTimestamp()));
+    }
+
+    private sealed class Listener(RoomConnection connection) : ITransportListener
+    {
+        public void OnReceive(ITransportPeer peer, ReadOnlySpan<byte> data, Channel channel) => connection.OnReceive(peer, data);
+
+        public void OnDisconnected(ITransportPeer peer, TransportDisconnect reason, ReadOnlySpan<byte> data) => connection.OnDisconnected(reason, data);
+
+        public void OnNetworkError(IPEndPoint endPoint, SocketError error) => connection._log.Warning($"Network error talking to {endPoint}: {error}");
     }
 }

@@ -6,6 +6,7 @@ namespace Kordax.Net.Protocol;
 /// </summary>
 public enum MessageTag : byte
 {
+#pragma warning disable CS1591 // each tag is named after its message record in Messages/, which says what it carries
     LobbyJoined = 1,
     JoinFailed = 2,
     RoomJoined = 3,
@@ -35,4 +36,5 @@ public enum MessageTag : byte
     DestroyObject = 73,
     SendCall = 74,
     SendStream = 75,
+#pragma warning restore CS1591
 }

@@ -3,6 +3,7 @@ namespace Kordax.Net.Protocol;
 /// <summary>Type codes of the values remote calls and properties carry. Array codes are the element code + 16.</summary>
 public enum ValueType : byte
 {
+#pragma warning disable CS1591 // each code is named after the value type it carries
     Null = 0,
     Bool = 1,
     Byte = 2,
@@ -18,4 +19,5 @@ public enum ValueType : byte
     StringArray = 21,
     Vector3Array = 22,
     QuaternionArray = 23,
+#pragma warning restore CS1591
 }

@@ -1,16 +1,14 @@
 using Kordax.Net.Protocol;
-using LiteNetLib;
+using Kordax.Net.Transport;
 
 namespace Kordax.Net.Server;
 
 /// <summary>
-/// Encodes and sends server messages and counts them. Safe from any thread: each thread encodes into its own buffer
-/// and remembers which transports it gave work to.
+/// Encodes and sends server messages and counts them. Safe from any thread: each thread encodes into its own buffer.
 /// </summary>
-internal sealed class Outbox
+internal sealed class Outbox(IServerTransport transport)
 {
     [ThreadStatic] private static WireWriter? writer;
-    [ThreadStatic] private static HashSet<LiteNetManager>? touched;
     private long _messages;
     private long _bytes;
     private long _streamMessages;
@@ -26,8 +24,6 @@ internal sealed class Outbox
 
     private static WireWriter Writer => writer ??= new WireWriter(1024);
 
-    private static HashSet<LiteNetManager> Touched => touched ??= [];
-
     /// <summary>Encodes a message into this thread's buffer; valid until the thread's next encode.</summary>
     public ReadOnlySpan<byte> Encode(IMessage message) => MessageCodec.Encode(Writer, message);
 
@@ -42,28 +38,17 @@ internal sealed class Outbox
         return w.Written;
     }
 
-    /// <summary>Wakes the transports this thread gave work to, so it leaves now rather than at their next tick.</summary>
-    public void Flush()
-    {
-        var set = Touched;
-        foreach (var manager in set) manager.TriggerUpdate();
-        set.Clear();
-    }
+    /// <summary>Sends what this thread queued now, rather than at the transport's next tick.</summary>
+    public void Flush() => transport.Flush();
 
-    public void Send(ServerPeer peer, IMessage message) => SendEncoded(peer, Encode(message), DeliveryMethod.ReliableOrdered);
+    public void Send(ServerPeer peer, IMessage message) => SendEncoded(peer, Encode(message), Channel.ReliableOrdered);
 
-    public void SendEncoded(ServerPeer peer, ReadOnlySpan<byte> bytes, DeliveryMethod delivery)
+    public void SendEncoded(ServerPeer peer, ReadOnlySpan<byte> bytes, Channel channel)
     {
-        peer.Connection.Send(bytes, delivery);
-        if (delivery != DeliveryMethod.Sequenced)
-        {
-            // Samples wait for the transport's next tick (at most a millisecond), where they share datagrams;
-            // waking it for each would keep it sweeping all its peers without pause.
-            Touched.Add(peer.Connection.NetManager);
-        }
+        peer.Connection.Send(bytes, channel);
         Interlocked.Increment(ref _messages);
         Interlocked.Add(ref _bytes, bytes.Length);
-        if (delivery == DeliveryMethod.Sequenced)
+        if (channel == Channel.Sequenced)
         {
             Interlocked.Increment(ref _streamMessages);
             Interlocked.Add(ref _streamBytes, bytes.Length);

@@ -1,19 +1,17 @@
-using System.Diagnostics;
-
 namespace Kordax.Net.Server;
 
-/// <summary>A token bucket: <c>rate</c> tokens per second, holding at most <c>burst</c>.</summary>
-internal sealed class RateLimiter(double rate, double burst)
+/// <summary>A token bucket: <c>rate</c> tokens per second, holding at most <c>burst</c>, on <c>time</c>'s clock.</summary>
+internal sealed class RateLimiter(TimeProvider time, double rate, double burst)
 {
     private readonly double _burst = burst;
     private double _tokens = burst;
-    private long _last = Stopwatch.GetTimestamp();
+    private long _last = time.GetTimestamp();
 
     /// <summary>Takes one token; false when the bucket is empty.</summary>
     public bool TryTake()
     {
-        var now = Stopwatch.GetTimestamp();
-        _tokens = Math.Min(_burst, _tokens + (now - _last) * rate / Stopwatch.Frequency);
+        var now = time.GetTimestamp();
+        _tokens = Math.Min(_burst, _tokens + (now - _last) * rate / time.TimestampFrequency);
         _last = now;
         if (_tokens < 1)
         {

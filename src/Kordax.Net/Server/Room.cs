@@ -1,6 +1,6 @@
 using Kordax.Net.Protocol;
 using Kordax.Net.Protocol.Messages;
-using LiteNetLib;
+using Kordax.Net.Transport;
 
 namespace Kordax.Net.Server;
 
@@ -17,7 +17,6 @@ internal sealed class Room(RoomSettings settings, string gameVersion, Outbox out
     private readonly List<BufferedMessage> _buffer = [];
     private int _nextActor = 1;
 
-    /// <summary>The room's lock.</summary>
     public object Gate { get; } = new();
 
     public string Name { get; } = settings.Name;
@@ -54,7 +53,7 @@ internal sealed class Room(RoomSettings settings, string gameVersion, Outbox out
             _players.Select(p => p.Snapshot()).ToArray()));
         foreach (var buffered in _buffer)
         {
-            outbox.SendEncoded(peer, buffered.Bytes, DeliveryMethod.ReliableOrdered);
+            outbox.SendEncoded(peer, buffered.Bytes, Channel.ReliableOrdered);
         }
         SendToOthers(peer, new PlayerEntered(peer.Snapshot()));
     }
@@ -129,7 +128,7 @@ internal sealed class Room(RoomSettings settings, string gameVersion, Outbox out
         _objectOwners.Add(request.ViewId, sender.Actor);
         var bytes = outbox.Encode(new ObjectCreated(sender.Actor, request.Template, request.ViewId, request.Position, request.Rotation)).ToArray();
         _buffer.Add(new BufferedMessage(sender.Actor, request.ViewId, bytes));
-        SendEncodedToOthers(sender, bytes, DeliveryMethod.ReliableOrdered);
+        SendEncodedToOthers(sender, bytes, Channel.ReliableOrdered);
     }
 
     public void DestroyObject(ServerPeer sender, int viewId)
@@ -147,11 +146,11 @@ internal sealed class Room(RoomSettings settings, string gameVersion, Outbox out
         {
             case CallTarget.All:
             case CallTarget.Others:
-                SendEncodedToOthers(sender, bytes, DeliveryMethod.ReliableOrdered);
+                SendEncodedToOthers(sender, bytes, Channel.ReliableOrdered);
                 break;
             case CallTarget.AllBuffered:
                 _buffer.Add(new BufferedMessage(sender.Actor, call.ViewId, bytes.ToArray()));
-                SendEncodedToOthers(sender, bytes, DeliveryMethod.ReliableOrdered);
+                SendEncodedToOthers(sender, bytes, Channel.ReliableOrdered);
                 break;
             case CallTarget.MasterClient:
                 SendEncodedTo(sender, MasterActor, bytes);
@@ -163,13 +162,13 @@ internal sealed class Room(RoomSettings settings, string gameVersion, Outbox out
     }
 
     public void Stream(ServerPeer sender, ReadOnlySpan<byte> entries) =>
-        SendEncodedToOthers(sender, outbox.EncodeStream(sender.Actor, entries), DeliveryMethod.Sequenced);
+        SendEncodedToOthers(sender, outbox.EncodeStream(sender.Actor, entries), Channel.Sequenced);
 
     private void SendEncodedTo(ServerPeer sender, int actor, ReadOnlySpan<byte> bytes)
     {
         if (actor != sender.Actor && Player(actor) is { } target)
         {
-            outbox.SendEncoded(target, bytes, DeliveryMethod.ReliableOrdered);
+            outbox.SendEncoded(target, bytes, Channel.ReliableOrdered);
         }
     }
 
@@ -178,14 +177,14 @@ internal sealed class Room(RoomSettings settings, string gameVersion, Outbox out
         var bytes = outbox.Encode(message);
         foreach (var player in _players)
         {
-            outbox.SendEncoded(player, bytes, DeliveryMethod.ReliableOrdered);
+            outbox.SendEncoded(player, bytes, Channel.ReliableOrdered);
         }
     }
 
     private void SendToOthers(ServerPeer sender, IMessage message) =>
-        SendEncodedToOthers(sender, outbox.Encode(message), DeliveryMethod.ReliableOrdered);
+        SendEncodedToOthers(sender, outbox.Encode(message), Channel.ReliableOrdered);
 
-    private void SendEncodedToOthers(ServerPeer sender, ReadOnlySpan<byte> bytes, DeliveryMethod delivery)
+    private void SendEncodedToOthers(ServerPeer sender, ReadOnlySpan<byte> bytes, Channel delivery)
     {
         foreach (var player in _players)
         {

@@ -6,13 +6,14 @@ using Kordax.Engine.Logging;
 using Kordax.Net.Protocol;
 using Kordax.Net.Protocol.Messages;
 using Kordax.Net.Transport;
-using LiteNetLib;
+using Kordax.Net.Transport.LiteNet;
 
 namespace Kordax.Net.Server;
 
 /// <summary>
 /// The room service: rooms, lobby, matchmaking, properties with authority, networked objects, buffered calls and
-/// stream relay over LiteNetLib. LiteNetLib calls in on its own threads. The server's lock guards the room list and
+/// stream relay over a transport. A threaded transport (LiteNetLib, the default) calls in on its own threads; a polled
+/// one (in memory, for tests) only inside <see cref="Poll"/>, so one thread can run the whole service. The server's lock guards the room list and
 /// every peer's way in and out of rooms; each room has its own lock for what happens inside it, so rooms run in
 /// parallel. Locks are always taken in that order: server, then room.
 /// </summary>
@@ -21,8 +22,8 @@ public sealed class RoomService : IDisposable
     private readonly object _gate = new();
     private readonly RoomServiceOptions _options;
     private readonly Log _log;
-    private readonly List<LiteNetManager> _managers = [];
-    private readonly Outbox _outbox = new();
+    private readonly IServerTransport _transport;
+    private readonly Outbox _outbox;
     private readonly Refusals _refusals;
     private readonly RoomRequests _requests;
     private readonly Dictionary<string, Room> _rooms = new(StringComparer.Ordinal);
@@ -32,54 +33,34 @@ public sealed class RoomService : IDisposable
     private long _bytesIn;
     private int _lastPeerNumber;
 
-    /// <summary>Creates a server; call <see cref="Start"/> to listen.</summary>
+    /// <summary>Creates a server on LiteNetLib; call <see cref="Start"/> to listen.</summary>
     public RoomService(RoomServiceOptions options, Log log)
+        : this(options, log, new LiteNetServerTransport(options.TransportThreads, options.DisconnectTimeoutMs, log))
+    {
+    }
+
+    /// <summary>Creates a server on <paramref name="transport"/>, which it owns from now on; call <see cref="Start"/> to listen.</summary>
+    public RoomService(RoomServiceOptions options, Log log, IServerTransport transport)
     {
         _options = options;
         _log = log;
+        _transport = transport;
+        _outbox = new Outbox(transport);
         _secret = string.IsNullOrEmpty(options.HostSecret) ? null : Encoding.UTF8.GetBytes(options.HostSecret);
-        TransportLog.Install(log);
         _refusals = new Refusals(log, _outbox);
         _requests = new RoomRequests(_refusals);
-        // One transport moves every datagram on one send thread, which a few hundred rooms saturate. On Linux several
-        // transports share the port (SO_REUSEPORT) and the kernel spreads clients over them by address.
-        var transports = OperatingSystem.IsLinux() ? Math.Max(1, options.TransportThreads) : 1;
-        for (var i = 0; i < transports; i++)
-        {
-            var listener = new EventBasedLiteNetListener();
-            listener.ConnectionRequestEvent += OnConnectionRequest;
-            listener.PeerDisconnectedEvent += OnDisconnected;
-            listener.NetworkReceiveEvent += OnReceive;
-            listener.NetworkErrorEvent += (endPoint, error) => _log.Warning($"Network error from {endPoint}: {error}");
-            _managers.Add(new LiteNetManager(listener)
-            {
-                UnsyncedEvents = true,
-                DisconnectTimeout = options.DisconnectTimeoutMs,
-                IPv6Enabled = false,
-                AutoRecycle = true,
-                EnableStatistics = true,
-                ReuseAddress = transports > 1,
-                UpdateTime = 1,
-            });
-        }
     }
 
-    /// <summary>The UDP port the server listens on (after <see cref="Start"/>).</summary>
-    public int Port => _managers[0].LocalPort;
+    /// <summary>The port the server listens on (after <see cref="Start"/>).</summary>
+    public int Port => _transport.Port;
 
     /// <summary>Starts listening.</summary>
     /// <exception cref="SocketException">The port cannot be bound.</exception>
     public void Start()
     {
         var address = _options.LoopbackOnly ? IPAddress.Loopback : IPAddress.Any;
-        foreach (var manager in _managers)
-        {
-            if (!manager.Start(address, IPAddress.IPv6Any, manager == _managers[0] ? _options.Port : Port))
-            {
-                throw new SocketException((int)SocketError.AddressAlreadyInUse);
-            }
-        }
-        _log.Info($"Room server listening on UDP port {Port} ({_managers.Count} transport threads)");
+        _transport.Start(address, _options.Port, new Listener(this));
+        _log.Info($"Room server listening on {_transport}");
         if (_secret is null)
         {
             _log.Warning("No room host secret is set: rooms cannot be created");
@@ -95,25 +76,28 @@ public sealed class RoomService : IDisposable
             {
                 return new RoomServiceCounters(_rooms.Count, PeerCount, Interlocked.Read(ref _messagesIn), _outbox.Messages,
                     Interlocked.Read(ref _bytesIn), _outbox.Bytes, _refusals.Count,
-                    _managers.Sum(m => m.Statistics.PacketsSent), _managers.Sum(m => m.Statistics.BytesSent), _outbox.StreamMessages, _outbox.StreamBytes);
+                    _transport.DatagramsSent, _transport.DatagramBytesSent, _outbox.StreamMessages, _outbox.StreamBytes);
             }
         }
     }
 
-    private int PeerCount => _managers.Sum(m => m.ConnectedPeersCount);
+    private int PeerCount => _transport.PeerCount;
+
+    /// <summary>
+    /// Handles what arrived since the last call, on the calling thread. Only a polled transport needs it; the threads of
+    /// a threaded one do this on their own.
+    /// </summary>
+    public void Poll() => _transport.Poll();
 
     /// <summary>Stops the server and drops every connection.</summary>
-    public void Dispose()
-    {
-        foreach (var manager in _managers) manager.Stop(sendDisconnectMessages: true);
-    }
+    public void Dispose() => _transport.Dispose();
 
-    private void OnConnectionRequest(LiteConnectionRequest request)
+    private void OnConnectionRequest(IConnectionRequest request)
     {
         Hello hello;
         try
         {
-            hello = MessageCodec.Decode(request.Data.GetRemainingBytesSpan()) as Hello
+            hello = MessageCodec.Decode(request.Data) as Hello
                 ?? throw new WireFormatException("the connection request is not a hello");
         }
         catch (WireFormatException e)
@@ -134,7 +118,7 @@ public sealed class RoomService : IDisposable
             Reject(request, problem);
             return;
         }
-        // LiteNetLib reports the connection from inside Accept, before the peer can be tagged, so the welcome is sent here.
+        // A transport may report the connection from inside Accept, before the peer is tagged, so the welcome is sent here.
         lock (_gate)
         {
             var connection = request.Accept();
@@ -145,9 +129,9 @@ public sealed class RoomService : IDisposable
         }
     }
 
-    private void Reject(LiteConnectionRequest request, string reason)
+    private void Reject(IConnectionRequest request, string reason)
     {
-        _log.Info($"Connection from {request.RemoteEndPoint} refused: {reason}");
+        _log.Info($"Connection from {request.EndPoint} refused: {reason}");
         request.Reject(MessageCodec.ToBytes(new ConnectRejected(reason)));
     }
 
@@ -165,7 +149,7 @@ public sealed class RoomService : IDisposable
         }
     }
 
-    private void OnDisconnected(LiteNetPeer connection, DisconnectInfo info)
+    private void OnDisconnected(ITransportPeer connection, TransportDisconnect reason)
     {
         lock (_gate)
         {
@@ -173,18 +157,18 @@ public sealed class RoomService : IDisposable
             {
                 return;
             }
-            _log.Info($"{peer} disconnected: {info.Reason}");
+            _log.Info($"{peer} disconnected: {reason}");
             LeaveRoom(peer);
             connection.Tag = null;
             _outbox.Flush();
         }
     }
 
-    private void OnReceive(LiteNetPeer connection, NetPacketReader packet, DeliveryMethod _)
+    private void OnReceive(ITransportPeer connection, ReadOnlySpan<byte> data)
     {
         if (connection.Tag is ServerPeer peer)
         {
-            Receive(peer, packet.GetRemainingBytesSpan());
+            Receive(peer, data);
             _outbox.Flush();
         }
     }
@@ -193,7 +177,7 @@ public sealed class RoomService : IDisposable
     {
         Interlocked.Increment(ref _messagesIn);
         Interlocked.Add(ref _bytesIn, data.Length);
-        // Told apart by tag: the delivery method LiteNetLib reports on receive does not name the channel reliably.
+        // Told apart by tag: the channel a transport reports on receive is not to be trusted.
         var isStream = data.Length > 0 && data[0] == (byte)MessageTag.SendStream;
         if (data.Length > (isStream ? WireLimits.MaxStreamBytes + 16 : WireLimits.MaxMessageBytes))
         {
@@ -364,5 +348,16 @@ public sealed class RoomService : IDisposable
             _roomOrder.Remove(room);
             _log.Info($"Room \"{room.Name}\" closed");
         }
+    }
+
+    private sealed class Listener(RoomService service) : IServerListener
+    {
+        public void OnConnectionRequest(IConnectionRequest request) => service.OnConnectionRequest(request);
+
+        public void OnReceive(ITransportPeer peer, ReadOnlySpan<byte> data, Channel channel) => service.OnReceive(peer, data);
+
+        public void OnDisconnected(ITransportPeer peer, TransportDisconnect reason, ReadOnlySpan<byte> data) => service.OnDisconnected(peer, reason);
+
+        public void OnNetworkError(IPEndPoint endPoint, SocketError error) => service._log.Warning($"Network error from {endPoint}: {error}");
     }
 }

@@ -30,6 +30,9 @@ public sealed record RoomServiceOptions
     /// <summary>Silence after which a peer is dropped, in milliseconds.</summary>
     public int DisconnectTimeoutMs { get; init; } = 5000;
 
+    /// <summary>The clock the rate limits run on; tests step a clock of their own.</summary>
+    public TimeProvider Time { get; init; } = TimeProvider.System;
+
     // A record prints every member; the secret must never reach a log line this way.
     private bool PrintMembers(System.Text.StringBuilder builder)
     {

@@ -1,6 +1,6 @@
 using Kordax.Net.Protocol;
 using Kordax.Net.Protocol.Messages;
-using LiteNetLib;
+using Kordax.Net.Transport;
 
 namespace Kordax.Net.Server;
 
@@ -8,13 +8,13 @@ namespace Kordax.Net.Server;
 /// The server's view of one connection. Its phase and room change under the server's lock (and the room's); its
 /// properties under its room's lock; its limiters only on its transport's receive thread.
 /// </summary>
-internal sealed class ServerPeer(int number, LiteNetPeer connection, Hello hello, RoomServiceOptions options)
+internal sealed class ServerPeer(int number, ITransportPeer connection, Hello hello, RoomServiceOptions options)
 {
-    private RateLimiter _messages = new(options.MessagesPerSecond, options.MessagesPerSecond * 2);
-    private RateLimiter _streams = new(options.StreamsPerSecond, options.StreamsPerSecond);
-    private readonly RateLimiter _warnings = new(5, 20);
+    private RateLimiter _messages = new(options.Time, options.MessagesPerSecond, options.MessagesPerSecond * 2);
+    private RateLimiter _streams = new(options.Time, options.StreamsPerSecond, options.StreamsPerSecond);
+    private readonly RateLimiter _warnings = new(options.Time, 5, 20);
 
-    public LiteNetPeer Connection { get; } = connection;
+    public ITransportPeer Connection { get; } = connection;
 
     public string NickName { get; } = hello.NickName;
 
@@ -52,8 +52,8 @@ internal sealed class ServerPeer(int number, LiteNetPeer connection, Hello hello
         IsRoomHost = true;
         Phase = PeerPhase.Lobby;
         var factor = Math.Max(1, options.RoomHostRateFactor);
-        _messages = new RateLimiter(options.MessagesPerSecond * factor, options.MessagesPerSecond * factor * 2);
-        _streams = new RateLimiter(options.StreamsPerSecond * factor, options.StreamsPerSecond * factor);
+        _messages = new RateLimiter(options.Time, options.MessagesPerSecond * factor, options.MessagesPerSecond * factor * 2);
+        _streams = new RateLimiter(options.Time, options.StreamsPerSecond * factor, options.StreamsPerSecond * factor);
     }
 
     public bool TryTakeMessage(bool isStream) => isStream ? _streams.TryTake() : _messages.TryTake();

@@ -80,6 +80,23 @@ public sealed class CommandLineTests
             Assert.Contains(option, output.ToString());
     }
 
+    [Fact]
+    public void Help_lists_every_verb_a_script_may_use()
+    {
+        // One line of each kind the script reader takes.
+        string[] lines = ["wait 1", "tap Play", "click 1 2", "drag 1 2 3 4 1", "key W 1", "type Имя", "screenshot a.png", "waitlog Scene 1 5", "widgets", "quit"];
+        var verbs = lines.Select(l => Engine.Scripting.ScriptParser.Parse(l).Single().Source.Split(' ')[0]).ToList();
+        var output = new StringWriter();
+        var parse = ClientCommandLine.Create(_ => 0).Parse(["--help"]);
+        parse.InvocationConfiguration.Output = output;
+
+        parse.Invoke();
+
+        var help = System.Text.RegularExpressions.Regex.Replace(output.ToString(), @"\s+", " ");
+        var listed = System.Text.RegularExpressions.Regex.Match(help, @"timed lines \(([^)]*)\)").Groups[1].Value.Split(", ");
+        Assert.Equal(verbs.Order(), listed.Order());
+    }
+
     private static ClientSettings Bind(params string[] args)
     {
         ClientSettings? bound = null;

@@ -1,6 +1,7 @@
 using Kordax.Desktop.Tests.Support;
 using Kordax.Engine.Rendering;
 using Kordax.Game.Content.Scenes;
+using Kordax.Testing.Files;
 
 namespace Kordax.Desktop.Tests.Client;
 
@@ -13,7 +14,8 @@ public sealed class ClientRunTests
     [Fact]
     public async Task Window_screenshot_of_the_start_up_is_a_picture_not_a_blank()
     {
-        var image = await ScreenshotAsync();
+        // Taken once the start-up has opened the menu and its fade-in is over.
+        var image = await ClientScreenshot.TakeWhenAsync($"\"{MenuScene.Name}\" loaded", 1f);
 
         Assert.True(CountColours(image) > 50, $"only {CountColours(image)} colours");
     }
@@ -59,11 +61,13 @@ public sealed class ClientRunTests
         if (!OperatingSystem.IsLinux()) return;
         using var data = new TempFolder();
         using var workingFolder = new TempFolder();
+        var script = data.File("quit.script");
+        await File.WriteAllTextAsync(script, "waitlog Screenshot saved 600\nquit\n");
         await using var screen = await VirtualScreen.StartAsync(TimeSpan.FromSeconds(20));
-        // Once the scene is up, press F12; the shot is saved a frame later, then quit comes with the timer.
-        var onLine = XKeyboard.TapOnceLoaded(screen.Display, SampleScene.Name, XKeyboard.F12);
+        // F12 goes down once the scene is up and stays down until the client logs the saved shot; then the script quits.
+        var onLine = XKeyboard.HoldUntil(screen.Display, XKeyboard.F12, $"\"{SampleScene.Name}\" loaded", "Screenshot saved");
 
-        var run = await ClientProcess.RunAsync(["--data-dir", data.Path, "--scene", SampleScene.Name, "--quit-after", "2"], Limit,
+        var run = await ClientProcess.RunAsync(["--data-dir", data.Path, "--scene", SampleScene.Name, "--script", script], Limit,
             screen.Display, onLine, workingFolder.Path);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:{Environment.NewLine}{run.Output}");

@@ -1,5 +1,6 @@
 using Kordax.Desktop.Tests.Support;
 using Kordax.Game.Content.Scenes;
+using Kordax.Testing.Files;
 
 namespace Kordax.Desktop.Tests.Client;
 
@@ -22,6 +23,21 @@ public sealed class DisplaySettingsTests
         var opened = Assert.Single(output.Split('\n'), l => l.Contains("Window ") && l.Contains(" opened"));
         Assert.Contains($"Window {width}x{height} opened, quality 1", opened);
         Assert.DoesNotContain("vsync", opened);
+    }
+
+    [Fact]
+    public async Task A_stored_window_size_larger_than_the_monitor_is_clamped_to_it()
+    {
+        const string prefs = """{"resolution":{"string":"7680x4320"}}""";
+
+        var (image, output) = await ClientScreenshot.TakeAsync(QuitAfter, prefs, ["--scene", SampleScene.Name]);
+
+        var clamped = Assert.Single(output.Split('\n'), l => l.Contains("does not fit the monitor"));
+        var monitor = System.Text.RegularExpressions.Regex.Match(clamped, @"monitor \((\d+)x(\d+)\)");
+        Assert.True(monitor.Success, clamped);
+        Assert.InRange(image.Width, 240, int.Parse(monitor.Groups[1].Value));
+        Assert.InRange(image.Height, 240, int.Parse(monitor.Groups[2].Value));
+        Assert.Contains($"Window {image.Width}x{image.Height} opened", output);
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kordax.Testing.Files;
 
 namespace Kordax.Desktop.Tests.Support;
 
@@ -23,6 +24,27 @@ internal static class ClientScreenshot
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:{Environment.NewLine}{run.Output}");
         Assert.True(File.Exists(shot), run.Output);
         return (PngImage.Read(shot), run.Output);
+    }
+
+    /// <summary>
+    /// Runs the windowed client until a log line contains <paramref name="logText"/>, lets <paramref name="settleSeconds"/>
+    /// of game time pass (a fade), takes a screenshot and quits: what the picture shows depends on the client's progress,
+    /// not on how fast a loaded machine runs it.
+    /// </summary>
+    public static async Task<PngImage> TakeWhenAsync(string logText, float settleSeconds, params string[] extra)
+    {
+        using var data = new TempFolder();
+        var shot = data.File("shot.png");
+        var script = data.File("shot.script");
+        await File.WriteAllTextAsync(script,
+            $"waitlog {logText} 600\nwait {settleSeconds.ToString(CultureInfo.InvariantCulture)}\nscreenshot {shot}\nwaitlog Screenshot saved 600\nquit\n");
+        await using var screen = await VirtualScreen.StartAsync(TimeSpan.FromSeconds(20));
+
+        var run = await ClientProcess.RunAsync(["--data-dir", data.Path, "--script", script, .. extra], Limit, screen.Display);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:{Environment.NewLine}{run.Output}");
+        Assert.True(File.Exists(shot), run.Output);
+        return PngImage.Read(shot);
     }
 
     /// <summary>The summed difference of the red, green and blue channels.</summary>

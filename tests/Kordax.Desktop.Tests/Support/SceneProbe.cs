@@ -2,6 +2,7 @@ using System.Numerics;
 using Kordax.Engine;
 using Kordax.Engine.Rendering;
 using Kordax.Game.Content.Scenes;
+using Kordax.Testing.Files;
 
 namespace Kordax.Desktop.Tests.Support;
 

@@ -1,13 +1,18 @@
 using System.Numerics;
 using Kordax.Engine.Objects;
 using Kordax.Engine.Physics;
+using Kordax.Testing.Worlds;
 
 namespace Kordax.Engine.Tests.Physics;
 
 /// <summary>A headless world with helpers to place boxes and step whole seconds at 50 Hz.</summary>
 internal sealed class PhysicsScene : IDisposable
 {
+    public PhysicsScene() => Rig = new WorldRig(World);
+
     public World World { get; } = new(new WorldOptions { Name = "physics-test" });
+
+    public WorldRig Rig { get; }
 
     public PhysicsWorld Physics => World.Physics();
 
@@ -44,11 +49,7 @@ internal sealed class PhysicsScene : IDisposable
         return mesh;
     }
 
-    public void Step(float seconds = GameTime.FixedStep)
-    {
-        var steps = (int)MathF.Round(seconds / GameTime.FixedStep);
-        for (var i = 0; i < steps; i++) World.Step(GameTime.FixedStep);
-    }
+    public void Step(float seconds = GameTime.FixedStep) => Rig.Step((int)MathF.Round(seconds / GameTime.FixedStep));
 
     public void Dispose() => World.Dispose();
 }

@@ -60,6 +60,29 @@ public sealed class ControlTests
         Assert.Null(system.FindShown("Quality.0"));
     }
 
+    [Theory]
+    [InlineData(1920f, 1080f)]
+    [InlineData(1280f, 720f)]
+    public void A_list_longer_than_the_screen_scrolls_inside_it_opened_at_the_chosen_option(float width, float height)
+    {
+        using var ui = new UiHarness(width, height);
+        var sizes = Enumerable.Range(0, 30).Select(i => $"{1280 + i * 64} × {720 + i * 36}");
+        var dropdown = Ui.Dropdown(ui.Canvas, "Resolution", sizes, Anchors.TopLeft, new Vector2(900f, 550f), new Vector2(780f, 84f));
+        dropdown.SetValueWithoutNotify(20);
+        var system = UISystem.Of(ui.World);
+
+        ui.Tap(dropdown.ScreenRect.Center);
+        var panel = system.FindShown("Resolution Options")!.ScreenRect;
+        var chosen = system.FindShown("Resolution.20")!.ScreenRect;
+
+        Assert.InRange(panel.Y, 0f, height);
+        Assert.InRange(panel.Max.Y, 0f, height);
+        Assert.True(chosen.Y >= panel.Y && chosen.Max.Y <= panel.Max.Y, $"option {chosen} outside the list {panel}");
+        ui.Tap(chosen.Center);
+        Assert.Equal(20, dropdown.Value);
+        Assert.False(dropdown.IsExpanded);
+    }
+
     [Fact]
     public void A_press_outside_an_open_dropdown_closes_it_without_reaching_what_is_below()
     {

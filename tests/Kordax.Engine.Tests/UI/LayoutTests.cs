@@ -82,4 +82,28 @@ public sealed class LayoutTests
         Assert.Equal(new Vector2(60f, 0f), places[0]);
         Assert.Equal(new Vector2(0f, 72f), places[3]); // 20 high with a fifth between lines
     }
+
+    [Theory]
+    // Fits as it is: untouched.
+    [InlineData("ХП: 18", 200f, 30f, false, 20f, new[] { "ХП: 18" })]
+    // Too wide for a one-line box: smaller, never broken (24 letters of half the size each fit in 150 up to 12.5).
+    [InlineData("Новые колёса: поворотные", 150f, 30f, false, 12.5f, new[] { "Новые колёса: поворотные" })]
+    // A box with room for two lines breaks at a space before anything gets smaller.
+    [InlineData("Новые колёса: поворотные", 150f, 60f, false, 20f, new[] { "Новые колёса:", "поворотные" })]
+    // Asked to wrap, even a one-line box breaks, and shrinks until both lines fit in its height (2.2 lines high).
+    [InlineData("Новые колёса: поворотные", 150f, 30f, true, 13.64f, new[] { "Новые колёса:", "поворотные" })]
+    // Far too long: about half the size at the least, and only then are words split.
+    [InlineData("Оранжевыедеталинидержатся", 60f, 12f, false, 11f, new[] { "Оранжевыедеталинидержатся" })]
+    [InlineData("Оранжевыедеталинидержатся", 60f, 12f, true, 11f, new[] { "Оранжевыеде", "талинидержа", "тся" })]
+    public void A_text_keeps_to_its_box_by_breaking_then_shrinking(string text, float width, float height, bool wrap, float largest, string[] lines)
+    {
+        static float Measure(string s, float at) => s.Length * at * 0.5f;
+
+        var fit = TextLayout.Fit(text, new UiRect(0f, 0f, width, height), 20f, wrap, Measure);
+
+        Assert.Equal(lines, fit.Lines);
+        // Shrinking goes in small steps: the size is at most the largest that fits, and not much below it.
+        Assert.InRange(fit.Size, largest * 0.9f, largest);
+        Assert.True(fit.Size >= 20f * TextLayout.SmallestScale);
+    }
 }

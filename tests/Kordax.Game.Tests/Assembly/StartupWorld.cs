@@ -7,6 +7,7 @@ using Kordax.Game.Content.Scenes;
 using Kordax.Game.Record;
 using Kordax.Game.Structure;
 using Kordax.Game.Tests.Fixtures;
+using Kordax.Testing.Worlds;
 
 namespace Kordax.Game.Tests.Assembly;
 
@@ -23,12 +24,15 @@ public sealed class StartupWorld : IDisposable
 
     public StartupWorld(CustomData? stored = null)
     {
+        Rig = new WorldRig(World, FrameTime);
         World.Scenes.Register(new SceneDefinition(StartupScene.BuildIndex, SceneCatalog.StartupSceneName, w => StartupScene.Build(w, assembleWithoutGate: true)));
         World.Scenes.Register(new SceneDefinition(MenuPlaceholderScene.BuildIndex, MenuPlaceholderScene.Name, MenuPlaceholderScene.Build));
         if (stored is not null) Store.Save(stored);
     }
 
     public World World => run.World;
+
+    public WorldRig Rig { get; }
 
     public RecordStore Store => run.Store;
 
@@ -58,10 +62,7 @@ public sealed class StartupWorld : IDisposable
         return this;
     }
 
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++) World.Step(FrameTime);
-    }
+    public void Step(int frames = 1) => Rig.Step(frames);
 
     /// <summary>The block with id <paramref name="m"/> (the last one when several share it).</summary>
     public GameObject Block(int m) => Tech.tech_blocks.Last(b => b.GetComponent<BFController>()!.main_id == m).GameObject;

@@ -2,6 +2,7 @@ using Kordax.Engine;
 using Kordax.Engine.Logging;
 using Kordax.Game.Platform.Save;
 using Kordax.Game.Record;
+using Kordax.Testing.Files;
 
 namespace Kordax.Game.Tests.Fixtures;
 

@@ -74,6 +74,15 @@ public sealed class GarageRig : IDisposable
         Step(2);
     }
 
+    /// <summary>Presses key <paramref name="key"/> for one frame.</summary>
+    public void Press(Key key)
+    {
+        queued.Enqueue(i => i.SetKey(key, true));
+        Step();
+        queued.Enqueue(i => i.SetKey(key, false));
+        Step();
+    }
+
     /// <summary>Holds key <paramref name="key"/> with Control for one frame.</summary>
     public void Chord(Key key, bool shift = false)
     {

@@ -132,11 +132,13 @@ public sealed class GameMenuTests
     {
         var net = new NetClient(new NetClientSettings { Host = "no-such-host.invalid" });
         using var rig = new MenuRig(MenuRig.Record(), prepare: w => w.AddSystem(net)).Start();
+        // The menu connects as it opens; that attempt fails first.
+        await Until(rig, () => Losses(rig) == 1);
         rig.Menu.ShowSett();
         rig.Settings.SliderF!.Value = 21f;
 
         rig.Menu.Refresh();
-        await Until(rig, () => rig.Menu.FailPanel!.ActiveSelf);
+        await Until(rig, () => Losses(rig) == 2);
 
         Assert.Equal(21f, rig.World.Prefs.GetFloat(PreferenceKeys.SliderF));
         Assert.Equal(["FailPanel"], new[] { rig.Menu.MainPanel, rig.Menu.SettPanel, rig.Menu.ShopPanel, rig.Menu.PremPanel, rig.Menu.FailPanel }
@@ -223,6 +225,8 @@ public sealed class GameMenuTests
             await Task.Delay(10);
         }
     }
+
+    private static int Losses(MenuRig rig) => rig.LogLines.Count(l => l.StartsWith("Connection to the networking service lost", StringComparison.Ordinal));
 
     private static T Find<T>(MenuRig rig, string name) where T : class => rig.World.Find(name)!.GetComponent<T>()!;
 }

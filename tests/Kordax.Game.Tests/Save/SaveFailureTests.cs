@@ -3,6 +3,7 @@ using Kordax.Game.Platform.Save;
 using Kordax.Game.Record;
 using Kordax.Game.Tests.Fixtures;
 using Xunit;
+using Kordax.Testing.Files;
 
 namespace Kordax.Game.Tests.Save;
 

@@ -2,6 +2,7 @@ using Kordax.Game.Platform.Http;
 using Kordax.Game.Server;
 using Kordax.GameServer;
 using Kordax.GameServer.Storage;
+using Kordax.Testing.Files;
 
 namespace Kordax.Game.Tests.Server;
 
@@ -9,9 +10,11 @@ namespace Kordax.Game.Tests.Server;
 public sealed class EmbeddedGameServer : IAsyncDisposable
 {
     private readonly HttpFormClient http = new();
+    private readonly TempFolder data;
 
-    private EmbeddedGameServer(GameServerHost host, GameServerSettings settings)
+    private EmbeddedGameServer(GameServerHost host, GameServerSettings settings, TempFolder data)
     {
+        this.data = data;
         Host = host;
         Settings = settings;
         Requests = new GameServerRequests(http, host.Url);
@@ -23,16 +26,24 @@ public sealed class EmbeddedGameServer : IAsyncDisposable
 
     public GameServerRequests Requests { get; }
 
-    public static async Task<EmbeddedGameServer> StartAsync(int minBuild = GameServerSettings.CurrentBuild, int port = 0)
+    /// <summary>The real form client under <see cref="Requests"/>.</summary>
+    public IHttpFormClient Http => http;
+
+    public static async Task<EmbeddedGameServer> StartAsync(int minBuild = GameServerSettings.CurrentBuild, int port = 0, int creditRepaySeconds = 60)
     {
+        var data = new TempFolder();
         var settings = new GameServerSettings
         {
             Urls = $"http://127.0.0.1:{port}",
-            DataDir = Directory.CreateTempSubdirectory("kordax-game-server-").FullName,
+            DataDir = data.Path,
             MinBuild = minBuild,
+            CreditRepaySeconds = creditRepaySeconds,
         };
-        return new EmbeddedGameServer(await GameServerHost.StartAsync(settings, logging => { }), settings);
+        return new EmbeddedGameServer(await GameServerHost.StartAsync(settings, logging => { }), settings, data);
     }
+
+    /// <summary>The game's requests to this server through <paramref name="client"/>.</summary>
+    public GameServerRequests RequestsThrough(IHttpFormClient client) => new(client, Host.Url);
 
     /// <summary>Grants money to a key the way the operator's command does.</summary>
     public async Task GrantAsync(string key, int amount)
@@ -45,6 +56,6 @@ public sealed class EmbeddedGameServer : IAsyncDisposable
     {
         http.Dispose();
         await Host.DisposeAsync();
-        Directory.Delete(Settings.DataDir, recursive: true);
+        data.Dispose();
     }
 }

@@ -52,6 +52,24 @@ public sealed class GameServerRequestsTests
     }
 
     [Fact]
+    public async Task A_money_report_leaves_only_once_the_one_before_has_its_answer()
+    {
+        var http = new HeldFormClient();
+        var requests = new GameServerRequests(http, new Uri("http://127.0.0.1:1/"));
+
+        _ = requests.ReportMoney("G1P1G1", 1000);
+        _ = requests.ReportMoney("G1P1G1", 1250);
+        _ = requests.GetMoney("G1P1G1");
+        await http.UntilSentAsync(2);
+        var whileHeld = http.Sent.Order();
+        http.Answer("RegKey=G1P1G1&SetMoney=1000");
+        await http.UntilSentAsync(3);
+
+        Assert.Equal(["RegKey=G1P1G1", "RegKey=G1P1G1&SetMoney=1000"], whileHeld);
+        Assert.Equal("RegKey=G1P1G1&SetMoney=1250", http.Sent[2]);
+    }
+
+    [Fact]
     public async Task A_refused_request_comes_back_as_an_error_with_the_servers_reason()
     {
         await using var server = await EmbeddedGameServer.StartAsync();

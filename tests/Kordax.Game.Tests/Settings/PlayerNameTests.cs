@@ -68,4 +68,19 @@ public sealed class PlayerNameTests
 
         Assert.NotEqual("Новичок", rig.World.Prefs.GetString(PreferenceKeys.PlayerName));
     }
+
+    [Fact]
+    public void The_name_field_shows_the_current_name_and_returns_to_it_when_what_was_typed_is_refused()
+    {
+        using var rig = new MenuRig(MenuRig.Record()).Start();
+        var field = rig.Settings.EnterNickName!;
+        var name = rig.World.Prefs.GetString(PreferenceKeys.PlayerName);
+        Assert.Equal(name, field.Value);
+
+        field.Value = "";
+        rig.Settings.SaveSettings();
+
+        Assert.Equal(name, field.Value);
+        Assert.Equal(name, rig.World.Prefs.GetString(PreferenceKeys.PlayerName));
+    }
 }

@@ -76,10 +76,33 @@ public sealed class ShopTradeTests
         shop.GetItem(type);
 
         Assert.Equal(
-            [name, "4 шт", $"ХП: {20 + type}", $"Масса: {10 + type}", damage, $"Купить: {100 + 10 * type}", $"Продать: {(100 + 10 * type) / 2}"],
-            new[] { shop.nameblock, shop.Count, shop.HP, shop.Mass, shop.Damage, shop.Cost, shop.SellCost }.Select(t => t!.Content));
+            [name, "4 шт", $"ХП: {20 + type}", $"Масса: {10 + type}", "ЦП: 2", damage, $"Купить: {100 + 10 * type}", $"Продать: {(100 + 10 * type) / 2}"],
+            new[] { shop.nameblock, shop.Count, shop.HP, shop.Mass, shop.Cpu, shop.Damage, shop.Cost, shop.SellCost }.Select(t => t!.Content));
         Assert.Equal(sellNote, shop.SellNote!.Content);
         Assert.Equal([type], shop.items.Select((item, i) => (item, i)).Where(p => p.item.Icon?.ActiveSelf == true).Select(p => p.i));
         Assert.Equal([shop.items[type].tipe], shop.block_tipe.Select((o, i) => (o, i)).Where(p => p.o!.ActiveSelf).Select(p => (byte)p.i));
+    }
+
+    [Theory]
+    [InlineData("buy", 5, 0, 149, "Не хватает денег: нужно 150, у вас 149")]
+    [InlineData("sell", 1, 5, 0, "Нельзя продать: последние 5 шт — запас стартовой машины")]
+    [InlineData("sell", 8, 0, 0, "Продавать нечего: на складе 0 шт")]
+    [InlineData("buy", 5, 0, 150, "")]
+    [InlineData("sell", 1, 6, 0, "")]
+    public void A_refused_trade_says_why_and_one_that_works_says_nothing(string trade, int type, int stock, int money, string said)
+    {
+        var planted = MenuRig.Record(money: money);
+        planted.item[type] = stock;
+        using var rig = new MenuRig(planted).Start();
+        var shop = rig.Shop;
+        shop.GetItem(type);
+        shop.Refusal!.Content = "left over";
+
+        if (trade == "buy") shop.BuyBlock();
+        else shop.SellBlock();
+
+        Assert.Equal(said, shop.Refusal.Content);
+        shop.GetItem(type);
+        Assert.Equal("", shop.Refusal.Content);
     }
 }

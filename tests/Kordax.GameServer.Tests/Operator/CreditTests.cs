@@ -22,10 +22,12 @@ public sealed class CreditTests
         var show = await RunAsync(["show", "G5P6G7", .. storage]);
         var first = await server.PostAsync("/PlayerStats/playerGetMoney.php", ("RegKey", "G5P6G7"));
         var second = await server.PostAsync("/PlayerStats/playerGetMoney.php", ("RegKey", "G5P6G7"));
+        var paid = await RunAsync(["show", "G5P6G7", .. storage]);
 
         Assert.Equal((0, "credited 250 to G5P6G7"), credit);
         Assert.Equal((0, "G5P6G7: name -, money -, waiting credit 250"), show);
         Assert.Equal(("250", "0"), (first.Body, second.Body));
+        Assert.Equal((0, "G5P6G7: name -, money -, waiting credit 0, paid out but not yet in a money report 250"), paid);
     }
 
     [Theory]

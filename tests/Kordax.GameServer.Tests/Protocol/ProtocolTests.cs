@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Sockets;
 using System.Text;
 using Kordax.GameServer.Catalogue;
 using Kordax.GameServer.Tests.Support;
@@ -108,6 +109,27 @@ public sealed class ProtocolTests : IAsyncLifetime
         content.Headers.ContentType = new("application/x-www-form-urlencoded");
         var answer = await server.SendAsync("/playerRegister.php", content);
         Assert.Equal((HttpStatusCode.BadRequest, "body too large"), (answer.Status, answer.Body));
+    }
+
+    [Theory]
+    [InlineData("ffffffffffffffff")]
+    [InlineData("1000000000000000000000")]
+    [InlineData("zz")]
+    public async Task A_chunked_body_with_a_broken_chunk_size_gets_400_without_a_trace(string chunkSize)
+    {
+        using var socket = new TcpClient();
+        await socket.ConnectAsync(server.Host.Url.Host, server.Host.Url.Port);
+        var stream = socket.GetStream();
+        var request = "POST /PlayerStats/playerStats.php HTTP/1.1\r\nHost: localhost\r\n" +
+            "Content-Type: application/x-www-form-urlencoded\r\nTransfer-Encoding: chunked\r\nConnection: close\r\n\r\n" +
+            chunkSize + "\r\nRegKey=G1P1G1&SetMoney=5\r\n0\r\n\r\n";
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(request));
+        var answer = await new StreamReader(stream, Encoding.UTF8).ReadToEndAsync();
+
+        Assert.StartsWith("HTTP/1.1 400 ", answer, StringComparison.Ordinal);
+        Assert.Contains("\r\nmalformed form\r\n", answer, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", answer, StringComparison.Ordinal);
+        Assert.DoesNotContain(server.Log.Lines, line => line.StartsWith("Error", StringComparison.Ordinal));
     }
 
     [Fact]

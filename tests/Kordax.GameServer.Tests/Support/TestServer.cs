@@ -18,10 +18,10 @@ public sealed class TestServer : IAsyncDisposable
 
     public HttpClient Http { get; }
 
-    public static async Task<TestServer> StartAsync(GameServerSettings settings)
+    public static async Task<TestServer> StartAsync(GameServerSettings settings, TimeProvider? clock = null)
     {
         var log = new TestLog();
-        return new TestServer(await GameServerHost.StartAsync(settings, log.Configure), log);
+        return new TestServer(await GameServerHost.StartAsync(settings, log.Configure, clock: clock), log);
     }
 
     /// <summary>Posts the fields as a URL-encoded form, in order.</summary>

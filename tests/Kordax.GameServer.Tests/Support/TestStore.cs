@@ -1,4 +1,5 @@
 using Kordax.GameServer.Storage;
+using Kordax.Testing.Files;
 using Npgsql;
 
 namespace Kordax.GameServer.Tests.Support;
@@ -14,18 +15,19 @@ public sealed class TestStore : IAsyncDisposable
     public const string Postgres = "postgresql";
 
     private readonly string? schema;
+    private readonly TempFolder dataDir;
 
-    private TestStore(string kind, string dataDir, string? postgres, string? schema)
+    private TestStore(string kind, TempFolder dataDir, string? postgres, string? schema)
     {
         Kind = kind;
-        DataDir = dataDir;
+        this.dataDir = dataDir;
         PostgresConnectionString = postgres;
         this.schema = schema;
     }
 
     public string Kind { get; }
 
-    public string DataDir { get; }
+    public string DataDir => dataDir.Path;
 
     public string? PostgresConnectionString { get; }
 
@@ -42,7 +44,7 @@ public sealed class TestStore : IAsyncDisposable
 
     public static async Task<TestStore> CreateAsync(string kind = Sqlite)
     {
-        var dataDir = Directory.CreateTempSubdirectory("kordax-server-").FullName;
+        var dataDir = new TempFolder();
         if (kind == Sqlite)
         {
             return new TestStore(kind, dataDir, null, null);
@@ -59,7 +61,8 @@ public sealed class TestStore : IAsyncDisposable
         return new TestStore(kind, dataDir, own, schema);
     }
 
-    public GameServerSettings Settings(int minBuild = GameServerSettings.CurrentBuild, string? creditToken = null, int creditClaimsPerMinute = 60) => new()
+    public GameServerSettings Settings(int minBuild = GameServerSettings.CurrentBuild, string? creditToken = null, int creditClaimsPerMinute = 60,
+        int creditRepaySeconds = 60) => new()
     {
         Urls = "http://127.0.0.1:0",
         DataDir = DataDir,
@@ -67,9 +70,20 @@ public sealed class TestStore : IAsyncDisposable
         MinBuild = minBuild,
         CreditToken = creditToken,
         CreditClaimsPerMinute = creditClaimsPerMinute,
+        CreditRepaySeconds = creditRepaySeconds,
     };
 
-    public Task<IPlayerStore> OpenAsync() => PlayerStoreFactory.OpenAsync(Settings(), CancellationToken.None);
+    public Task<IPlayerStore> OpenAsync(TimeProvider? clock = null) => PlayerStoreFactory.OpenAsync(Settings(), CancellationToken.None, clock);
+
+    /// <summary>Runs <paramref name="sql"/> on the store's database as it is, without creating or changing tables first.</summary>
+    public async Task ExecuteAsync(string sql)
+    {
+        await using var database = PlayerStoreFactory.Database(Settings());
+        await using var connection = await database.OpenAsync(CancellationToken.None);
+        await using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        await command.ExecuteNonQueryAsync();
+    }
 
     public async ValueTask DisposeAsync()
     {
@@ -80,6 +94,6 @@ public sealed class TestStore : IAsyncDisposable
             await using var command = new NpgsqlCommand($"DROP SCHEMA {schema} CASCADE", connection);
             await command.ExecuteNonQueryAsync();
         }
-        Directory.Delete(DataDir, recursive: true);
+        dataDir.Dispose();
     }
 }

@@ -4,6 +4,9 @@ using Kordax.Net.Client;
 using Kordax.Net.Protocol;
 using Kordax.Net.Protocol.Messages;
 using Kordax.Net.Server;
+using Kordax.Net.Transport;
+using Kordax.Testing.Logging;
+using Kordax.Testing.Net;
 
 namespace Kordax.Net.Tests.Support;
 
@@ -18,7 +21,7 @@ public sealed class NetHarness : IDisposable
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(15);
 
     private readonly List<RawPeer> _raw = [];
-    private readonly List<GamePeer> _games = [];
+    private readonly List<NetWorld> _games = [];
     private readonly List<IDisposable> _extras = [];
 
     public NetHarness(RoomServiceOptions? options = null)
@@ -74,9 +77,10 @@ public sealed class NetHarness : IDisposable
         return peer;
     }
 
-    public GamePeer Game(string name, string? secret = null)
+    public NetWorld Game(string name, string? secret = null, Func<IClientTransport>? transport = null)
     {
-        var game = new GamePeer(name, new NetClientSettings { Host = "127.0.0.1", Port = Port, HostSecret = secret });
+        var settings = new NetClientSettings { Host = "127.0.0.1", Port = Port, HostSecret = secret };
+        var game = new NetWorld(name, transport is null ? settings : settings with { Transport = transport });
         Logs.Watch(game.World.Log);
         _games.Add(game);
         game.Client.Connect(GameVersion);
@@ -84,7 +88,7 @@ public sealed class NetHarness : IDisposable
         return game;
     }
 
-    public GamePeer JoinedGame(string name, Action<GamePeer>? setUp = null)
+    public NetWorld JoinedGame(string name, Action<NetWorld>? setUp = null)
     {
         var game = Game(name);
         setUp?.Invoke(game);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kordax.Engine.Objects;
 using Kordax.Net.Client;
+using Kordax.Testing.Net;
 
 namespace Kordax.Net.Tests.Support;
 
@@ -41,7 +42,7 @@ public sealed class Probe : Component, IStreamObserver
     }
 
     /// <summary>Registers the template "Player" (view, then probe) and the match scene "Arena" with the room view 5.</summary>
-    public static void Install(GamePeer game)
+    public static void Install(NetWorld game)
     {
         game.World.Templates.Register("Player", world =>
         {
@@ -58,6 +59,6 @@ public sealed class Probe : Component, IStreamObserver
         }));
     }
 
-    public static Probe? Of(GamePeer game, int viewId) =>
+    public static Probe? Of(NetWorld game, int viewId) =>
         game.World.FindComponents<NetworkView>().FirstOrDefault(v => v.ViewId == viewId)?.GetComponent<Probe>();
 }

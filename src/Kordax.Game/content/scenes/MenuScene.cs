@@ -32,8 +32,8 @@ public static class MenuScene
     {
         StartupScene.BuildShowroom(world);
         var camera = world.Find("Main Camera")!;
-        // Farther back than the start-up view, so the whole vehicle stands beside the buttons.
-        camera.Transform.Position = Focus + new Vector3(6.4f, 4.4f, 7.2f);
+        // Farther back and lower than the start-up view: the whole vehicle stands beside the buttons, the horizon above it.
+        camera.Transform.Position = Focus + new Vector3(6.6f, 2.7f, 7.4f);
 
         var scripts = world.CreateObject(ScriptsName);
         var settings = scripts.AddComponent<_Settings>();
@@ -49,7 +49,7 @@ public static class MenuScene
         TopBar.Build(canvas, shop, settings);
         menu.MainPanel = MainMenuLayout.Build(canvas, menu).GameObject;
         menu.ShopPanel = ShopLayout.Build(canvas, shop, menu).GameObject;
-        menu.SettPanel = SettingsLayout.Build(canvas, settings, display, menu).GameObject;
+        menu.SettPanel = SettingsLayout.Build(canvas, settings, display, menu.ShowMain).GameObject;
         menu.PremPanel = StatusPanels.Premium(canvas, menu).GameObject;
         menu.FindPanel = StatusPanels.Search(canvas, menu).GameObject;
         menu.FailPanel = StatusPanels.Failure(canvas, menu).GameObject;

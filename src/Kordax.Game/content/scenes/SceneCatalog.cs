@@ -1,5 +1,6 @@
 using Kordax.Engine;
 using Kordax.Engine.Scenes;
+using Kordax.Game.Content.Maps;
 
 namespace Kordax.Game.Content.Scenes;
 
@@ -21,10 +22,18 @@ public static class SceneCatalog
         new(StartupScene.BuildIndex, StartupSceneName, w => StartupScene.Build(w, assembleWithoutGate: false)),
         new(MenuScene.BuildIndex, MenuScene.Name, MenuScene.Build),
         new(GarageScene.BuildIndex, GarageScene.Name, GarageScene.Build),
-        new(FirstDebugIndex, DriveTestScene.Name, DriveTestScene.Build),
-        new(FirstDebugIndex + 1, SampleScene.Name, SampleScene.Build),
-        new(FirstDebugIndex + 2, UiShowcaseScene.Name, UiShowcaseScene.Build),
+        .. MapCatalog.Maps.Select(map => new SceneDefinition(map.BuildIndex, map.Name, w => MatchScene.Build(w, map))),
+        Debug(FirstDebugIndex, DriveTestScene.Name, DriveTestScene.Build),
+        Debug(FirstDebugIndex + 1, SampleScene.Name, SampleScene.Build),
+        Debug(FirstDebugIndex + 2, UiShowcaseScene.Name, UiShowcaseScene.Build),
     ];
+
+    /// <summary>A debug scene: what <paramref name="build"/> makes, and Esc to leave it (<see cref="DebugSceneExit"/>).</summary>
+    public static SceneDefinition Debug(int buildIndex, string name, Action<World> build) => new(buildIndex, name, world =>
+    {
+        build(world);
+        world.CreateObject(DebugSceneExit.ObjectName).AddComponent<DebugSceneExit>();
+    });
 
     /// <summary>Registers every scene into <paramref name="world"/>'s build.</summary>
     public static void Register(World world)

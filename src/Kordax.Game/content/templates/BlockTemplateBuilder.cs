@@ -57,6 +57,7 @@ internal static class BlockTemplateBuilder
             wheel.rot = true;
         }
         if (type.Kind == BlockKind.RocketEngine) root.AddComponent<RocketEngine>().Way = look.Way;
+        MatchParts.Add(root, look, type, garageOnly: bf.Matrix.GameObject);
         return root;
     }
 

@@ -11,7 +11,7 @@ namespace Kordax.Game.Content.Templates;
 public static class BlockTemplates
 {
     /// <summary>The template name of block type <paramref name="number"/>.</summary>
-    public static string NameOf(int number) => $"Block{number}";
+    public static string NameOf(int number) => $"BlockType{number}";
 
     /// <summary>
     /// Registers a template for every block type and returns the template table: entry n names the template of

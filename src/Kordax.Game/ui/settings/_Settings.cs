@@ -113,7 +113,9 @@ public sealed class _Settings : Component
     public void SaveSettings()
     {
         var prefs = World.Prefs;
-        if (EnterNickName is not null && !string.IsNullOrEmpty(key)) TakeName(EnterNickName.Value);
+        // The field shows the current name, so leaving it as it is registers nothing again.
+        if (EnterNickName is not null && !string.IsNullOrEmpty(key) && EnterNickName.Value != NickName) TakeName(EnterNickName.Value);
+        ShowName();
         if (quality is not null)
         {
             World.Quality.Level = quality.Value;
@@ -255,6 +257,7 @@ public sealed class _Settings : Component
     private void ShowName()
     {
         if (NameUI is not null) NameUI.Content = "- " + NickName + " -";
+        if (EnterNickName is not null) EnterNickName.Value = NickName;
     }
 
     private void GiveCamera()

@@ -13,7 +13,7 @@ public static class GarageInventoryLayout
     public const string CloseButton = "InventoryClose";
 
     private const int Columns = 6;
-    private static readonly Vector2 Tile = new(270f, 150f);
+    private static readonly Vector2 Tile = new(270f, 190f);
     private const float Gap = 14f;
 
     /// <summary>The tile of block type <paramref name="type"/>.</summary>
@@ -29,6 +29,13 @@ public static class GarageInventoryLayout
         close.Clicked += garage.CloseInventory;
         close.Shortcuts = [Key.Escape];
 
+        var shown = panel.GameObject.AddComponent<InventoryTiles>();
+        shown.garage = garage;
+        shown.tiles = new Button?[BlockTypes.Count];
+        shown.stats = new Text?[BlockTypes.Count];
+        shown.empty = Ui.Text(panel, "InventoryEmpty", "", Anchors.TopLeft, new Vector2(860f, 24f), new Vector2(640f, 80f), TextAlignment.Left, 26f);
+        shown.empty.Color = UiTheme.Default.MutedText;
+
         var list = Ui.ScrollList(panel, "InventoryList", Anchors.Stretch, new Vector2(0f, 55f), new Vector2(-60f, -150f));
         list.Spacing = Gap;
         var content = list.Content!;
@@ -40,7 +47,7 @@ public static class GarageInventoryLayout
             var column = (type - 1) % Columns;
             // The list stacks rows; the tiles of one row sit side by side in it.
             if (column == 0) row = Ui.Container(content, $"InventoryRow{(type - 1) / Columns}", Anchors.TopStretch, Vector2.Zero, new Vector2(0f, Tile.Y));
-            items[type] = new SaveTech.Items { Count = TileFor(row!, garage, BlockTypes.All[type], column) };
+            items[type] = new SaveTech.Items { Count = TileFor(row!, garage, shown, BlockTypes.All[type], column) };
         }
         garage.items = items;
         garage.InventoryPanel = panel.GameObject;
@@ -48,23 +55,27 @@ public static class GarageInventoryLayout
         return panel.GameObject;
     }
 
-    private static Text TileFor(Component row, SaveTech garage, BlockType type, int column)
+    private static Text TileFor(Component row, SaveTech garage, InventoryTiles shown, BlockType type, int column)
     {
         var position = new Vector2(column * (Tile.X + Gap), 0f);
-        var tile = Ui.Button(row, TileName(type.Number), "", Anchors.TopLeft, position, Tile);
+        var name = TileName(type.Number);
+        var tile = Ui.Button(row, name, "", Anchors.TopLeft, position, Tile);
         tile.Clicked += () => garage.GetBlock(type.Number);
-        var picture = Ui.Image(tile, TileName(type.Number) + "Picture", Anchors.Left, new Vector2(12f, 0f), new Vector2(84f, 84f), Engine.Rendering.Color.White);
+        shown.tiles[type.Number] = tile;
+        var picture = Ui.Image(tile, name + "Picture", Anchors.TopLeft, new Vector2(10f, 12f), new Vector2(88f, 88f), Engine.Rendering.Color.White);
         picture.Sprite = BlockPictures.For(type);
         picture.RaycastTarget = false;
-        var name = tile.Caption!;
-        name.Content = type.Name;
-        name.Anchors = Anchors.TopLeft;
-        name.Position = new Vector2(102f, 10f);
-        name.Size = new Vector2(162f, 90f);
-        name.Alignment = TextAlignment.Left;
-        name.FontSize = 23f;
-        name.Wrap = true;
-        return Ui.Text(tile, TileName(type.Number) + "Count", "0", Anchors.BottomRight, new Vector2(-14f, -8f), new Vector2(120f, 44f),
-            TextAlignment.Right, 30f);
+        var caption = tile.Caption!;
+        caption.Content = type.Name;
+        caption.Anchors = Anchors.TopLeft;
+        caption.Position = new Vector2(106f, 10f);
+        caption.Size = new Vector2(154f, 60f);
+        caption.Alignment = TextAlignment.TopLeft;
+        caption.FontSize = 23f;
+        caption.Wrap = true;
+        var stats = Ui.Text(tile, name + "Stats", "", Anchors.TopLeft, new Vector2(106f, 76f), new Vector2(154f, 100f), TextAlignment.TopLeft, 19f);
+        stats.Color = UiTheme.Default.MutedText;
+        shown.stats[type.Number] = stats;
+        return Ui.Text(tile, name + "Count", "0", Anchors.TopLeft, new Vector2(10f, 110f), new Vector2(88f, 60f), fontSize: 34f);
     }
 }

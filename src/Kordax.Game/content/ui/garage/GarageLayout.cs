@@ -32,6 +32,8 @@ public static class GarageLayout
     /// <summary>The palette button of colour <paramref name="index"/>.</summary>
     public static string ColorButton(int index) => $"Color{index}";
 
+    public const string NothingInStock = "На складе нет деталей: купите их в магазине или снимите с машины";
+
     public static readonly Color BuildColor = new(70, 190, 90);
     public static readonly Color DeleteColor = new(214, 64, 52);
     public static readonly Color Blackout = new(6, 8, 12);
@@ -49,15 +51,17 @@ public static class GarageLayout
         var selected = Ui.Text(main, "SelectedBlock", "", Anchors.Top, new Vector2(0f, 105f), new Vector2(900f, 50f));
         LiveCaption.Bind(selected, () => Selection(garage));
         InfoPanel(main, garage);
+        GarageLegend.Build(world, main, garage);
         ModeSwitch(main, garage, hub);
         Tools(main, garage, hub);
         ColourRow(main, garage);
 
-        var save = Ui.Container(canvas, "SaveButtonPanel", Anchors.TopRight, new Vector2(-40f, 40f), new Vector2(420f, 110f));
-        var sButton = Hold(save, SaveButtonName, "Сохранить и выйти", Anchors.Stretch, Vector2.Zero, Vector2.Zero, UiTheme.Default.Accent.Normal);
+        var save = Ui.Container(canvas, "SaveButtonPanel", Anchors.TopRight, new Vector2(-40f, 40f), new Vector2(420f, 200f));
+        var sButton = Hold(save, SaveButtonName, "Сохранить и выйти", Anchors.TopStretch, Vector2.Zero, new Vector2(0f, 110f), UiTheme.Default.Accent.Normal);
         garage.SaveButton = save.GameObject;
         garage.SButton = sButton;
         exit.SButton = sButton;
+        GarageExitLayout.Build(world, save, garage, exit);
 
         var inventory = GarageInventoryLayout.Build(canvas, garage);
         exit.Inventory = inventory;
@@ -185,8 +189,10 @@ public static class GarageLayout
     {
         if (!garage.Build) return "Нажмите на деталь, чтобы снять её";
         var type = garage.selectedBlock;
-        if (!BlockTypes.IsBlock(type)) return "Выберите деталь в разделе «Детали»";
-        return $"{BlockTypes.All[type].Name} — на складе {garage.Stock(type)}";
+        if (!BlockTypes.IsBlock(type))
+            return Enumerable.Range(1, BlockTypes.Count - 1).Any(t => garage.Stock(t) > 0) ? "Выберите деталь в разделе «Детали»" : NothingInStock;
+        var stock = garage.Stock(type);
+        return stock > 0 ? $"{BlockTypes.All[type].Name} — на складе {stock}" : $"{BlockTypes.All[type].Name} — на складе 0: купите ещё в магазине";
     }
 
     private static Color[] GarageBlockColors() => Templates.BlockTemplates.Palette();

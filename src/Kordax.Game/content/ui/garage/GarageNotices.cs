@@ -34,7 +34,8 @@ public static class GarageNotices
 
     private static GameObject Banner(Canvas canvas, string name, string text)
     {
-        var banner = Ui.Image(canvas, name, Anchors.Top, new Vector2(0f, 130f), new Vector2(1100f, 90f), Warning);
+        // Below the selection caption and clear of the save and leave buttons at the top right.
+        var banner = Ui.Image(canvas, name, Anchors.Top, new Vector2(0f, 165f), new Vector2(960f, 100f), Warning);
         banner.RaycastTarget = false;
         banner.CornerRadius = 16f;
         Ui.Text(banner, name + "Text", text, Anchors.Stretch, Vector2.Zero, new Vector2(-30f, 0f));

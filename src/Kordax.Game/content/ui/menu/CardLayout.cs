@@ -33,6 +33,7 @@ public static class CardLayout
         trigger.Colors = new SelectableColors(Dim, Dim, Dim, Dim);
         trigger.CornerRadius = 0f;
         trigger.OutlineWidth = 0f;
+        trigger.Relief = false;
         trigger.Clicked += shop.CardTrigger;
         trigger.Shortcuts = [Key.Enter, Key.Space, Key.Escape];
         Ui.Text(trigger, "CardHint", "Нажмите на карту", Anchors.Bottom, new Vector2(0f, -60f), new Vector2(900f, 50f)).Color = MenuStyle.Muted;
@@ -40,6 +41,7 @@ public static class CardLayout
         var card = Ui.Container(trigger, "Card", Anchors.Center, Away, CardSize);
         card.ClipsChildren = true;
         shop.CardObject = [.. Rarity.Colors.Select((color, t) => Frame(card, t, color))];
+        shop.CardRarity = [.. Rarity.Colors.Select((color, t) => RarityCaption(card, t, color))];
         shop.Icon = [.. BlockTypes.All.Select(type => Picture(card, type))];
         shop.NameCard = Ui.Text(card, "CardName", "", Anchors.Bottom, new Vector2(0f, -150f), new Vector2(400f, 110f), fontSize: 42f);
         shop.NameCard.Wrap = true;
@@ -62,9 +64,16 @@ public static class CardLayout
         frame.CornerRadius = 24f;
         frame.OutlineColor = color;
         frame.OutlineWidth = 10f;
-        Ui.Text(frame, $"CardFrame{tipe}Rarity", Rarity.Names[tipe], Anchors.Top, new Vector2(0f, 28f), new Vector2(400f, 44f), fontSize: 32f).Color = color;
         frame.GameObject.SetActive(false);
         return frame.GameObject;
+    }
+
+    private static GameObject RarityCaption(Container card, int tipe, Color color)
+    {
+        var caption = Ui.Text(card, $"CardRarity{tipe}", Rarity.Names[tipe], Anchors.Top, new Vector2(0f, 28f), new Vector2(400f, 44f), fontSize: 32f);
+        caption.Color = color;
+        caption.GameObject.SetActive(false);
+        return caption.GameObject;
     }
 
     private static GameObject Picture(Container card, BlockType type)

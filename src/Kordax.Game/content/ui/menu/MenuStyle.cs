@@ -15,6 +15,7 @@ public static class MenuStyle
     public static readonly Color LampOn = new(70, 200, 90);
     public static readonly Color LampOff = new(70, 74, 84);
     public static readonly Color Muted = UiTheme.Default.MutedText;
+    public static readonly Color Warning = new(255, 120, 96);
 
     /// <summary>Room left under the panels for the connecting label the menu draws at the bottom left.</summary>
     public const float StatusLineHeight = 60f;

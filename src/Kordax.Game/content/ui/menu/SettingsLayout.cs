@@ -2,7 +2,6 @@ using System.Numerics;
 using Kordax.Engine.Input;
 using Kordax.Engine.Platform;
 using Kordax.Engine.UI;
-using Kordax.Game.Match;
 using Kordax.Game.UI.Settings;
 
 namespace Kordax.Game.Content.UI.Menu;
@@ -18,11 +17,11 @@ public static class SettingsLayout
 
     private static readonly string[] Switches = ["Счётчик FPS", "Пинг в бою", "Линии связей в гараже", "Лёгкий режим (скрывать ботов)"];
 
-    public static Panel Build(Canvas canvas, _Settings settings, DisplayOptions display, _GameMenu menu)
+    public static Panel Build(Canvas canvas, _Settings settings, DisplayOptions display, Action save)
     {
         var panel = MenuStyle.ScreenPanel(canvas, "SettPanel", "Настройки");
         // Leaving saves, so Escape does what the button does.
-        MenuStyle.Button(panel, "SettSave", "Сохранить", Anchors.TopRight, new Vector2(-40f, 24f), new Vector2(300f, 80f), menu.ShowMain, accent: true)
+        MenuStyle.Button(panel, "SettSave", "Сохранить", Anchors.TopRight, new Vector2(-40f, 24f), new Vector2(300f, 80f), save, accent: true)
             .Shortcuts = [Key.Escape];
 
         Label(panel, "Имя игрока (до 12 букв)", new Vector2(48f, 130f));

@@ -72,15 +72,18 @@ public static class ShopLayout
         }
         shop.nameblock = Ui.Text(info, "BlockName", "", Anchors.TopLeft, new Vector2(28f, 80f), new Vector2(700f, 70f), TextAlignment.Left, 54f);
         shop.Count = Ui.Text(info, "BlockCount", "", Anchors.TopLeft, new Vector2(28f, 170f), new Vector2(700f, 50f), TextAlignment.Left);
-        shop.HP = Stat(info, "BlockHp", 290f);
-        shop.Mass = Stat(info, "BlockMass", 350f);
-        shop.Damage = Stat(info, "BlockDamage", 410f);
+        shop.HP = Stat(info, "BlockHp", 266f);
+        shop.Mass = Stat(info, "BlockMass", 316f);
+        shop.Cpu = Stat(info, "BlockCpu", 366f);
+        shop.Damage = Stat(info, "BlockDamage", 416f);
         var buy = MenuStyle.Button(info, "Buy", "", Anchors.TopLeft, new Vector2(0f, 520f), new Vector2(360f, 110f), shop.BuyBlock, accent: true);
         shop.Cost = buy.Caption;
         var sell = MenuStyle.Button(info, "Sell", "", Anchors.TopLeft, new Vector2(384f, 520f), new Vector2(360f, 110f), shop.SellBlock);
         shop.SellCost = sell.Caption;
         shop.SellNote = Ui.Text(info, "SellNote", "", Anchors.TopLeft, new Vector2(0f, 650f), new Vector2(744f, 40f), TextAlignment.Left, 26f);
         shop.SellNote.Color = MenuStyle.Muted;
+        shop.Refusal = Ui.Text(info, "ShopRefusal", "", Anchors.TopLeft, new Vector2(0f, 470f), new Vector2(744f, 44f), TextAlignment.Left, 30f);
+        shop.Refusal.Color = MenuStyle.Warning;
     }
 
     private static Text Stat(Container info, string name, float y) =>

@@ -25,6 +25,7 @@ public static class StatusPanels
     {
         var panel = MenuStyle.Dialog(canvas, "FindPanel", "Поиск боя", DialogSize);
         Lines(panel, "Ищем комнату с подходящим режимом…");
+        menu.findMode = Ui.Text(panel, "FindMode", "", Anchors.Top, new Vector2(0f, 210f), new Vector2(DialogSize.X - 120f, 50f));
         menu.time = Ui.Text(panel, "FindTime", "", Anchors.Center, new Vector2(0f, 30f), new Vector2(400f, 110f), fontSize: 96f);
         MenuStyle.Button(panel, "FindStop", "Отмена", Anchors.Bottom, new Vector2(0f, -50f), new Vector2(440f, 100f), menu.StopFind)
             .Shortcuts = [Key.Escape];

@@ -13,8 +13,8 @@ public static class TopBar
     {
         var bar = Ui.Image(canvas, "TopBar", Anchors.TopStretch, Vector2.Zero, new Vector2(0f, MenuStyle.BarHeight), new Color(12, 18, 30, 215));
         bar.RaycastTarget = false;
-        // Below the frame-rate counter's corner.
-        settings.NameUI = Ui.Text(bar, "PlayerName", "", Anchors.Left, new Vector2(40f, 16f), new Vector2(520f, 60f), TextAlignment.Left, 40f);
+        // Right of the frame-rate counter's corner, which is drawn in pixels and does not shrink with the screen.
+        settings.NameUI = Ui.Text(bar, "PlayerName", "", Anchors.Left, new Vector2(200f, 10f), new Vector2(420f, 60f), TextAlignment.Left, 40f);
         // Below the bar, clear of the title: names are refused on leaving the settings, so the notice shows over the main panel.
         var notice = MenuStyle.Picture(canvas, "NameNotice", Anchors.TopRight, new Vector2(-40f, MenuStyle.BarHeight + 16f), new Vector2(1000f, 64f),
             new Color(12, 18, 30, 215));

@@ -1,13 +1,13 @@
 using Kordax.Engine.Logging;
 using LiteNetLib;
 
-namespace Kordax.Net.Transport;
+namespace Kordax.Net.Transport.LiteNet;
 
 /// <summary>
 /// Routes LiteNetLib's own diagnostics (one process-wide hook) into a log at debug level, at most a few lines a
 /// second: left alone it prints a console line for every malformed datagram, so a flood of garbage floods the console.
 /// </summary>
-public sealed class TransportLog : INetLogger
+internal sealed class TransportLog : INetLogger
 {
     private static readonly object Gate = new();
     private readonly Log _log;
