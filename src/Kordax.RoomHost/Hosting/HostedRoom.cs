@@ -2,9 +2,11 @@ using Kordax.Engine;
 using Kordax.Engine.Logging;
 using Kordax.Engine.Objects;
 using Kordax.Game.Content.Maps;
+using Kordax.Game.Content.Templates;
 using Kordax.Game.Match;
 using Kordax.Net.Client;
 using Kordax.Net.Protocol;
+using Kordax.Net.Transport.LiteNet;
 using Kordax.RoomHost.Operations;
 using Kordax.RoomHost.Rules;
 
@@ -37,10 +39,19 @@ public sealed class HostedRoom : IDisposable
         _settings = settings;
         World = new World(new WorldOptions { Name = name, LogLevel = settings.LogLevel });
         World.Log.AddSink(new ForwardingLogSink(hostLog));
-        _net = World.AddSystem(new NetClient(new NetClientSettings { Host = settings.RoomsHost, Port = settings.RoomsPort, HostSecret = secret })
+        // Hundreds of rooms: each connection is polled by its world's network phases instead of running two threads.
+        _net = World.AddSystem(new NetClient(new NetClientSettings
+        {
+            Host = settings.RoomsHost,
+            Port = settings.RoomsPort,
+            HostSecret = secret,
+            Transport = LiteNetClientTransport.Manual,
+        })
         {
             NickName = NickName,
         });
+        // The players' vehicles are created in this world too.
+        MatchTemplates.Register(World);
         Referee = World.Build(() =>
         {
             map.BuildGeometry(World);

@@ -17,14 +17,14 @@ public class ConnectionTests
         rig.Logs.Expect("Could not connect to the room server");
 
         rig.StopServer();
-        rig.Until(() => rig.Logs.Count("out of reach") >= 2, "two failed tries");
-        var tries = rig.Logs.Lines("out of reach");
+        rig.Until(() => rig.Lines.Count("out of reach") >= 2, "two failed tries");
+        var tries = rig.Lines.Lines("out of reach");
         Assert.Contains("next try in 1 s", tries[0]);
         Assert.Contains("next try in 2 s", tries[1]);
 
         rig.StartServer(port);
         rig.Until(() => rig.Host.Rooms.Any(r => r.Phase == RoomPhase.Open), "the room open again");
-        Assert.True(rig.Logs.Saw("Reached the room service at"));
+        Assert.True(rig.Lines.Saw("Reached the room service at"));
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Kordax.Game.Match;
 using Kordax.Net.Server;
 using Kordax.RoomHost.Hosting;
 using Kordax.RoomHost.Operations;
+using Kordax.Testing.Logging;
 
 namespace Kordax.RoomHost.Tests.Support;
 
@@ -26,9 +27,9 @@ public sealed class HostRig : IDisposable
     public HostRig(RoomHostSettings? settings = null, bool startServer = true)
     {
         ServerLog = new Log("server");
-        Logs.Watch(ServerLog);
+        Watch(ServerLog);
         HostLog = new Log("room-host");
-        Logs.Watch(HostLog);
+        Watch(HostLog);
         if (startServer) StartServer(0);
         // The host's clock runs by ticks, the network by real time: an ended room waits for its players as long as a
         // test needs, unless the test is about the grace time.
@@ -41,7 +42,11 @@ public sealed class HostRig : IDisposable
         Host = new RoomHostService(Settings, HostLog);
     }
 
+    /// <summary>Warnings and errors; one no test expected fails it.</summary>
     public LogWatch Logs { get; } = new();
+
+    /// <summary>Every line, for waiting on and reading what the host said.</summary>
+    public LogLines Lines { get; } = new();
 
     public Log ServerLog { get; }
 
@@ -68,7 +73,7 @@ public sealed class HostRig : IDisposable
     public TestClient Client(string name)
     {
         var client = new TestClient(name, Settings.RoomsPort);
-        Logs.Watch(client.World.Log);
+        Watch(client.World.Log);
         _clients.Add(client);
         return client;
     }
@@ -125,6 +130,12 @@ public sealed class HostRig : IDisposable
         Host.Dispose();
         StopServer();
         Logs.AssertNothingUnexpected();
+    }
+
+    private void Watch(Log log)
+    {
+        Logs.Watch(log);
+        Lines.Watch(log);
     }
 
     private static int FreeUdpPort()
