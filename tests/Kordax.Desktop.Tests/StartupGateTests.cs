@@ -29,7 +29,7 @@ public sealed class StartupGateTests
         InOrder(run.Output, "Game web server http://127.0.0.1:", "(embedded", "] true", "] Done", "Vehicle assembled",
             $"Scene 1 \"{menu}\" loaded", "Embedded game web server stopped");
         Assert.True(File.Exists(Path.Combine(data.Path, GameServerLink.DataFolderName, "kordax-server.db")), run.Output);
-        InOrder(run.Output, "Room service 127.0.0.1:", "(embedded, with a room host)", "opened: map Arena", "Embedded room service stopped");
+        InOrder(run.Output, "Room service 127.0.0.1:", "(embedded, with a room host)", "opened: map Quarry", "Embedded room service stopped");
     }
 
     [Fact]

@@ -105,7 +105,12 @@ public sealed class _GameMenu : Component
             // A connection that never came up ends the connecting state just as a lost one does.
             net.ConnectionFailed += OnDisconnected;
             // Back from a match or the garage the connection is still up; it is kept.
-            if (!net.IsConnected && !net.IsConnecting) net.Connect(version);
+            if (!net.IsConnected && !net.IsConnecting)
+            {
+                // The room service seats no nameless player: a first start has its made-up name before it connects.
+                _settings?.RestoreName();
+                net.Connect(version);
+            }
         }
         if (anim is not null) anim.Enabled = true;
     }

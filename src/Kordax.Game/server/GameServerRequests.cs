@@ -42,8 +42,11 @@ public sealed class GameServerRequests(IHttpFormClient http, Uri baseUrl) : Worl
     {
         var url = Url(MoneyReportPath);
         KeyValuePair<string, string>[] fields = [KeyValuePair.Create("RegKey", key), KeyValuePair.Create("SetMoney", Number(money))];
-        var sent = lastReport.ContinueWith(_ => http.PostAsync(url, fields), CancellationToken.None,
-            TaskContinuationOptions.None, TaskScheduler.Default).Unwrap();
+        // Posted at once when nothing is ahead of it, so the report leaves in the frame that made it.
+        var sent = lastReport.IsCompleted
+            ? http.PostAsync(url, fields)
+            : lastReport.ContinueWith(_ => http.PostAsync(url, fields), CancellationToken.None,
+                TaskContinuationOptions.None, TaskScheduler.Default).Unwrap();
         lastReport = sent;
         return new FormRequest(sent);
     }

@@ -7,7 +7,7 @@ namespace Kordax.RoomHost.Operations;
 
 /// <summary>
 /// Reads a settings file, TOML (<c>.toml</c>) or JSON (any other name), into option names and their values as text,
-/// the same form the command line gives: <c>match-seconds = 120</c>, <c>maps = ["Arena"]</c>.
+/// the same form the command line gives: <c>match-seconds = 120</c>, <c>maps = ["Quarry"]</c>.
 /// </summary>
 public static class SettingsFile
 {

@@ -148,7 +148,8 @@ public sealed class _Settings : Component
         World.Prefs.SetString(PreferenceKeys.PlayerName, name);
     }
 
-    private void RestoreName()
+    /// <summary>Takes the stored name, or makes one up and stores it, unless a name is already set.</summary>
+    public void RestoreName()
     {
         if (string.IsNullOrEmpty(NickName))
         {
