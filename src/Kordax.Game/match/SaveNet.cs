@@ -6,6 +6,9 @@ using Kordax.Game.Content.Maps;
 using Kordax.Game.MatchRecord;
 using Kordax.Game.Platform.Vehicle;
 using Kordax.Game.Server;
+using Kordax.Game.Platform.Joystick;
+using Kordax.Game.UI;
+using Kordax.Game.UI.Settings;
 using Kordax.Game.UI.Spawn;
 using Kordax.Net.Client;
 using Kordax.Net.Protocol;
@@ -17,7 +20,7 @@ namespace Kordax.Game.Match;
 /// its spawn at its side's zone, the centre of mass, and the self-destruct and emote requests of the owner. The owner
 /// builds the blocks (<see cref="LTManager.BuildTech"/>) and announces them with "NETSerialize".
 /// </summary>
-public sealed class SaveNet : Component
+public sealed class SaveNet : Component, INetworkedVehicle, ICameraVehicle
 {
     /// <summary>One built block and its block id.</summary>
     public sealed record BlocksKESH(GameObject Block, int ViewID);
@@ -74,6 +77,21 @@ public sealed class SaveNet : Component
 
     public Vector3 massOffset = new(0f, 0.15f, 0f);
 
+    /// <summary>The local vehicle camera; owner only.</summary>
+    public VehicleCameraControl? _camera;
+
+    /// <summary>The drive stick (it falls back to the keyboard's axes); owner only.</summary>
+    public OnScreenJoystick? left;
+
+    /// <summary>The motion stream; on remote copies it moves the copy once the wire form is processed.</summary>
+    public TransformV? transformV;
+
+    /// <summary>Direction of travel for the wheels' roll on remote copies: 1, 0 or −1.</summary>
+    public float WheelAnimation { get; set; }
+
+    /// <summary>Position at the previous frame (remote copies).</summary>
+    public Vector3 LastPosition;
+
     /// <summary>The emote shown over the vehicle, or −1.</summary>
     public int emoji = -1;
 
@@ -85,12 +103,16 @@ public sealed class SaveNet : Component
     /// <summary>True on the owner's copy.</summary>
     public bool IsMine => netView is { IsMine: true };
 
+    /// <inheritdoc />
+    public Transform? SpawnFacing => spawnZone?.Transform;
+
     protected override void Awake()
     {
         netView = GetComponent<NetworkView>();
         NickName = netView?.Owner?.NickName ?? "";
         rig = GetComponent<Rigidbody>();
         msv = GetComponent<VehicleController>();
+        transformV = GetComponent<TransformV>();
         var scripts = World.Find(_Room.ScriptsName);
         _room = scripts?.GetComponent<_Room>();
         LTManager = scripts?.GetComponent<LTManager>();
@@ -98,6 +120,8 @@ public sealed class SaveNet : Component
         {
             GameObject.Name = "PlayerLocal";
             _UI = _room?.InterfUI;
+            left = _room?._left;
+            _camera = World.Find(_Settings.CameraObjectName)?.GetComponent<VehicleCameraControl>();
             if (_room is not null) FindZone(_room.LocalSeat, _room._mode);
             if (rig is not null)
             {
@@ -111,6 +135,8 @@ public sealed class SaveNet : Component
         }
         else
         {
+            // Moved by the owner's stream only once its blocks are built from the wire form.
+            if (transformV is not null) transformV.Enabled = false;
             if (msv is not null) Destroy(msv);
             if (rig is not null)
             {
@@ -128,7 +154,15 @@ public sealed class SaveNet : Component
 
     protected override void Update()
     {
-        if (IsMine) Spawning();
+        if (IsMine)
+        {
+            Spawning();
+            Drive();
+        }
+        else
+        {
+            Roll();
+        }
         if (emoji >= 0 && World.Time.Time < emojiUntil)
             Labels.DrawAt(Transform.Position + new Vector3(0f, height + 3f, 0f), Emojis[emoji], 34f, Color.White);
     }
@@ -157,14 +191,35 @@ public sealed class SaveNet : Component
             netView?.RPC(nameof(SpawnAct), CallTarget.AllBuffered, false);
             return;
         }
+        if (_camera is not null) _camera.p_transform = null;
         if (rig is not null) rig.IsKinematic = true;
         Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         _UI?.SetActive(false);
         if (!IsSpawn || spawnZone is null || !CabineView) return;
         Transform.SetPositionAndRotation(spawnZone.SpawnPoint, spawnZone.Transform.Rotation);
         _UI?.SetActive(true);
+        if (_camera is not null) _camera.p_transform = Transform;
         CarIsSpawn = true;
         netView?.RPC(nameof(SpawnAct), CallTarget.AllBuffered, true);
+    }
+
+    // Owner, in the arena: the stick (or W/A/S/D) drives the wheels. Parking and the first-drive hold come with the
+    // vehicle's play modes; until then a spawned vehicle drives at once.
+    private void Drive()
+    {
+        if (!CarIsSpawn || msv is null || rig is null) return;
+        rig.IsKinematic = false;
+        msv.Throttle = left?.Vertical ?? World.Input.Vertical;
+        msv.Steering = left?.Horizontal ?? World.Input.Horizontal;
+    }
+
+    // Remote copies: the wheels roll the way the copy moves along its own forward axis.
+    private void Roll()
+    {
+        var moved = Transform.Position - LastPosition;
+        LastPosition = Transform.Position;
+        var along = Vector3.Dot(moved, Transform.Forward);
+        WheelAnimation = MathF.Abs(along) < 0.002f ? 0f : MathF.Sign(along);
     }
 
     /// <summary>Owner: the centre of mass from the blocks still shown; offers self-destruct once a quarter is lost.</summary>
@@ -206,6 +261,7 @@ public sealed class SaveNet : Component
             IsSpawn = true;
         }
         Serializ = true;
+        if (transformV is not null) transformV.Enabled = true;
     }
 
     [RemoteCall(From = CallAuthority.Owner)]

@@ -26,6 +26,12 @@ public sealed class _GameMenu : Component
     /// <summary>The connecting label's top, in pixels above the bottom of the screen; the panels leave this line free.</summary>
     public const float ConnectingLabelRise = 36f;
 
+    /// <summary>Seconds between join attempts; the first comes this long after the button.</summary>
+    public const float SearchCadence = 5f;
+
+    /// <summary>Whole seconds a search runs before it gives up.</summary>
+    public const int SearchLimit = 60;
+
     /// <summary>Fade speed: the opening fade takes 2 seconds.</summary>
     private const float FadePerSecond = 0.5f;
 
@@ -128,6 +134,7 @@ public sealed class _GameMenu : Component
         if (Connected)
         {
             FailPanel?.SetActive(false);
+            if (active) Search();
         }
         else if (net is { IsConnecting: true })
         {
@@ -224,10 +231,30 @@ public sealed class _GameMenu : Component
         if (anim is not null) anim.Enabled = false;
     }
 
+    // One frame of a running search: a join attempt when it is due, then the time; 60 whole seconds end it.
+    private void Search()
+    {
+        if (World.Time.Time >= offset)
+        {
+            offset = World.Time.Time + SearchCadence;
+            // A failed attempt needs nothing: the next one comes at the next due time.
+            if (customRoomProperties is null) net!.JoinRandomRoom();
+            else net!.JoinRandomRoom(customRoomProperties, 0);
+        }
+        timer += World.Time.DeltaTime;
+        var seconds = (int)timer;
+        if (seconds >= SearchLimit)
+        {
+            StopFind();
+            return;
+        }
+        if (time is not null) time.Content = "0:" + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     private void StartSearch(PropertyTable? expected)
     {
         customRoomProperties = expected;
-        offset = World.Time.Time + 5f;
+        offset = World.Time.Time + SearchCadence;
         active = true;
         timer = 0f;
         if (time is not null) time.Content = "";
@@ -244,6 +271,13 @@ public sealed class _GameMenu : Component
     private void OnJoinedRoom()
     {
         var room = net!.Room!;
+        if (!active)
+        {
+            // An attempt sent just before the search ended (time-out or cancel) joined after all.
+            Log.Info($"Room \"{AnswerText.ForLog(room.Name)}\" joined after the search ended: leaving it");
+            net.LeaveRoom();
+            return;
+        }
         var map = room.Properties.GetValueOrDefault(MatchKeys.Map) as string;
         if (map is null || MapCatalog.Find(map) is null || World.Scenes.Find(map) is null)
         {

@@ -136,8 +136,12 @@ public sealed class LTManager : Component
         {
             block.Object.Tag = "BlockLocal";
             if (block.Hp is { IsShield: true }) block.Object.Layer = ShieldLayer;
+            Identify(block);
             main_tech.blocksKESH.Add(new SaveNet.BlocksKESH(block.Object, block.Id));
-            if (block.Wheel is not null) main_tech.HaveWheels = true;
+            if (block.Object.GetComponent<WheelNetwork>() is not { } wheel) continue;
+            main_tech.HaveWheels = true;
+            if (wheel.WheelCol is { } collider)
+                msv_controller?.Wheels.Add(new VehicleWheel(collider, wheel.WheelMesh?.Transform, blocks.Steering![block.Entry], blocks.RightSide[block.Entry]));
         }
         main_tech.Reload_Mass();
         tech_view.RPC(nameof(SaveNet.NETSerialize), CallTarget.AllBuffered,
@@ -155,8 +159,9 @@ public sealed class LTManager : Component
         var built = Assembler().Assemble(copy.TechMass!.Transform, blocks, AssemblyOptions.Replica(copy.Transform));
         foreach (var block in built.Blocks)
         {
+            Identify(block);
             copy.blocksKESH.Add(new SaveNet.BlocksKESH(block.Object, block.Id));
-            if (block.Wheel is not null) copy.HaveWheels = true;
+            if (block.Object.GetComponent<WheelNetwork>() is not null) copy.HaveWheels = true;
         }
     }
 
@@ -199,4 +204,11 @@ public sealed class LTManager : Component
     }
 
     private VehicleAssembler Assembler() => new(World, selectblock, Colors);
+
+    private static void Identify(AssembledBlock block)
+    {
+        if (block.Object.GetComponent<ViewIDKordax>() is not { } id) return;
+        id.ViewID = block.Id;
+        id.numID = block.Identity.numID;
+    }
 }

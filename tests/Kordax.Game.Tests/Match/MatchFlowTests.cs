@@ -54,4 +54,24 @@ public sealed class MatchFlowTests
         Assert.Contains("OnLeftRoom (local)", client.Lines);
         Assert.Empty(client.Problems);
     }
+
+    [Fact]
+    public async Task A_spawned_vehicle_drives_on_its_wheels_and_its_copy_at_the_other_player_follows()
+    {
+        using var rig = await new MatchRig().Open();
+        var ann = await rig.Seated("Ann", seat: 1);
+        var bob = await rig.Seated("Bob", seat: 2);
+        var vehicle = ann.Vehicle!;
+        Assert.NotEmpty(vehicle.msv!.Wheels);
+        var start = vehicle.Transform.Position;
+
+        ann.World.Input.SetKey(Kordax.Engine.Input.Key.W, true);
+        rig.Step(48);
+        var moved = vehicle.Transform.Position - start;
+        Assert.True(System.Numerics.Vector3.Dot(moved, vehicle.Transform.Forward) > 2f, $"drove forwards ({moved})");
+
+        var copy = bob.Room._ph.Single(v => !v.IsMine).Transform;
+        await rig.Until(() => System.Numerics.Vector3.Distance(copy.Position, vehicle.Transform.Position) < 1f, "the copy at the vehicle");
+        Assert.Empty(bob.Problems);
+    }
 }

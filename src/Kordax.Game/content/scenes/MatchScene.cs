@@ -1,10 +1,12 @@
 using System.Numerics;
 using Kordax.Engine;
+using Kordax.Engine.Physics;
 using Kordax.Engine.Rendering;
 using Kordax.Engine.UI;
 using Kordax.Game.Content.Blocks;
 using Kordax.Game.Content.Maps;
 using Kordax.Game.Content.Templates;
+using Kordax.Game.Content.UI.Camera;
 using Kordax.Game.Content.UI.Match;
 using Kordax.Game.Match;
 using Kordax.Game.MatchRecord;
@@ -20,9 +22,6 @@ namespace Kordax.Game.Content.Scenes;
 /// </summary>
 public static class MatchScene
 {
-    /// <summary>The camera object of the match.</summary>
-    public const string CameraName = "PlayerCameraLocal";
-
     /// <summary>Builds <paramref name="map"/> into <paramref name="world"/> with the client layer.</summary>
     public static void Build(World world, MatchMap map)
     {
@@ -30,12 +29,6 @@ public static class MatchScene
         MatchTemplates.Register(world);
         var blocks = BlockTemplates.Register(world);
 
-        var camera = world.CreateObject(CameraName);
-        camera.Tag = Camera.MainCameraTag;
-        var lens = camera.AddComponent<Camera>();
-        lens.FieldOfView = 60f;
-        lens.SkyColor = map.Sky;
-        camera.AddComponent<ChaseView>();
         world.CreateObject("Sun").AddComponent<DirectionalLight>().Direction = new Vector3(-0.35f, -1f, 0.5f);
 
         var scripts = world.CreateObject(_Room.ScriptsName);
@@ -53,10 +46,14 @@ public static class MatchScene
         settings._room = room;
 
         var canvas = Ui.Canvas(world, "MatchCanvas");
+        var camera = VehicleCameraRig.Build(world, canvas, PhysicsLayers.DefaultRaycastLayers, map.Sky);
+        // Until the vehicle stands in the arena the camera looks over it from above the first side's end.
+        camera.Transform.SetPositionAndRotation(new Vector3(0f, 26f, -30f), Quaternion.CreateFromYawPitchRoll(0f, 0.45f, 0f));
         var game = Ui.Container(canvas, "GameUI", Anchors.Stretch, Vector2.Zero, Vector2.Zero);
         room.GameUI = game.GameObject;
         MatchBoard.Build(game, room);
         MatchControls.Build(game, room);
+        if (room.FierB?.GetComponent<FierButton>() is { } fire) VehicleCameraRig.UseFireControl(camera, fire);
         MatchPanels.Build(canvas, room, record, settings, display);
     }
 }

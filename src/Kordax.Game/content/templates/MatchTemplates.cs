@@ -43,6 +43,7 @@ public static class MatchTemplates
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         root.AddComponent<VehicleController>();
+        root.AddComponent<TransformV>();
         var vehicle = root.AddComponent<SaveNet>();
         var mass = world.CreateObject(BodyName);
         mass.Transform.SetParent(root.Transform, keepWorldPose: false);
