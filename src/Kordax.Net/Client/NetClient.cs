@@ -261,7 +261,10 @@ public sealed class NetClient : WorldSystem
         }
         switch (netEvent.Message)
         {
-            case Protocol.Messages.LobbyJoined: Raise(LobbyJoined); break;
+            case Protocol.Messages.LobbyJoined:
+                World.Log.Info("In the room service's lobby");
+                Raise(LobbyJoined);
+                break;
             case Protocol.Messages.JoinFailed failed: Raise(JoinFailed, failed.Code, failed.Reason); break;
             case Protocol.Messages.RoomJoined: _lastLocalViewNumber = 0; Raise(RoomJoined); break;
             case Protocol.Messages.RoomLeft:
