@@ -208,7 +208,7 @@ public sealed class RoomConnection : IDisposable
         }
         if (message is Refused refused)
         {
-            _log.Warning($"The room server refused {refused.Request}: {refused.Reason}");
+            _log.Warning($"The room server refused {refused.Request}: {LogText.Escape(refused.Reason)}");
         }
         _inbox.Enqueue(new NetEvent(NetEventKind.Message, message, default, null, receivedAt));
     }

@@ -131,13 +131,13 @@ public sealed class RoomService : IDisposable
 
     private void Reject(IConnectionRequest request, string reason)
     {
-        _log.Info($"Connection from {request.EndPoint} refused: {reason}");
+        _log.Info($"Connection from {request.EndPoint} refused: {LogText.Escape(reason)}");
         request.Reject(MessageCodec.ToBytes(new ConnectRejected(reason)));
     }
 
     private void Welcome(ServerPeer peer)
     {
-        _log.Info($"{peer} connected from {peer.Connection} (game {peer.GameVersion})");
+        _log.Info($"{peer} connected from {peer.Connection} (game \"{LogText.Escape(peer.GameVersion)}\")");
         if (peer.Phase == PeerPhase.Authenticating)
         {
             peer.Nonce = RandomNumberGenerator.GetBytes(32);
@@ -291,7 +291,7 @@ public sealed class RoomService : IDisposable
         var room = new Room(settings with { MaxPlayers = settings.MaxPlayers == 0 ? (byte)WireLimits.MaxPlayersPerRoom : settings.MaxPlayers }, peer.GameVersion, _outbox);
         _rooms.Add(room.Name, room);
         _roomOrder.Add(room);
-        _log.Info($"{peer} created room \"{room.Name}\" for {room.MaxPlayers} players");
+        _log.Info($"{peer} created room \"{LogText.Escape(room.Name)}\" for {room.MaxPlayers} players");
         lock (room.Gate)
         {
             room.Join(peer);
@@ -346,7 +346,7 @@ public sealed class RoomService : IDisposable
         {
             _rooms.Remove(room.Name);
             _roomOrder.Remove(room);
-            _log.Info($"Room \"{room.Name}\" closed");
+            _log.Info($"Room \"{LogText.Escape(room.Name)}\" closed");
         }
     }
 

@@ -1,3 +1,4 @@
+using Kordax.Engine.Logging;
 using Kordax.Net.Protocol;
 using Kordax.Net.Protocol.Messages;
 using Kordax.Net.Transport;
@@ -66,5 +67,5 @@ internal sealed class ServerPeer(int number, ITransportPeer connection, Hello he
     /// <summary>The server-wide connection number for the log (transport peer ids repeat across transports).</summary>
     public int Number { get; } = number;
 
-    public override string ToString() => $"peer {Number} \"{NickName}\"";
+    public override string ToString() => $"peer {Number} \"{LogText.Escape(NickName)}\"";
 }
