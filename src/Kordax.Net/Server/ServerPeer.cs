@@ -17,6 +17,9 @@ internal sealed class ServerPeer(int number, ITransportPeer connection, Hello he
 
     public ITransportPeer Connection { get; } = connection;
 
+    /// <summary>The address the connection comes from, as counted against the per-address limits.</summary>
+    public System.Net.IPAddress Address { get; } = connection.EndPoint.Address;
+
     public string NickName { get; } = hello.NickName;
 
     public string GameVersion { get; } = hello.GameVersion;

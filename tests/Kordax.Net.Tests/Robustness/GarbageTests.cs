@@ -28,10 +28,14 @@ public class GarbageTests
         }
 
         var listener = new EventBasedLiteNetListener();
+        byte[]? cookie = null;
+        listener.PeerDisconnectedEvent += (_, info) => cookie = ((ConnectRetry)MessageCodec.Decode(info.AdditionalData.GetRemainingBytesSpan())).Cookie;
         var attacker = new LiteNetManager(listener) { UnsyncedEvents = true, IPv6Enabled = false };
         attacker.Start();
-        var hello = MessageCodec.ToBytes(new Hello(Hello.CurrentProtocol, NetHarness.GameVersion, "attacker", false));
-        var peer = attacker.Connect(new IPEndPoint(IPAddress.Loopback, net.Server.Port), hello);
+        var server = new IPEndPoint(IPAddress.Loopback, net.Server.Port);
+        attacker.Connect(server, MessageCodec.ToBytes(new Hello(Hello.CurrentProtocol, NetHarness.GameVersion, "attacker", false)));
+        net.Until(() => cookie is not null, "the server's cookie");
+        var peer = attacker.Connect(server, MessageCodec.ToBytes(new Hello(Hello.CurrentProtocol, NetHarness.GameVersion, "attacker", false, cookie)));
         net.Until(() => peer.ConnectionState == ConnectionState.Connected, "the attacker's connection");
         for (var i = 0; i < 400; i++)
         {

@@ -25,6 +25,14 @@ internal sealed class MemoryRequest(InMemoryNetwork network, InMemoryServerTrans
         network.SendReliable(asking.Owner, asking, PacketKind.Reject, reason, 0);
     }
 
+    public void RejectOnce(ReadOnlySpan<byte> reason) => Reject(reason);
+
+    public void Ignore()
+    {
+        Answer();
+        network.ExpireRequest(asking);
+    }
+
     private void Answer()
     {
         if (Answered)
