@@ -7,7 +7,7 @@ internal sealed class MemoryRequest(InMemoryNetwork network, InMemoryServerTrans
 {
     public bool Answered { get; private set; }
 
-    public IPEndPoint EndPoint => asking.EndPoint;
+    public IPEndPoint EndPoint => asking.LocalEndPoint;
 
     public ReadOnlySpan<byte> Data => data;
 
