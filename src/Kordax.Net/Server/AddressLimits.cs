@@ -4,7 +4,8 @@ namespace Kordax.Net.Server;
 
 /// <summary>
 /// Connections per address, so one host cannot take every peer slot: accepted ones, and among them the pending ones
-/// (would-be room hosts that have not answered their challenge). Guarded by the server's lock.
+/// (would-be room hosts that have not answered their challenge). An authenticated room host counts no more: it has
+/// proved the secret, and one room host machine runs a connection per room. Guarded by the server's lock.
 /// </summary>
 internal sealed class AddressLimits(RoomServiceOptions options)
 {
@@ -25,8 +26,8 @@ internal sealed class AddressLimits(RoomServiceOptions options)
 
     public void Add(IPAddress address, bool pending) => Change(address, 1, pending ? 1 : 0);
 
-    /// <summary>A pending connection authenticated.</summary>
-    public void Settled(IPAddress address) => Change(address, 0, -1);
+    /// <summary>A pending connection authenticated as a room host.</summary>
+    public void Settled(IPAddress address) => Change(address, -1, -1);
 
     public void Remove(IPAddress address, bool pending) => Change(address, -1, pending ? -1 : 0);
 

@@ -13,9 +13,9 @@ namespace Kordax.Net.Server;
 /// <summary>
 /// The room service: rooms, lobby, matchmaking, properties with authority, networked objects, buffered calls and
 /// stream relay over a transport. A threaded transport (LiteNetLib, the default) calls in on its own threads; a polled
-/// one (in memory, for tests) only inside <see cref="Poll"/>, so one thread can run the whole service. The server's lock guards the room list and
-/// every peer's way in and out of rooms; each room has its own lock for what happens inside it, so rooms run in
-/// parallel. Locks are always taken in that order: server, then room.
+/// one (in memory, for tests) only inside <see cref="Poll"/>, so one thread can run the whole service. The server's
+/// lock guards the room list and every peer's way in and out of rooms; each room has its own lock for what happens
+/// inside it, so rooms run in parallel. Locks are always taken in that order: server, then room.
 /// </summary>
 public sealed class RoomService : IDisposable
 {
@@ -180,7 +180,10 @@ public sealed class RoomService : IDisposable
                 return;
             }
             _connections.Info($"{peer} disconnected: {reason}");
-            _addresses.Remove(peer.Address, peer.Phase == PeerPhase.Authenticating);
+            if (!peer.IsRoomHost)
+            {
+                _addresses.Remove(peer.Address, peer.Phase == PeerPhase.Authenticating);
+            }
             LeaveRoom(peer);
             connection.Tag = null;
             _outbox.Flush();

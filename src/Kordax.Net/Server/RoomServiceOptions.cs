@@ -18,8 +18,11 @@ public sealed record RoomServiceOptions
     /// <summary>Most connected peers from one address (players behind one router share it).</summary>
     public int MaxPeersPerAddress { get; init; } = 16;
 
-    /// <summary>Most connections from one address that have not authenticated as room hosts yet.</summary>
-    public int MaxPendingPerAddress { get; init; } = 4;
+    /// <summary>
+    /// Most connections from one address that have not authenticated as room hosts yet (a room host machine opens
+    /// one per room, so allow its start-up burst; authenticated ones count no more).
+    /// </summary>
+    public int MaxPendingPerAddress { get; init; } = 64;
 
     /// <summary>Most connection events (connected, refused, disconnected) logged per second for the whole server.</summary>
     public int ConnectionLogLinesPerSecond { get; init; } = 20;

@@ -38,6 +38,22 @@ public class ConnectionLimitTests
     }
 
     [Fact]
+    public void Authenticated_room_hosts_do_not_use_up_the_share_of_their_address()
+    {
+        using var net = new TickHarness(seed: 1, options: new RoomServiceOptions { MaxPeersPerAddress = 2 });
+        var hosts = Enumerable.Range(0, 4).Select(i => net.World($"host{i}", TickHarness.Secret, address: Crowd)).ToList();
+        foreach (var host in hosts)
+        {
+            host.Client.Connect(TickHarness.GameVersion);
+            net.RunUntil(() => host.Client.IsRoomHost, $"{host} authenticated");
+        }
+        var players = Enumerable.Range(0, 2).Select(i => net.World($"p{i}", address: Crowd)).ToList();
+        foreach (var player in players) player.Client.Connect(TickHarness.GameVersion);
+
+        net.RunUntil(() => players.All(p => p.Client.IsConnected), "both players in the lobby");
+    }
+
+    [Fact]
     public void Would_be_room_hosts_that_never_answer_their_challenge_hold_few_slots_of_an_address()
     {
         using var net = new TickHarness(seed: 1, options: new RoomServiceOptions { MaxPendingPerAddress = 2 });
