@@ -1,6 +1,6 @@
-using Kordax.Engine.Logging;
 using System.Numerics;
 using Kordax.Engine;
+using Kordax.Engine.Logging;
 using Kordax.Engine.Objects;
 using Kordax.Net.Protocol;
 using Kordax.Net.Protocol.Messages;

@@ -19,12 +19,13 @@ namespace Kordax.Net.Client;
 /// </summary>
 public sealed class RoomConnection : IDisposable
 {
+    // A new address is asked once to come back with a cookie, maybe once more when the cookie's period just ended;
+    // more means the server does not take its own cookies (an address that changes between two requests).
+    private const int MaxRetries = 2;
     private readonly Log _log;
     private readonly IClientTransport _transport;
     private readonly ConcurrentQueue<NetEvent> _inbox = new();
     private readonly WireWriter _writer = new(512);
-    // A server asks a new address to connect again with a cookie; a second ask means something is wrong.
-    private const int MaxRetries = 2;
     private ITransportPeer? _server;
     private byte[]? _hostSecret;
     private (string Host, int Port, string GameVersion, string NickName) _target;
