@@ -12,7 +12,7 @@ public class GarbageTests
     [Fact]
     public void Random_datagrams_and_malformed_messages_do_not_disturb_a_running_room()
     {
-        using var net = new NetHarness();
+        using var net = new NetHarness(sockets: true);
         var host = net.HostRoom("r");
         var player = net.JoinedRaw("player");
         var random = new Random(42);
@@ -59,7 +59,7 @@ public class GarbageTests
     [Fact]
     public void A_flood_of_calls_is_cut_to_the_rate_limit()
     {
-        using var net = new NetHarness(new Kordax.Net.Server.RoomServiceOptions { MessagesPerSecond = 50 });
+        using var net = new NetHarness(new Kordax.Net.Server.RoomServiceOptions { MessagesPerSecond = 50 }, sockets: true);
         var host = net.HostRoom("r");
         var flooder = net.JoinedRaw("flooder");
         net.Logs.Expect("rate limit exceeded");

@@ -16,7 +16,7 @@ public class ReflectionTests
     {
         var request = CaptureConnectRequest();
         // One transport thread, so the forged request is handled before the real client's.
-        using var net = new NetHarness(new RoomServiceOptions { TransportThreads = 1 });
+        using var net = new NetHarness(new RoomServiceOptions { TransportThreads = 1 }, sockets: true);
         using var victim = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
         victim.Bind(new IPEndPoint(IPAddress.Loopback, 0));
         victim.ReceiveTimeout = (int)Limit.TotalMilliseconds;
