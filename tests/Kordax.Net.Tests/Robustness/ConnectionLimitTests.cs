@@ -5,6 +5,7 @@ using Kordax.Net.Client;
 using Kordax.Net.Protocol;
 using Kordax.Net.Protocol.Messages;
 using Kordax.Net.Server;
+using Kordax.Net.Tests.Support;
 using Kordax.Net.Transport;
 using Kordax.Testing.Net;
 
@@ -92,7 +93,7 @@ public class ConnectionLimitTests
         public SilentHost(TickHarness net, IPAddress address)
         {
             _transport = net.Network.Client(address);
-            net.Add(new Kordax.Engine.World(new Kordax.Engine.WorldOptions { Name = "silent" })).AddSystem(new Pump(_transport));
+            net.Add(new Kordax.Engine.World(new Kordax.Engine.WorldOptions { Name = "silent" })).AddSystem(new TransportPump(_transport));
             Connect(net.Service.Port, null);
         }
 
@@ -124,13 +125,5 @@ public class ConnectionLimitTests
             Port = port;
             _transport.Connect("127.0.0.1", port, MessageCodec.ToBytes(new Hello(Hello.CurrentProtocol, TickHarness.GameVersion, "silent", true, cookie)), this);
         }
-    }
-
-    /// <summary>Polls a bare transport in its world's network phase.</summary>
-    private sealed class Pump(IClientTransport transport) : Kordax.Engine.WorldSystem
-    {
-        protected override void ReceiveNetwork() => transport.Poll();
-
-        protected override void Shutdown() => transport.Dispose();
     }
 }
