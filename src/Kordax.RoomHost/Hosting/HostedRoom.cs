@@ -71,7 +71,7 @@ public sealed class HostedRoom : IDisposable
         _net.PlayerPropertiesChanged += Referee.Check;
         _net.MasterClientChanged += master =>
         {
-            if (!master.IsLocal) Close($"{LogText.Player(master)} became its master client", LogLevel.Warning);
+            if (!master.IsLocal) Close($"{PlayerText.Player(master)} became its master client", LogLevel.Warning);
         };
         using (World.Enter()) _net.Connect(settings.GameVersion);
         _summary = new RoomSummary(Phase, TakesPlayers, 0, false, false, null);
