@@ -159,10 +159,10 @@ public sealed class RoomHostService : IDisposable
         });
         var closed = _rooms.Where(r => r.Summary.Phase == RoomPhase.Closed).ToList();
         if (closed.Count == 0) return false;
-        if (closed.Select(r => r.Summary).FirstOrDefault(r => r.LostService) is { } lost)
+        if (closed.Select(r => r.Summary).FirstOrDefault(r => r.Failed) is { } failed)
         {
             var delay = _backoff.Fail(_now);
-            Log.Warning($"The room service at {_settings.RoomsHost}:{_settings.RoomsPort} is out of reach ({lost.LossReason}); next try in {delay:0} s");
+            Log.Warning($"The room service at {_settings.RoomsHost}:{_settings.RoomsPort} is out of reach or refused a room ({failed.CloseReason}); next try in {delay:0} s");
         }
         foreach (var room in closed)
         {
@@ -176,7 +176,7 @@ public sealed class RoomHostService : IDisposable
 
     private bool OpenMissing()
     {
-        if (_rooms.Any(r => r.Summary is { ReachedService: true, Phase: not RoomPhase.Closed }))
+        if (_rooms.Any(r => r.Summary is { Opened: true, Phase: not RoomPhase.Closed }))
         {
             if (_backoff.IsFailing) Log.Info($"Reached the room service at {_settings.RoomsHost}:{_settings.RoomsPort} again");
             _backoff.Succeed();
