@@ -255,6 +255,13 @@ public sealed class SaveTech : Component, IVehicleEditor, IRecordHolder
 
     public Quaternion GetQuat(byte half, bool isrot) => GarageGrid.GetQuat(half, isrot);
 
+    /// <summary>The orientation code of the next block: facing the camera, turned by the building tools' quarter turns.</summary>
+    public byte PlacementCode() =>
+        (byte)(((IsMissing(camera) ? 2 : half(camera)) + (Tools?.Turn ?? 0)) % 4);
+
+    /// <summary>Rotation, mirror, paint and pick, when the garage has them.</summary>
+    public BuildTools? Tools => GetComponent<BuildTools>();
+
     /// <summary>Takes one block of the selected type from stock and starts the tick.</summary>
     public void BuildBlock(int id)
     {
@@ -437,7 +444,7 @@ public sealed class SaveTech : Component, IVehicleEditor, IRecordHolder
     {
         var template = Prototype(selectedBlock);
         if (template is null || hit is not { } tap || IsMissing(camera)) return;
-        var code = half(camera);
+        var code = PlacementCode();
         var cell = GetCash(tap.Point, template.one, template.two, code, template.isrot);
         if (!CellIsFree(tech, cell))
         {
@@ -474,7 +481,9 @@ public sealed class SaveTech : Component, IVehicleEditor, IRecordHolder
         BuildBlock(selectedBlock);
         var placed = VehicleEdit.Place(this, tech, new PlacedBlock(selectedBlock, selectedColor, Cash, quat), tap.GameObject, tap.Normal, tap.Point);
         if (placed is null) return;
-        history.Placed(placed);
+        var step = new EditBatch().Placed(placed);
+        if (Tools?.PlaceTwin(placed, tap) is { } twin) step.Placed(twin);
+        history.Add(step);
         OfferSlot(selectedBlock);
         ReloadInfo();
     }
@@ -487,26 +496,33 @@ public sealed class SaveTech : Component, IVehicleEditor, IRecordHolder
     {
         if (!isLoad || IsMissing(tech)) return;
         if (error) ErrorMessage(3);
+        var twin = Tools?.TwinOf(obj);
         var removed = VehicleEdit.Remove(this, tech, obj);
-        if (removed is not null) history.Removed(obj, removed);
+        if (removed is not null)
+        {
+            var step = new EditBatch().Removed(obj, removed);
+            if (twin is not null && VehicleEdit.Remove(this, tech, twin) is { } gone) step.Removed(twin, gone);
+            history.Add(step);
+        }
         tech.CPU(-1);
         ReloadInfo();
     }
 
     /// <summary>
     /// The placement rules that hold whatever the cell: block count and CPU (notice 5), weapon count (1), a free
-    /// fire slot for a new weapon type (2), one shield (4). Shows the notice and answers false when one fails.
+    /// fire slot for a new weapon type (2), one shield (4). Answers false when one fails, showing its notice when
+    /// <paramref name="notify"/> is set.
     /// </summary>
-    public bool MayAdd(TechControler tech, int type, bool isgun)
+    public bool MayAdd(TechControler tech, int type, bool isgun, bool notify = true)
     {
-        if (!tech.Blocks() || !tech.CPU(type)) return Refuse(5);
+        if (!tech.Blocks() || !tech.CPU(type)) return Refuse(5, notify);
         if (isgun)
         {
-            if (!tech.Guns()) return Refuse(1);
-            if (Array.IndexOf(weapon, type) < 0 && weapon.All(slot => slot != 0)) return Refuse(2);
+            if (!tech.Guns()) return Refuse(1, notify);
+            if (Array.IndexOf(weapon, type) < 0 && weapon.All(slot => slot != 0)) return Refuse(2, notify);
             return true;
         }
-        if (type == ShieldType && tech.tech_blocks.Any(b => !IsMissing(b) && b.numID == ShieldType)) return Refuse(4);
+        if (type == ShieldType && tech.tech_blocks.Any(b => !IsMissing(b) && b.numID == ShieldType)) return Refuse(4, notify);
         return true;
     }
 
@@ -540,9 +556,9 @@ public sealed class SaveTech : Component, IVehicleEditor, IRecordHolder
     /// </summary>
     public BFController? Prototype(int type) => (prototypes ??= new BlockPrototypes(World, Blocks)).Get(type);
 
-    private bool Refuse(byte notice)
+    private bool Refuse(byte notice, bool notify)
     {
-        ErrorMessage(notice);
+        if (notify) ErrorMessage(notice);
         return false;
     }
 
@@ -566,7 +582,7 @@ public sealed class SaveTech : Component, IVehicleEditor, IRecordHolder
 
     private void Tap(Vector2 pointer)
     {
-        if (IsMissing(tech)) return;
+        if (IsMissing(tech) || Tools?.Tap(pointer) == true) return;
         if (Build)
         {
             tech.GunsCollider(true);
@@ -657,7 +673,7 @@ public sealed class SaveTech : Component, IVehicleEditor, IRecordHolder
         tick = false;
     }
 
-    private void Notice(GameObject? notice, float seconds)
+    internal void Notice(GameObject? notice, float seconds)
     {
         if (isActive) return;
         isActive = true;

@@ -173,6 +173,15 @@ public class TechControler : Component, IBlockVehicle
             Log.Error("The vehicle cannot be saved: no garage is attached");
             return;
         }
+        garage.SaveVehicle(ToRecord());
+    }
+
+    /// <summary>
+    /// The vehicle in the record's block form, ids 0..N−1 in list order (given to the blocks as their
+    /// <see cref="BFController.main_id"/>). Only for a fully linked vehicle: <see cref="CantSave"/> must be clear.
+    /// </summary>
+    public List<BlockData> ToRecord()
+    {
         var blocks = Live().ToList();
         for (var i = 0; i < blocks.Count; i++) blocks[i].Block.main_id = i;
         var list = new List<BlockData>(blocks.Count);
@@ -192,7 +201,7 @@ public class TechControler : Component, IBlockVehicle
                 h = bf.isrot ? half(id.Transform.EulerAngles.Y) : (byte)0,
             });
         }
-        garage.SaveVehicle(list);
+        return list;
     }
 
     protected override void Awake() => wards = [.. LinkProbe.Wards];
