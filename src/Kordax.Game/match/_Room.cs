@@ -485,13 +485,13 @@ public sealed class _Room : Component, IStreamObserver, IMatchDisplay
 
     private void OnDisconnected(DisconnectCause cause, string reason)
     {
-        Log.Info($"OnDisconnectedFromPhoton: {cause}");
+        Log.Info($"OnDisconnected (local): {cause}");
         Leave(leaveRoom: false);
     }
 
     private void OnConnectionFailed(DisconnectCause cause, string reason)
     {
-        Log.Info($"OnFailedToConnectToPhoton: {cause}");
+        Log.Info($"OnConnectionFailed (local): {cause}");
         Leave(leaveRoom: false);
     }
 
