@@ -23,7 +23,8 @@ public static class MatchBoard
         room.score_blue = Side(team, room, "Blue", -1f, MatchStyle.Blue, room.blueNicks, room.dropBlue, out room.panel_dropBlue);
         room.score_red = Side(team, room, "Red", 1f, MatchStyle.Red, room.redNicks, room.dropRed, out room.panel_dropRed);
 
-        var dm = MatchStyle.Plate(gameView, "DmBoard", Anchors.TopRight, new Vector2(-24f, 24f), new Vector2(420f, 330f));
+        // Under the pause and emote buttons.
+        var dm = MatchStyle.Plate(gameView, "DmBoard", Anchors.TopRight, new Vector2(-24f, 136f), new Vector2(420f, 330f));
         room.dmBoard = dm.GameObject;
         MatchStyle.Label(dm, "DmTitle", "Каждый за себя", Anchors.Top, new Vector2(0f, 10f), new Vector2(400f, 40f), 28f);
         for (var i = 0; i < MatchKeys.Seats; i++)
