@@ -47,7 +47,7 @@ public sealed class DisplaySettingsTests
     {
         using var data = new TempFolder();
         var script = Path.Combine(data.Path, "script.txt");
-        await File.WriteAllTextAsync(script, $"waitlog Scene 1 60\ntap Settings\n{taps}\nwait 0.3\nquit\n");
+        await File.WriteAllTextAsync(script, $"waitlog Scene 1 60\nwaitlog In the lobby 60\ntap Settings\n{taps}\nwait 0.3\nquit\n");
         await using var screen = await VirtualScreen.StartAsync(TimeSpan.FromSeconds(20));
 
         var run = await ClientProcess.RunAsync(["--data-dir", data.Path, "--script", script, "--quit-after", "60"],
