@@ -105,7 +105,7 @@ public sealed class _GameMenu : Component
         net = World.GetSystem<NetClient>();
         if (net is not null)
         {
-            net.LobbyJoined += OnLobbyJoined;
+            net.LobbyJoined += ShowMain;
             net.RoomJoined += OnJoinedRoom;
             net.Disconnected += OnDisconnected;
             // A connection that never came up ends the connecting state just as a lost one does.
@@ -151,7 +151,7 @@ public sealed class _GameMenu : Component
     protected override void OnDestroy()
     {
         if (net is null) return;
-        net.LobbyJoined -= OnLobbyJoined;
+        net.LobbyJoined -= ShowMain;
         net.RoomJoined -= OnJoinedRoom;
         net.Disconnected -= OnDisconnected;
         net.ConnectionFailed -= OnDisconnected;
@@ -265,13 +265,6 @@ public sealed class _GameMenu : Component
         SettPanel?.SetActive(false);
         MainPanel?.SetActive(false);
         FindPanel?.SetActive(true);
-    }
-
-    // The menu's panels stay hidden while connecting; scripts wait for this line before they tap.
-    private void OnLobbyJoined()
-    {
-        Log.Info("In the lobby of the room service");
-        ShowMain();
     }
 
     // The room's "map" names the match scene; a room naming none of ours is left at once and the search goes on.
