@@ -229,9 +229,9 @@ public class TechControler : Component, IBlockVehicle
 
     protected override void OnSceneLoaded(int buildIndex)
     {
-        scene = buildIndex;
         // In the test arena a copy drives; this vehicle waits out of sight, unmoved, for the garage.
-        GameObject.SetActive(buildIndex != TestDriveScene);
+        if (buildIndex == TestDriveScene || scene == TestDriveScene) GameObject.SetActive(buildIndex != TestDriveScene);
+        scene = buildIndex;
         switch (buildIndex)
         {
             case GarageScene:
