@@ -1,3 +1,4 @@
+using Kordax.Testing.Processes;
 using System.Text.RegularExpressions;
 using Kordax.EndToEnd.Tests.Support;
 using Kordax.Game.Platform.Save;
