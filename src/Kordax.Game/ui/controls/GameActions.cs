@@ -23,6 +23,9 @@ public static class GameActions
     /// <summary>Opens the emotes.</summary>
     public const string Emotes = "Emotes";
 
+    /// <summary>Sets a test-driven vehicle back on its wheels.</summary>
+    public const string Recover = "Recover";
+
     /// <summary>Held: the mouse turns the vehicle camera (the gamepad's right stick always does).</summary>
     public const string Look = "Look";
 
@@ -44,6 +47,9 @@ public static class GameActions
 
     public const string Undo = "Undo";
     public const string Redo = "Redo";
+
+    /// <summary>Takes the vehicle as edited to the test arena.</summary>
+    public const string TestDrive = "TestDrive";
 
     /// <summary>Opens the blueprints.</summary>
     public const string Blueprints = "Blueprints";
@@ -82,6 +88,7 @@ public static class GameActions
         yield return new InputAction(Park, "Стоянка / движение", driving, GamepadControl.Back, InputBinding.Of(Key.P));
         yield return new InputAction(SelfDestruct, "Самоуничтожение (держать)", driving, GamepadControl.None, InputBinding.Of(Key.B));
         yield return new InputAction(Emotes, "Эмоции", driving, GamepadControl.DpadUp, InputBinding.Of(Key.T));
+        yield return new InputAction(Recover, "Поставить на колёса (тест-драйв)", driving, GamepadControl.None, InputBinding.Of(Key.Backspace));
         yield return new InputAction(Look, "Обзор мышью (держать)", driving, GamepadControl.RightStick, InputBinding.Of(MouseButton.Right));
         yield return new InputAction(Pause, "Пауза / назад", ActionContext.Everywhere, GamepadControl.Start, InputBinding.Of(Key.Escape));
         yield return new InputAction(RotateBlock, "Повернуть блок", garage, GamepadControl.RightBumper, InputBinding.Of(Key.R));
@@ -93,6 +100,7 @@ public static class GameActions
         yield return new InputAction(Undo, "Отменить", garage, GamepadControl.None, InputBinding.Of(Key.Z, KeyModifiers.Control));
         yield return new InputAction(Redo, "Повторить", garage, GamepadControl.None, InputBinding.Of(Key.Y, KeyModifiers.Control),
             InputBinding.Of(Key.Z, KeyModifiers.Control | KeyModifiers.Shift));
+        yield return new InputAction(TestDrive, "Тест-драйв", garage, GamepadControl.None, InputBinding.Of(Key.T));
         yield return new InputAction(Blueprints, "Чертежи", garage, GamepadControl.None, InputBinding.Of(Key.L));
         yield return new InputAction(Legend, "Обозначения", garage, GamepadControl.None, InputBinding.Of(Key.H), InputBinding.Of(Key.F1));
         yield return new InputAction(Orbit, "Вращать камеру (держать)", garage, GamepadControl.None, InputBinding.Of(MouseButton.Right));
