@@ -2,9 +2,12 @@ using System.Numerics;
 using Kordax.Engine;
 using Kordax.Engine.Audio;
 using Kordax.Engine.Input;
+using Kordax.Engine.Physics;
 using Kordax.Engine.UI;
 using Kordax.Game.Content.Blocks;
 using Kordax.Game.Content.Scenes;
+using Kordax.Game.Garage.TestDrive;
+using Kordax.Game.Match;
 using Kordax.Game.UI.Sound;
 using Kordax.Testing.Audio;
 using Kordax.Testing.Logging;
@@ -81,6 +84,33 @@ public sealed class SoundTests
         world.Step(0.02f);
         world.Step(0.02f);
         Assert.False(device.Looping.ContainsKey("kordax.Engine"));
+    }
+
+    [Theory]
+    [InlineData(3, "kordax.ShotProjectile")]
+    [InlineData(9, "kordax.ShotBeam")]
+    public void A_test_drive_shot_sounds_by_its_weapon_kind_and_a_target_it_meets_rings(int weapon, string shot)
+    {
+        using var world = new World();
+        Sounds.Register(world);
+        var device = new RecordingDevice();
+        AudioSystem.Of(world).Device = device;
+        var (guns, gun) = world.Build(() =>
+        {
+            var target = world.CreateObject("Target");
+            target.Transform.Position = new Vector3(0f, 0.4f, 10f);
+            target.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 0.5f);
+            target.AddComponent<ArenaTarget>();
+            var block = world.CreateObject("Gun").AddComponent<ViewIDKordax>();
+            block.numID = weapon;
+            return (world.CreateObject("Guns").AddComponent<StandInGuns>(), block);
+        });
+        world.Step(0.02f);
+
+        using (world.Enter()) guns.Fire(gun, new Vector3(0f, 0.4f, 10f));
+
+        var plays = device.Calls.Where(c => c.StartsWith("play", StringComparison.Ordinal)).Select(c => c.Split(' ')[1]).ToArray();
+        Assert.Equal([shot, "kordax.Hit"], plays);
     }
 
     public static TheoryData<SoundId> All => [.. Enum.GetValues<SoundId>()];
