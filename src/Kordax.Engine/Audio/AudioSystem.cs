@@ -75,7 +75,7 @@ public sealed class AudioSystem : WorldSystem
         if (device is null || !Ready(name)) return;
         var level = Level(volume) * KindVolume(name);
         if (level <= 0f) return;
-        Call(d => d.Play(name, level, Pitch(pitch), Math.Clamp(pan, -1f, 1f)));
+        Call((name, level, pitch: Pitch(pitch), pan: Math.Clamp(pan, -1f, 1f)), static (d, s) => d.Play(s.name, s.level, s.pitch, s.pan));
     }
 
     /// <summary>
@@ -96,10 +96,15 @@ public sealed class AudioSystem : WorldSystem
         if (device is null) return;
         foreach (var (name, (volume, pitch)) in held)
         {
-            if (!Ready(name)) continue;
+            if (!Ready(name))
+            {
+                if (device is null) return;
+                continue;
+            }
             var level = volume * KindVolume(name);
             sounding.Add(name);
-            Call(d => d.SetLoop(name, level, pitch));
+            // A failed device has dropped every loop; the walk ends with it.
+            if (!Call((name, level, pitch), static (d, s) => d.SetLoop(s.name, s.level, s.pitch))) return;
         }
         scratch.Clear();
         foreach (var name in sounding)
@@ -107,10 +112,10 @@ public sealed class AudioSystem : WorldSystem
         foreach (var name in scratch)
         {
             sounding.Remove(name);
-            Call(d => d.StopLoop(name));
+            if (!Call(name, static (d, n) => d.StopLoop(n))) return;
         }
         held.Clear();
-        Call(static d => d.Update());
+        Call(0, static (d, _) => d.Update());
     }
 
     /// <inheritdoc />
@@ -118,7 +123,8 @@ public sealed class AudioSystem : WorldSystem
 
     private void StopAll()
     {
-        foreach (var name in sounding) Call(d => d.StopLoop(name));
+        foreach (var name in sounding)
+            if (!Call(name, static (d, n) => d.StopLoop(n))) break;
         sounding.Clear();
         held.Clear();
     }
@@ -149,20 +155,21 @@ public sealed class AudioSystem : WorldSystem
             broken.Add(name);
             return false;
         }
-        if (!Call(d => d.Load(clip))) return false;
+        if (!Call(clip, static (d, c) => d.Load(c))) return false;
         loaded.Add(name);
         return true;
     }
 
     private float KindVolume(string name) => clips[name].Kind == SoundKind.Music ? musicVolume : effectsVolume;
 
-    // A device that fails once is dropped: the game goes on silent instead of failing every frame.
-    private bool Call(Action<IAudioDevice> call)
+    // A device that fails once is dropped: the game goes on silent instead of failing every frame. The state is passed
+    // through, so the per-frame calls allocate no closure.
+    private bool Call<TState>(TState state, Action<IAudioDevice, TState> call)
     {
         if (device is null) return false;
         try
         {
-            call(device);
+            call(device, state);
             return true;
         }
         catch (Exception e)

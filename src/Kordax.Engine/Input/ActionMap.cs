@@ -4,7 +4,7 @@ namespace Kordax.Engine.Input;
 /// The world's actions and their keys, read against the frame's <see cref="InputState"/>. A key needs its modifiers
 /// held, and a key bound with modifiers shadows the same key bound without them while those modifiers are held
 /// (Shift+R rotates back, so R alone does not also rotate). Rebinding refuses a key that another action meeting this
-/// one already has. Main thread only.
+/// one already has. Reads allocate nothing, so they may run every frame. Main thread only.
 /// </summary>
 public sealed class ActionMap
 {
@@ -41,7 +41,7 @@ public sealed class ActionMap
     {
         if (Find(name) is not { } action) return false;
         if (input.Gamepad.WentDown(action.Gamepad)) return true;
-        foreach (var key in action.Keys)
+        foreach (var key in action.KeySpan)
             if (!key.IsNone && Pressed(key) && ModifiersMatch(key, action)) return true;
         return false;
     }
@@ -49,7 +49,7 @@ public sealed class ActionMap
     /// <summary>True while one of the action's keys or mouse buttons is held (its gamepad control left out).</summary>
     public bool KeyHeld(InputAction action)
     {
-        foreach (var key in action.Keys)
+        foreach (var key in action.KeySpan)
             if (!key.IsNone && Down(key) && ModifiersMatch(key, action)) return true;
         return false;
     }
@@ -140,7 +140,7 @@ public sealed class ActionMap
         foreach (var other in actions)
         {
             if (!other.Meets(owner)) continue;
-            foreach (var candidate in other.Keys)
+            foreach (var candidate in other.KeySpan)
             {
                 if (candidate.Key != key.Key || candidate.Mouse != key.Mouse || candidate.Modifiers == key.Modifiers) continue;
                 if ((candidate.Modifiers & ~key.Modifiers) != 0 && (held & candidate.Modifiers) == candidate.Modifiers) return false;

@@ -54,6 +54,9 @@ public sealed class InputAction
     public bool Meets(InputAction other) =>
         Context == ActionContext.Everywhere || other.Context == ActionContext.Everywhere || Context == other.Context;
 
+    // The array itself, so the map's every-frame reads walk it without an enumerator.
+    internal ReadOnlySpan<InputBinding> KeySpan => keys;
+
     internal void Set(int slot, InputBinding binding) => keys[slot] = binding;
 
     internal void Reset() => defaults.CopyTo(keys, 0);

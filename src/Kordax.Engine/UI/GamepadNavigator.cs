@@ -42,8 +42,13 @@ internal sealed class GamepadNavigator
 
     private static bool PointerUsed(InputState input)
     {
-        foreach (var p in input.Pointers)
+        // An index loop: this runs every frame and must not allocate.
+        var pointers = input.Pointers;
+        for (var i = 0; i < pointers.Count; i++)
+        {
+            var p = pointers[i];
             if (p.WentDown || (p.Id == PointerState.MouseId && p.Delta != Vector2.Zero)) return true;
+        }
         return false;
     }
 

@@ -89,13 +89,16 @@ public sealed class AudioSystemTests
         var makes = 0;
         audio.Register("shot", SoundKind.Effect, () => Clip("shot", loops: false, ref makes));
         audio.Register("engine", SoundKind.Effect, () => Clip("engine", loops: true, ref makes));
+        audio.Register("music", SoundKind.Music, () => Clip("music", loops: true, ref makes));
         var device = new RecordingDevice { FailOn = failingCall };
 
         audio.Device = device;
+        // Two loops held: a failure in the middle of the walk over them must end it cleanly.
         for (var frame = 0; frame < 3; frame++)
         {
             audio.Play("shot");
             audio.Hold("engine");
+            audio.Hold("music");
             world.Step(0.02f);
         }
 
