@@ -5,6 +5,7 @@ using Kordax.Game.Content.Maps;
 using Kordax.Game.Match;
 using Kordax.Net.Client;
 using Kordax.Net.Protocol;
+using Kordax.RoomHost.Combat;
 using Kordax.RoomHost.Operations;
 using Kordax.RoomHost.Rules;
 
@@ -41,6 +42,8 @@ public sealed class HostedRoom : IDisposable
         {
             NickName = NickName,
         });
+        // Every player's vehicle is created here too, and mirrored from its wire form.
+        Mirrors = MirrorRoom.Install(World, metrics);
         Referee = World.Build(() =>
         {
             map.BuildGeometry(World);
@@ -81,6 +84,9 @@ public sealed class HostedRoom : IDisposable
 
     /// <summary>The match rules on the room view.</summary>
     public MatchReferee Referee { get; }
+
+    /// <summary>The player vehicles as the host mirrors them.</summary>
+    public MirrorRoom Mirrors { get; }
 
     /// <summary>Where the room stands with the room service.</summary>
     public RoomPhase Phase { get; private set; } = RoomPhase.Connecting;
@@ -141,7 +147,9 @@ public sealed class HostedRoom : IDisposable
         {
             var actor = Referee.Seats.ActorIn(seat);
             var nick = _net.Room?.Player(actor)?.NickName;
-            return actor == 0 || nick is null ? new SeatStatus(seat, "free", null, 0) : new SeatStatus(seat, "player", nick, actor);
+            if (actor == 0 || nick is null) return new SeatStatus(seat, "free", null, 0);
+            var at = Mirrors.InPlayOf(actor)?.Position;
+            return new SeatStatus(seat, "player", nick, actor, at is { } p ? new SeatPosition(p.X, p.Y, p.Z) : null);
         }).ToList();
         var state = Phase switch
         {

@@ -1,5 +1,6 @@
 using Kordax.Engine.Input;
 using Kordax.Engine.Objects;
+using Kordax.Game.Content.Templates;
 using Kordax.Game.Match;
 using Xunit;
 
@@ -109,8 +110,8 @@ public sealed class MatchControlsTests
         Assert.False(ann.Room.EmojiPanel.ActiveSelf);
         Assert.Equal(1, ann.Room.selectedWeapon);
         var annAtBob = bob.Room._ph.Single(v => !v.IsMine).GetComponent<SaveNet>()!;
-        await rig.Until(() => annAtBob.emoji == 2, "the emote at Bob");
-        Assert.Equal(2, ann.Vehicle!.emoji);
+        await rig.Until(() => annAtBob.effectPlayer?.Name == VehicleEffects.Emotes[2], "the emote at Bob");
+        Assert.Equal(VehicleEffects.Emotes[2], ann.Vehicle!.effectPlayer?.Name);
     }
 
     private static void Press(MatchRig rig, MatchClient client, Key key)
