@@ -27,6 +27,7 @@ internal sealed class RaylibInput : IInputSource
         var mouse = GetMousePosition();
         input.SetPointer(PointerState.MouseId, mouse, IsMouseButtonDown(MouseButton.Left));
         input.SecondaryButton = IsMouseButtonDown(MouseButton.Right);
+        input.MiddleClick = IsMouseButtonPressed(MouseButton.Middle);
         input.Scroll = GetMouseWheelMove();
         FeedTouches(input, mouse);
         FeedGamepad(input);

@@ -27,6 +27,9 @@ public sealed class InputState
     /// <summary>The right mouse button is held.</summary>
     public bool SecondaryButton { get; set; }
 
+    /// <summary>The middle mouse button went down this frame; cleared at the start of every frame.</summary>
+    public bool MiddleClick { get; set; }
+
     /// <summary>A gamepad stick, each axis in [−1, 1]; added to the keyboard axes.</summary>
     public Vector2 GamepadStick { get; set; }
 
@@ -159,6 +162,7 @@ public sealed class InputState
         released.Clear();
         typed.Clear();
         Scroll = 0f;
+        MiddleClick = false;
         for (var i = activePointers.Count - 1; i >= 0; i--)
         {
             var p = activePointers[i];

@@ -1,51 +1,79 @@
-using System.Numerics;
 using Kordax.Engine.Objects;
-using Kordax.Engine.Physics;
 using Kordax.Game.Assembly;
 using Kordax.Game.Structure;
 
 namespace Kordax.Game.Garage;
 
 /// <summary>
-/// Undo and redo of the placements and removals of one garage visit. Putting a block back goes through the same
-/// rules as placing it by hand: when one refuses, its notice shows, nothing changes and the step stays.
+/// Undo and redo of the edits of one garage visit, one player action per step (a block and its mirrored twin
+/// count as one). Putting a block back goes through the same rules as placing it by hand: when one refuses, its
+/// notice shows, the step's other edits are rolled back, nothing changes and the step stays.
 /// </summary>
 public sealed class EditHistory
 {
-    private readonly List<Edit> done = [];
-    private readonly List<Edit> undone = [];
+    private readonly List<EditBatch> done = [];
+    private readonly List<EditBatch> undone = [];
 
     public int UndoCount => done.Count;
 
     public int RedoCount => undone.Count;
 
     /// <summary>A block was placed by hand: a new branch of history starts.</summary>
-    public void Placed(BlockID block) => Add(new Edit(true, block.GameObject));
+    public void Placed(BlockID block) => Add(new EditBatch().Placed(block));
 
     /// <summary>Block <paramref name="obj"/> was removed by hand; <paramref name="block"/> is what putting it back needs.</summary>
-    public void Removed(GameObject obj, PlacedBlock block) => Add(new Edit(false, obj) { Snapshot = block });
+    public void Removed(GameObject obj, PlacedBlock block) => Add(new EditBatch().Removed(obj, block));
 
-    /// <summary>Reverts the last edit; false when there is none or a rule refused it.</summary>
-    public bool Undo(SaveTech garage, TechControler tech) => Step(done, undone, garage, tech);
-
-    /// <summary>Repeats the last undone edit; false when there is none or a rule refused it.</summary>
-    public bool Redo(SaveTech garage, TechControler tech) => Step(undone, done, garage, tech);
-
-    private void Add(Edit edit)
+    /// <summary>One action's edits as one step; an empty batch adds nothing.</summary>
+    public void Add(EditBatch batch)
     {
-        done.Add(edit);
+        if (batch.IsEmpty) return;
+        done.Add(batch);
         undone.Clear();
     }
 
-    private bool Step(List<Edit> from, List<Edit> to, SaveTech garage, TechControler tech)
+    /// <summary>Reverts the last step; false when there is none or a rule refused it.</summary>
+    public bool Undo(SaveTech garage, TechControler tech) => Step(done, undone, garage, tech, undo: true);
+
+    /// <summary>Repeats the last undone step; false when there is none or a rule refused it.</summary>
+    public bool Redo(SaveTech garage, TechControler tech) => Step(undone, done, garage, tech, undo: false);
+
+    private bool Step(List<EditBatch> from, List<EditBatch> to, SaveTech garage, TechControler tech, bool undo)
     {
         if (from.Count == 0) return false;
-        var edit = from[^1];
-        // Undoing a placement takes the block off, undoing a removal puts it back; redo does the reverse.
-        var takeOff = edit.Placed == (from == done);
-        if (!(takeOff ? TakeOff(edit, garage, tech) : PutBack(edit, garage, tech))) return false;
+        var batch = from[^1];
+        var edits = batch.Edits;
+        var applied = new List<Edit>(edits.Count);
+        // Undo walks the step backwards, redo forwards, so a block's parent is back before the block.
+        for (var k = 0; k < edits.Count; k++)
+        {
+            var edit = edits[undo ? edits.Count - 1 - k : k];
+            if (Apply(edit, forward: !undo, garage, tech))
+            {
+                applied.Add(edit);
+                continue;
+            }
+            for (var j = applied.Count - 1; j >= 0; j--) Apply(applied[j], forward: undo, garage, tech);
+            return false;
+        }
         from.RemoveAt(from.Count - 1);
-        to.Add(edit);
+        to.Add(batch);
+        return true;
+    }
+
+    // Forward repeats the edit as it was made; backward reverts it.
+    private bool Apply(Edit edit, bool forward, SaveTech garage, TechControler tech)
+    {
+        if (edit.Kind == EditKind.Painted) return Repaint(edit, forward ? edit.To : edit.From, garage);
+        var takeOff = (edit.Kind == EditKind.Placed) != forward;
+        return takeOff ? TakeOff(edit, garage, tech) : PutBack(edit, garage, tech);
+    }
+
+    private static bool Repaint(Edit edit, int color, SaveTech garage)
+    {
+        var block = EngineObject.IsMissing(edit.Block) ? null : edit.Block.GetComponent<BlockID>();
+        if (block is null) return false;
+        VehicleEdit.Paint(garage, block, color);
         return true;
     }
 
@@ -62,15 +90,7 @@ public sealed class EditHistory
 
     private bool PutBack(Edit edit, SaveTech garage, TechControler tech)
     {
-        if (edit.Snapshot is not { } block) return false;
-        var template = garage.Prototype(block.Type);
-        if (template is null || garage.Stock(block.Type) <= 0) return false;
-        if (!garage.MayAdd(tech, block.Type, template.isgun)) return false;
-        if (!SaveTech.CellIsFree(tech, block.Cell) || !ProbeIsFree(garage, template.GetComponent<BlockID>(), block))
-        {
-            garage.ErrorMessage(3);
-            return false;
-        }
+        if (edit.Snapshot is not { } block || !PlacementCheck.Fits(garage, tech, block)) return false;
         var placed = VehicleEdit.Place(garage, tech, block, null, default, block.Cell);
         if (placed is null) return false;
         garage.TakeStock(block.Type);
@@ -78,9 +98,9 @@ public sealed class EditHistory
             garage.weapon[block.Slot] = block.Type;
         garage.OfferSlot(block.Type);
         garage.ReloadInfo();
-        // The block is back as a new object: every step that names the old one now names this one.
+        // The block is back as a new object: every edit that names the old one now names this one.
         var old = edit.Block;
-        foreach (var other in done.Concat(undone))
+        foreach (var other in done.Concat(undone).SelectMany(b => b.Edits))
         {
             if (ReferenceEquals(other.Block, old)) other.Block = placed.GameObject;
             other.Snapshot?.Replace(old, placed.GameObject);
@@ -89,25 +109,26 @@ public sealed class EditHistory
         return true;
     }
 
-    // The overlap probe's test, done at once: the block's box in the cell, shrunk as the probe's is, touches nothing.
-    private static bool ProbeIsFree(SaveTech garage, BlockID? template, PlacedBlock block)
+    internal enum EditKind
     {
-        if (template?.box is not { } box) return true;
-        var physics = garage.World.Physics();
-        physics.SyncTransforms();
-        var center = block.Cell + Vector3.Transform(box.Center, block.Rotation);
-        var half = (box.Size - new Vector3(SaveTech.ProbeShrink)) * 0.5f;
-        return physics.Queries.OverlapBox(center, half, block.Rotation).Count == 0;
+        Placed,
+        Removed,
+        Painted,
     }
 
-    private sealed class Edit(bool placed, GameObject block)
+    internal sealed class Edit(EditKind kind, GameObject block)
     {
-        public bool Placed { get; } = placed;
+        public EditKind Kind { get; } = kind;
 
         /// <summary>The block's object: the live one, or the last one it had while it is off the vehicle.</summary>
         public GameObject Block { get; set; } = block;
 
         /// <summary>What putting the block back needs, taken when it came off.</summary>
         public PlacedBlock? Snapshot { get; set; }
+
+        /// <summary>Painted: the colour before and after.</summary>
+        public int From { get; init; }
+
+        public int To { get; init; }
     }
 }

@@ -22,6 +22,8 @@ public sealed class LinkWarnings : Component
     {
         if (IsMissing(garage) || !garage.isLoad || !garage.Enabled || IsMissing(garage.tech) || !garage.tech.CantSave) return;
         if (!IsMissing(garage.WeaponPanel) && garage.WeaponPanel.ActiveSelf) return;
+        // A panel over the garage's screen (the inventory, the blueprints) hides its main panel; labels would draw over it.
+        if (!IsMissing(garage.MainMenuPanel) && !garage.MainMenuPanel.ActiveSelf) return;
         var color = garage.tech.OrangeMatrix;
         foreach (var block in garage.tech.tech_blocks)
         {

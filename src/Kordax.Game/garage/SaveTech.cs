@@ -7,6 +7,7 @@ using Kordax.Engine.Physics;
 using Kordax.Engine.Rendering;
 using Kordax.Engine.UI;
 using Kordax.Game.Assembly;
+using Kordax.Game.Garage.TestDrive;
 using Kordax.Game.Platform.Save;
 using Kordax.Game.Record;
 using Kordax.Game.Structure;
@@ -179,7 +180,7 @@ public sealed class SaveTech : Component, IVehicleEditor, IRecordHolder
 
     private BlockPrototypes? prototypes;
     private VehicleAssembler? assembler;
-    private readonly EditHistory history = new();
+    private EditHistory history = new();
     private SaveSettings settings = new();
 
     /// <summary>Builds the blocks this editor places, from <see cref="Blocks"/> and <see cref="Colors"/>.</summary>
@@ -207,7 +208,8 @@ public sealed class SaveTech : Component, IVehicleEditor, IRecordHolder
             prefs.Save();
         }
         lineTogle = prefs.GetInt(LinePreference, 0) == 1;
-        Load();
+        if (TestDriveTrip.TakeVisit(World) is { } visit) Resume(visit);
+        else Load();
         if (!isLoad || IsMissing(tech)) return;
         // A record whose links did not all resolve shows its orange blocks at once and cannot be saved until fixed.
         tech.BoneSystem();
@@ -254,6 +256,13 @@ public sealed class SaveTech : Component, IVehicleEditor, IRecordHolder
         GarageGrid.GetCash(point, hit?.Normal ?? Vector3.Zero, one, two, half, isrot);
 
     public Quaternion GetQuat(byte half, bool isrot) => GarageGrid.GetQuat(half, isrot);
+
+    /// <summary>The orientation code of the next block: facing the camera, turned by the building tools' quarter turns.</summary>
+    public byte PlacementCode() =>
+        (byte)(((IsMissing(camera) ? 2 : half(camera)) + (Tools?.Turn ?? 0)) % 4);
+
+    /// <summary>Rotation, mirror, paint and pick, when the garage has them.</summary>
+    public BuildTools? Tools => GetComponent<BuildTools>();
 
     /// <summary>Takes one block of the selected type from stock and starts the tick.</summary>
     public void BuildBlock(int id)
@@ -364,12 +373,45 @@ public sealed class SaveTech : Component, IVehicleEditor, IRecordHolder
     /// </summary>
     public void Load()
     {
+        var record = Store()?.TryLoad(Log.Error) ?? new CustomData();
+        Open(record, record.money, [record.weapon_slot_0, record.weapon_slot_1, record.weapon_slot_2]);
+        if (isLoad) Log.Info($"Garage loaded: {tech!.tech_blocks.Count} blocks");
+    }
+
+    /// <summary>This visit so far, for a trip out of the garage that comes back to it (<see cref="Resume"/>).</summary>
+    public GarageVisit Suspend()
+    {
+        var orbit = IsMissing(_mouse) ? Vector3.Zero : new Vector3(_mouse.Yaw, _mouse.Pitch, _mouse.Distance);
+        return new GarageVisit(customData, money, [.. weapon], history, selectedBlock, selectedColor, leftWheel, orbit);
+    }
+
+    /// <summary>
+    /// Goes on with a visit paused by <see cref="Suspend"/> instead of loading the record: the stock as edited, the
+    /// money, slots and undo history, the selection and the camera are as they were when the trip began.
+    /// </summary>
+    public void Resume(GarageVisit visit)
+    {
+        history = visit.History;
+        (selectedBlock, selectedColor, leftWheel) = (visit.SelectedBlock, visit.SelectedColor, visit.LeftWheel);
+        if (!IsMissing(_mouse) && visit.Orbit != Vector3.Zero)
+        {
+            (_mouse.Yaw, _mouse.Pitch, _mouse.Distance) = (visit.Orbit.X, visit.Orbit.Y, visit.Orbit.Z);
+            _mouse.Apply();
+        }
+        Open(visit.Record, visit.Money, visit.Slots);
+        if (isLoad) Log.Info($"Garage back from the test drive: {tech!.tech_blocks.Count} blocks, {history.UndoCount} changes kept");
+    }
+
+    // The record is the garage's from here on: its stored vehicle list is dropped (the vehicle in the scene is the
+    // truth) and its stock fitted to the template table.
+    private void Open(CustomData record, int heldMoney, int[] slots)
+    {
         isLoad = false;
-        customData = Store()?.TryLoad(Log.Error) ?? new CustomData();
+        customData = record;
         key = customData.KeyList;
-        money = customData.money;
+        money = heldMoney;
         score = customData.score;
-        weapon = [customData.weapon_slot_0, customData.weapon_slot_1, customData.weapon_slot_2];
+        weapon = slots;
         tech?.CPU(-1);
         ReloadInfo();
         customData.blocks_Data = [];
@@ -382,7 +424,6 @@ public sealed class SaveTech : Component, IVehicleEditor, IRecordHolder
         }
         StockList.Repair(customData, Blocks.Length);
         isLoad = true;
-        Log.Info($"Garage loaded: {tech.tech_blocks.Count} blocks");
     }
 
     bool IVehicleEditor.LinesShown => lineTogle;
@@ -437,7 +478,7 @@ public sealed class SaveTech : Component, IVehicleEditor, IRecordHolder
     {
         var template = Prototype(selectedBlock);
         if (template is null || hit is not { } tap || IsMissing(camera)) return;
-        var code = half(camera);
+        var code = PlacementCode();
         var cell = GetCash(tap.Point, template.one, template.two, code, template.isrot);
         if (!CellIsFree(tech, cell))
         {
@@ -474,7 +515,9 @@ public sealed class SaveTech : Component, IVehicleEditor, IRecordHolder
         BuildBlock(selectedBlock);
         var placed = VehicleEdit.Place(this, tech, new PlacedBlock(selectedBlock, selectedColor, Cash, quat), tap.GameObject, tap.Normal, tap.Point);
         if (placed is null) return;
-        history.Placed(placed);
+        var step = new EditBatch().Placed(placed);
+        if (Tools?.PlaceTwin(placed, tap) is { } twin) step.Placed(twin);
+        history.Add(step);
         OfferSlot(selectedBlock);
         ReloadInfo();
     }
@@ -487,26 +530,33 @@ public sealed class SaveTech : Component, IVehicleEditor, IRecordHolder
     {
         if (!isLoad || IsMissing(tech)) return;
         if (error) ErrorMessage(3);
+        var twin = Tools?.TwinOf(obj);
         var removed = VehicleEdit.Remove(this, tech, obj);
-        if (removed is not null) history.Removed(obj, removed);
+        if (removed is not null)
+        {
+            var step = new EditBatch().Removed(obj, removed);
+            if (twin is not null && VehicleEdit.Remove(this, tech, twin) is { } gone) step.Removed(twin, gone);
+            history.Add(step);
+        }
         tech.CPU(-1);
         ReloadInfo();
     }
 
     /// <summary>
     /// The placement rules that hold whatever the cell: block count and CPU (notice 5), weapon count (1), a free
-    /// fire slot for a new weapon type (2), one shield (4). Shows the notice and answers false when one fails.
+    /// fire slot for a new weapon type (2), one shield (4). Answers false when one fails, showing its notice when
+    /// <paramref name="notify"/> is set.
     /// </summary>
-    public bool MayAdd(TechControler tech, int type, bool isgun)
+    public bool MayAdd(TechControler tech, int type, bool isgun, bool notify = true)
     {
-        if (!tech.Blocks() || !tech.CPU(type)) return Refuse(5);
+        if (!tech.Blocks() || !tech.CPU(type)) return Refuse(5, notify);
         if (isgun)
         {
-            if (!tech.Guns()) return Refuse(1);
-            if (Array.IndexOf(weapon, type) < 0 && weapon.All(slot => slot != 0)) return Refuse(2);
+            if (!tech.Guns()) return Refuse(1, notify);
+            if (Array.IndexOf(weapon, type) < 0 && weapon.All(slot => slot != 0)) return Refuse(2, notify);
             return true;
         }
-        if (type == ShieldType && tech.tech_blocks.Any(b => !IsMissing(b) && b.numID == ShieldType)) return Refuse(4);
+        if (type == ShieldType && tech.tech_blocks.Any(b => !IsMissing(b) && b.numID == ShieldType)) return Refuse(4, notify);
         return true;
     }
 
@@ -540,9 +590,9 @@ public sealed class SaveTech : Component, IVehicleEditor, IRecordHolder
     /// </summary>
     public BFController? Prototype(int type) => (prototypes ??= new BlockPrototypes(World, Blocks)).Get(type);
 
-    private bool Refuse(byte notice)
+    private bool Refuse(byte notice, bool notify)
     {
-        ErrorMessage(notice);
+        if (notify) ErrorMessage(notice);
         return false;
     }
 
@@ -566,7 +616,7 @@ public sealed class SaveTech : Component, IVehicleEditor, IRecordHolder
 
     private void Tap(Vector2 pointer)
     {
-        if (IsMissing(tech)) return;
+        if (IsMissing(tech) || Tools?.Tap(pointer) == true) return;
         if (Build)
         {
             tech.GunsCollider(true);
@@ -615,8 +665,10 @@ public sealed class SaveTech : Component, IVehicleEditor, IRecordHolder
     /// <summary>Repeats the last undone step, unless a placement or a slot choice is pending.</summary>
     public bool Redo() => CanStepHistory() && history.Redo(this, tech!);
 
-    private bool CanStepHistory() =>
-        isLoad && !IsMissing(tech) && IsMissing(obj_empty) && (IsMissing(WeaponPanel) || !WeaponPanel.ActiveSelf);
+    private bool CanStepHistory() => isLoad && !IsMissing(tech) && IsSettled;
+
+    /// <summary>No placement probe is pending and the fire-slot chooser is closed.</summary>
+    public bool IsSettled => IsMissing(obj_empty) && (IsMissing(WeaponPanel) || !WeaponPanel.ActiveSelf);
 
     // Ctrl+Z undoes, Ctrl+Y (or Ctrl+Shift+Z) redoes.
     private void HandleKeys()
@@ -657,7 +709,7 @@ public sealed class SaveTech : Component, IVehicleEditor, IRecordHolder
         tick = false;
     }
 
-    private void Notice(GameObject? notice, float seconds)
+    internal void Notice(GameObject? notice, float seconds)
     {
         if (isActive) return;
         isActive = true;

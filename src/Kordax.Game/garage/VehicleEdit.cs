@@ -3,6 +3,7 @@ using Kordax.Engine.Objects;
 using Kordax.Engine.Physics;
 using Kordax.Engine.Rendering;
 using Kordax.Game.Assembly;
+using Kordax.Game.Record;
 using Kordax.Game.Structure;
 
 namespace Kordax.Game.Garage;
@@ -36,7 +37,8 @@ public static class VehicleEdit
 
         var wheel = obj.GetComponent<WheelScr>();
         if (!EngineObject.IsMissing(block.Parent)) Relink(bf, block.Parent, tech);
-        else if (bf.isgun) PlacementLinks.Weapon(bf, block.Type, EngineObject.IsMissing(garage.camera) ? (byte)2 : garage.half(garage.camera), tech.Cabine);
+        // The side gun probes behind itself, so its own orientation code names the probe (a twin's is mirrored).
+        else if (bf.isgun) PlacementLinks.Weapon(bf, block.Type, OrientationCode.half(obj.Transform.EulerAngles.Y), tech.Cabine);
         else if (wheel is null) PlacementLinks.Frame(bf, tapped);
         if (bf.isgun) Insert(tech.tech_guns, id, block.GunIndex);
         Insert(tech.tech_blocks, id, block.BlockIndex);
@@ -78,9 +80,18 @@ public static class VehicleEdit
         };
         garage.DeleteBlock(id.numID);
         tech.tech_blocks.RemoveAt(index);
+        // Out of physics at once: a block put in the same cell later this frame (a blueprint, a twin) must not meet it.
+        obj.SetActive(false);
         EngineObject.Destroy(obj);
         garage.pause_bone = true;
         return removed;
+    }
+
+    /// <summary>Recolours <paramref name="block"/> with palette colour <paramref name="color"/>.</summary>
+    public static void Paint(SaveTech garage, BlockID block, int color)
+    {
+        var palette = garage.Colors;
+        block.Paint(color, color >= 0 && color < palette.Length ? palette[color] : Color.White);
     }
 
     private static void Relink(BFController block, GameObject parent, TechControler tech)

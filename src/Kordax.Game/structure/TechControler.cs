@@ -32,6 +32,9 @@ public class TechControler : Component, IBlockVehicle
     public const int MenuScene = 1;
     public const int GarageScene = 2;
 
+    /// <summary>The garage's test arena, loaded from the garage and left back to it; no match map.</summary>
+    public const int TestDriveScene = 80;
+
     /// <summary>The object the garage's editor sits on.</summary>
     public const string GarageObjectName = "CameraBuildLocal";
 
@@ -173,6 +176,15 @@ public class TechControler : Component, IBlockVehicle
             Log.Error("The vehicle cannot be saved: no garage is attached");
             return;
         }
+        garage.SaveVehicle(ToRecord());
+    }
+
+    /// <summary>
+    /// The vehicle in the record's block form, ids 0..N−1 in list order (given to the blocks as their
+    /// <see cref="BFController.main_id"/>). Only for a fully linked vehicle: <see cref="CantSave"/> must be clear.
+    /// </summary>
+    public List<BlockData> ToRecord()
+    {
         var blocks = Live().ToList();
         for (var i = 0; i < blocks.Count; i++) blocks[i].Block.main_id = i;
         var list = new List<BlockData>(blocks.Count);
@@ -192,7 +204,7 @@ public class TechControler : Component, IBlockVehicle
                 h = bf.isrot ? half(id.Transform.EulerAngles.Y) : (byte)0,
             });
         }
-        garage.SaveVehicle(list);
+        return list;
     }
 
     protected override void Awake() => wards = [.. LinkProbe.Wards];
@@ -217,6 +229,8 @@ public class TechControler : Component, IBlockVehicle
 
     protected override void OnSceneLoaded(int buildIndex)
     {
+        // In the test arena a copy drives; this vehicle waits out of sight, unmoved, for the garage.
+        if (buildIndex == TestDriveScene || scene == TestDriveScene) GameObject.SetActive(buildIndex != TestDriveScene);
         scene = buildIndex;
         switch (buildIndex)
         {
@@ -240,7 +254,7 @@ public class TechControler : Component, IBlockVehicle
                 buildCamera = World.Find(BuildManagerName);
                 break;
             default:
-                if (buildIndex > GarageScene) Destroy(GameObject);
+                if (buildIndex > GarageScene && buildIndex != TestDriveScene) Destroy(GameObject);
                 break;
         }
     }

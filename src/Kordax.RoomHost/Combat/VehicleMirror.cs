@@ -69,7 +69,7 @@ public sealed class VehicleMirror : Component
     public void NETSerialize(int[] m, int[] n, Vector3[] p, int[] c, int[] l, bool[] r, byte[] h, int _height, CallInfo info)
     {
         if (room is null) return;
-        var who = info.Sender is { } sender ? LogText.Player(sender) : $"#{info.SenderActor}";
+        var who = info.Sender is { } sender ? PlayerText.Player(sender) : $"#{info.SenderActor}";
         if (InPlay || Refused)
         {
             SenderWarnings.Of(World).Warn(info.SenderActor, "second wire form", $"A second wire form of {who} ignored");

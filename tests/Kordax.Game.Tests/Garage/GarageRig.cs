@@ -150,5 +150,12 @@ public sealed class GarageRig : IDisposable
         return string.Join("|", blocks) + " stock " + string.Join(",", Garage.customData.item) + " guns " + Tech.tech_guns.Count;
     }
 
+    /// <summary>Writes <paramref name="write"/> into the input of the next frame and steps it, then one more frame.</summary>
+    public void Feed(Action<InputState> write)
+    {
+        queued.Enqueue(write);
+        Step(2);
+    }
+
     public void Dispose() => Startup.Dispose();
 }

@@ -72,6 +72,8 @@ public static class GarageScene
         var ghost = world.CreateObject("Ghost").AddComponent<MeshRenderer>();
         ghost.Enabled = false;
         cursor.Ghost = ghost;
+        GarageBuilderLayout.Build(world, root, garage, cursor, FloorY);
+        GarageTestDriveLayout.Build(garage);
         root.AddComponent<LinkWarnings>().garage = garage;
 
         var sun = world.CreateObject("Sun").AddComponent<DirectionalLight>();

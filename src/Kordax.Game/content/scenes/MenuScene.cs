@@ -47,7 +47,9 @@ public static class MenuScene
 
         var canvas = Ui.Canvas(world, "MenuCanvas");
         TopBar.Build(canvas, shop, settings);
-        menu.MainPanel = MainMenuLayout.Build(canvas, menu).GameObject;
+        var main = MainMenuLayout.Build(canvas, menu);
+        menu.MainPanel = main.GameObject;
+        VehicleSwitchLayout.Build(main);
         menu.ShopPanel = ShopLayout.Build(canvas, shop, menu).GameObject;
         menu.SettPanel = SettingsLayout.Build(canvas, settings, display, menu.ShowMain).GameObject;
         menu.PremPanel = StatusPanels.Premium(canvas, menu).GameObject;

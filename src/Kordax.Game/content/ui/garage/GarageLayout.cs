@@ -197,25 +197,6 @@ public static class GarageLayout
 
     private static Color[] GarageBlockColors() => Templates.BlockTemplates.Palette();
 
-    /// <summary>A text kept in step with the editor every frame.</summary>
-    private sealed class LiveCaption : Component
-    {
-        private Func<string>? read;
-        private Text? caption;
-
-        public static void Bind(Text text, Func<string> read)
-        {
-            var live = text.GameObject.AddComponent<LiveCaption>();
-            live.caption = text;
-            live.read = read;
-        }
-
-        protected override void Update()
-        {
-            if (caption is not null && read is not null) caption.Content = read();
-        }
-    }
-
     /// <summary>Outlines the swatch of the colour new blocks take.</summary>
     private sealed class SwatchFrame : Component
     {

@@ -32,7 +32,8 @@ public static class GarageNotices
         garage.SaveError = Banner(canvas, "SaveError", NotSaved);
     }
 
-    private static GameObject Banner(Canvas canvas, string name, string text)
+    /// <summary>A hidden notice banner below the title.</summary>
+    internal static GameObject Banner(Canvas canvas, string name, string text)
     {
         // Below the selection caption and clear of the save and leave buttons at the top right.
         var banner = Ui.Image(canvas, name, Anchors.Top, new Vector2(0f, 165f), new Vector2(960f, 100f), Warning);
