@@ -10,6 +10,7 @@ using Kordax.Game.Platform.Joystick;
 using Kordax.Game.UI;
 using Kordax.Game.UI.Settings;
 using Kordax.Game.UI.Spawn;
+using Kordax.Game.Weapons;
 using Kordax.Net.Client;
 using Kordax.Net.Protocol;
 
@@ -60,6 +61,9 @@ public sealed class SaveNet : Component, INetworkedVehicle, ICameraVehicle
     public bool CarIsSpawn;
 
     public bool HaveWheels;
+
+    /// <summary>The player has the vehicle in driving mode.</summary>
+    public bool play;
 
     /// <summary>Height of the vehicle for its name tag, from the wire form.</summary>
     public int height;
@@ -209,6 +213,7 @@ public sealed class SaveNet : Component, INetworkedVehicle, ICameraVehicle
     {
         if (!CarIsSpawn || msv is null || rig is null) return;
         rig.IsKinematic = false;
+        play = true;
         msv.Throttle = left?.Vertical ?? World.Input.Vertical;
         msv.Steering = left?.Horizontal ?? World.Input.Horizontal;
     }
@@ -263,6 +268,10 @@ public sealed class SaveNet : Component, INetworkedVehicle, ICameraVehicle
         Serializ = true;
         if (transformV is not null) transformV.Enabled = true;
     }
+
+    /// <summary>Fires every active weapon block of type <paramref name="id"/> on this copy.</summary>
+    [RemoteCall(From = CallAuthority.OwnerOrMaster)]
+    public void WeaponFier(int id) => WeaponVolley.Fire(this, blocksKESH, IsMine, id);
 
     [RemoteCall(From = CallAuthority.Owner)]
     public void SpawnAct(bool newIsSpawn) => CarIsSpawn = newIsSpawn;
