@@ -45,7 +45,7 @@ public sealed class TurretRotate : Component
         if (root.GetComponent<SaveNet>() is { } vehicle)
         {
             targP = vehicle.getCabine?.GetComponent<TurretTarget>();
-            LT_manager = vehicle.LTManager;
+            LT_manager ??= vehicle.LTManager;
         }
         else
         {

@@ -80,10 +80,10 @@ public sealed class TurretTarget : Component, IStreamObserver
         if (viewObj is not { IsMine: true }) return;
         if (saveNet?.getCabine is { } cabin) cabin.Name = "CabineLocal";
         var scripts = World.Find(_Room.ScriptsName);
-        _room = scripts?.GetComponent<_Room>();
-        LTManager = scripts?.GetComponent<LTManager>();
-        Camera = World.Find(_Settings.CameraObjectName)?.Transform;
-        fierButton = _room?.FierB?.GetComponent<UIbuttonsManager>()?.Fier ?? _room?.FierB?.GetComponent<FierButton>();
+        _room ??= scripts?.GetComponent<_Room>();
+        LTManager ??= scripts?.GetComponent<LTManager>();
+        Camera ??= World.Find(_Settings.CameraObjectName)?.Transform;
+        fierButton ??= _room?.FierB?.GetComponent<UIbuttonsManager>()?.Fier ?? _room?.FierB?.GetComponent<FierButton>();
         cooldown = new float[3];
         for (var i = 0; i < cooldown.Length; i++)
         {
@@ -123,7 +123,7 @@ public sealed class TurretTarget : Component, IStreamObserver
 
     private void Aim()
     {
-        selectedweapon = _room?.selectedWeapon ?? 0;
+        if (_room is not null) selectedweapon = _room.selectedWeapon;
         fier = fierButton is { IsActive: true } || World.Input.GetKey(Key.Space);
         RaycastHit found = default!;
         var struck = saveNet is { play: true } && Camera is not null &&
