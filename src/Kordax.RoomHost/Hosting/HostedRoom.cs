@@ -5,6 +5,7 @@ using Kordax.Game.Content.Maps;
 using Kordax.Game.Match;
 using Kordax.Net.Client;
 using Kordax.Net.Protocol;
+using Kordax.RoomHost.Combat;
 using Kordax.RoomHost.Operations;
 using Kordax.RoomHost.Rules;
 
@@ -48,6 +49,8 @@ public sealed class HostedRoom : IDisposable
             scripts.AddComponent<NetworkView>().SceneViewId = MatchViewIds.Room;
             var referee = scripts.AddComponent<MatchReferee>();
             referee.SetUp(name, mode, settings, metrics);
+            scripts.AddComponent<CombatReferee>().SetUp(mode, CombatCatalogue.Load(settings.CataloguePath, World.Log), settings.CabinHitPoints,
+                settings.RespawnSeconds, metrics.Combat, referee);
             return referee;
         });
         _net.LobbyJoined += OnLobby;

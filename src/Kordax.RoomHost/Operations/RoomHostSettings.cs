@@ -44,6 +44,9 @@ public sealed record RoomHostSettings
     /// <summary>Seconds before a destroyed vehicle comes back.</summary>
     public int RespawnSeconds { get; init; } = 10;
 
+    /// <summary>The game web server's block catalogue file, source of every block's hit points and every weapon's damage.</summary>
+    public string? CataloguePath { get; init; }
+
     /// <summary>Hit points of a vehicle's cabin; the blocks in front of it shield it.</summary>
     public int CabinHitPoints { get; init; } = 60;
 
@@ -98,7 +101,7 @@ public sealed record RoomHostSettings
     {
         builder.Append($"Rooms = {RoomsHost}:{RoomsPort}, HostSecret = {(string.IsNullOrEmpty(HostSecret) ? "(not given)" : "(set)")}, ");
         builder.Append($"SecretFile = {SecretFile ?? "(none)"}, Maps = {string.Join(",", Maps)}, Modes = {string.Join(",", Modes)}, ");
-        builder.Append($"OpenRooms = {OpenRooms}, MatchSeconds = {MatchSeconds}, ScoreToWin = {ScoreToWin}, RespawnSeconds = {RespawnSeconds}, CabinHitPoints = {CabinHitPoints}, ");
+        builder.Append($"OpenRooms = {OpenRooms}, MatchSeconds = {MatchSeconds}, ScoreToWin = {ScoreToWin}, RespawnSeconds = {RespawnSeconds}, CabinHitPoints = {CabinHitPoints}, CataloguePath = {CataloguePath ?? "(none)"}, ");
         builder.Append($"EndedGraceSeconds = {EndedGraceSeconds}, Threads = {Threads}, LogLevel = {LogLevel}, MetricsPort = {MetricsPort?.ToString() ?? "(off)"}, GameVersion = {GameVersion}");
         return true;
     }
