@@ -19,8 +19,11 @@ internal static class Effects
     /// <summary>Plays the bursts of <paramref name="effect"/> and its children from where each stands.</summary>
     public static void Replay(GameObject effect)
     {
-        foreach (var burst in effect.GetComponentsInChildren<ParticleBurst>())
-            burst.Play(burst.Transform.Position);
+        // Walked by hand: a shot must not allocate a list for its effect.
+        if (!effect.ActiveInHierarchy) return;
+        if (effect.GetComponent<ParticleBurst>() is { } burst) burst.Play(burst.Transform.Position);
+        var children = effect.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Replay(children[i].GameObject);
     }
 
     /// <summary>The shortest rotation taking direction <paramref name="from"/> to <paramref name="to"/>.</summary>
