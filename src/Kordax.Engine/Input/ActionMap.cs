@@ -36,6 +36,19 @@ public sealed class ActionMap
     /// <summary>True while the action named <paramref name="name"/> is held by a key, mouse button or gamepad control.</summary>
     public bool IsHeld(string name) => Find(name) is { } action && (KeyHeld(action) || input.Gamepad.IsHeld(action.Gamepad));
 
+    /// <summary>
+    /// True while the action named <paramref name="name"/> is held by anything but the left mouse button, which is also
+    /// the pointer: for readers where a press on a control must not count (Space fires, a tap on the pause button does not).
+    /// </summary>
+    public bool IsHeldBesidesPointer(string name)
+    {
+        if (Find(name) is not { } action) return false;
+        if (input.Gamepad.IsHeld(action.Gamepad)) return true;
+        foreach (var key in action.KeySpan)
+            if (!key.IsNone && key.Mouse != MouseButton.Left && Down(key) && ModifiersMatch(key, action)) return true;
+        return false;
+    }
+
     /// <summary>True in the frame the action named <paramref name="name"/> was triggered.</summary>
     public bool WentDown(string name)
     {

@@ -59,6 +59,25 @@ public sealed class ActionMapTests
         Assert.True(world.Input.Fire1);
     }
 
+    [Theory]
+    [InlineData("mouse", true, false)]
+    [InlineData("space", true, true)]
+    [InlineData("trigger", true, true)]
+    [InlineData("none", false, false)]
+    public void Fire_held_besides_the_pointer_leaves_out_only_the_left_button(string by, bool held, bool besidesPointer)
+    {
+        using var world = new World();
+        Feed(world, i =>
+        {
+            if (by == "mouse") i.SetPointer(PointerState.MouseId, new Vector2(10f, 10f), down: true);
+            if (by == "space") i.SetKey(Key.Space, true);
+            if (by == "trigger") i.Gamepad.SetButton(GamepadControl.RightTrigger, true);
+        });
+
+        Assert.Equal(held, world.Input.Actions.IsHeld(EngineActions.Fire));
+        Assert.Equal(besidesPointer, world.Input.Actions.IsHeldBesidesPointer(EngineActions.Fire));
+    }
+
     public static TheoryData<string, string, string?> Rebinds => new()
     {
         // action, new key, the action that refuses it (null: bound)

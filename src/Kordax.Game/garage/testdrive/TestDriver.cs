@@ -121,10 +121,8 @@ public sealed class TestDriver : Component, ICameraVehicle
     private bool Firing()
     {
         var input = World.Input;
-        if (fire is { IsActive: true }) return true;
-        // "Fire1" is the player's Fire keys (Space), the gamepad's trigger and the left button.
-        if (!input.Fire1) return false;
-        if (!input.Mouse.IsDown) return true;
+        if (fire is { IsActive: true } || input.Actions.IsHeldBesidesPointer(EngineActions.Fire)) return true;
+        if (!input.Mouse.IsDown) return false;
         // The look area under the right half is no control of its own: a press there fires as on open ground.
         var under = UISystem.Of(World).HitTest(input.Mouse.Position);
         return under is null || under.GetComponent<TouchField>() is not null;
