@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Kordax.Engine.Logging;
 using Kordax.Net.Client;
@@ -14,8 +15,13 @@ namespace Kordax.Load;
 /// instead: it stamps arrivals as they happen, so the latency it records is the network's and the server's, not the
 /// time a busy driver took to come round to it.
 /// </summary>
-public sealed class LoadClient(int room, int index, bool probe, Log log, Random random) : IDisposable
+public sealed class LoadClient(int room, int index, bool probe, Log log, Random random, StrongBox<long> delivered) : IDisposable
 {
+    public LoadClient(int room, int index, bool probe, Log log, Random random)
+        : this(room, index, probe, log, random, new StrongBox<long>())
+    {
+    }
+
     private const double SampleEveryMicros = 1e6 / 20;
     private const double CallEveryMicros = 1e6 / 5;
 
@@ -26,7 +32,7 @@ public sealed class LoadClient(int room, int index, bool probe, Log log, Random 
     private double _nextCall = Clock.NowMicros + random.NextDouble() * CallEveryMicros;
     private int _tick;
 
-    public RoomConnection Connection { get; } = new(log, probe ? LiteNetClientTransport.Threaded() : LiteNetClientTransport.Manual());
+    public RoomConnection Connection { get; } = Open(log, probe, delivered);
 
     public bool IsHost => index == 0;
 
@@ -34,12 +40,15 @@ public sealed class LoadClient(int room, int index, bool probe, Log log, Random 
 
     public string RoomName => $"room-{room}";
 
-    public long SamplesDelivered { get; private set; }
+    public long SamplesDelivered => Interlocked.Read(ref delivered.Value);
+
+    /// <summary>Samples sent so far, one per view; read from other threads, so only roughly current.</summary>
+    public long SamplesSent { get; private set; }
 
     public bool Ready { get; private set; }
 
-    public void Connect(int port, string secret) =>
-        Connection.Connect("127.0.0.1", port, "load", $"p{room}-{index}", IsHost ? secret : null);
+    public void Connect(string host, int port, string secret) =>
+        Connection.Connect(host, port, "load", $"p{room}-{index}", IsHost ? secret : null);
 
     /// <summary>Moves the client towards its room and its two objects; true once it is there.</summary>
     public void Settle(Func<int> hostsReady)
@@ -83,6 +92,7 @@ public sealed class LoadClient(int room, int index, bool probe, Log log, Random 
                 StreamEntries.Write(_sample, actor, actor * ViewIds.PerActor + view, _payload.Written);
             }
             Connection.SendStream(_sample.Written);
+            SamplesSent += 2;
         }
         if (actor != 0 && now >= _nextCall)
         {
@@ -97,16 +107,25 @@ public sealed class LoadClient(int room, int index, bool probe, Log log, Random 
 
     public void Dispose() => Connection.Dispose();
 
+    // Samples are counted on the transport's thread (a probe's own, the driver's otherwise), never queued.
+    private static RoomConnection Open(Log log, bool probe, StrongBox<long> count) =>
+        new(log, probe ? LiteNetClientTransport.Threaded() : LiteNetClientTransport.Manual())
+        {
+            Streams = (sender, body) =>
+            {
+                var entries = new StreamEntries(body, sender);
+                var found = 0;
+                while (entries.TryNext(out _, out _)) found++;
+                Interlocked.Add(ref count.Value, found);
+            },
+        };
+
     private void Drain(LatencyRecorder? relay)
     {
         while (Connection.TryReceive(out var netEvent, out _))
         {
             switch (netEvent.Message)
             {
-                case StreamDelivered stream:
-                    var entries = new StreamEntries(stream.Entries, stream.Sender);
-                    while (entries.TryNext(out _, out _)) SamplesDelivered++;
-                    break;
                 case CallDelivered { Method: "Ping" } call when relay is not null && probe:
                     var sentAt = (int)ValueCodec.ReadList(call.Arguments)[0]!;
                     relay.Add(Clock.MicrosAt(netEvent.ReceivedAt) - sentAt);
