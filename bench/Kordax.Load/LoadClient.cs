@@ -24,12 +24,14 @@ public sealed class LoadClient(int room, int index, bool probe, Log log, Random 
 
     private const double SampleEveryMicros = 1e6 / 20;
     private const double CallEveryMicros = 1e6 / 5;
+    private const double LookEveryMicros = SampleEveryMicros;
 
     private readonly WireWriter _sample = new(128);
     private readonly WireWriter _payload = new(64);
     private readonly WireWriter _arguments = new(16);
     private double _nextSample = Clock.NowMicros + random.NextDouble() * SampleEveryMicros;
     private double _nextCall = Clock.NowMicros + random.NextDouble() * CallEveryMicros;
+    private double _nextLook;
     private int _tick;
 
     public RoomConnection Connection { get; } = Open(log, probe, delivered);
@@ -74,14 +76,20 @@ public sealed class LoadClient(int room, int index, bool probe, Log log, Random 
         Connection.Flush();
     }
 
-    /// <summary>Sends what is due and takes what arrived.</summary>
+    /// <summary>Sends what is due and takes what arrived; it looks in only when it sends (each look costs the transport an update, and a little garbage).</summary>
     public void Drive(LatencyRecorder relay)
     {
         var now = Clock.NowMicros;
+        // Only probes time arrivals, on their own threads; the others' samples wait in the socket a moment unharmed,
+        // and the drivers' rounds stay short enough to send on time.
+        if (now < _nextLook && now < _nextSample && now < _nextCall) return;
+        _nextLook = now + LookEveryMicros;
         var actor = Connection.Room?.LocalActor ?? 0;
         if (actor != 0 && now >= _nextSample)
         {
-            _nextSample += SampleEveryMicros;
+            // A driver that fell behind (while the rooms filled, on a busy machine) skips what it missed rather than
+            // bursting: the rate sent stays the rate claimed, and offered_pct says when it was not met.
+            _nextSample = Math.Max(_nextSample + SampleEveryMicros, now);
             _tick++;
             _sample.Reset();
             for (var view = 1; view <= 2; view++)
@@ -96,7 +104,7 @@ public sealed class LoadClient(int room, int index, bool probe, Log log, Random 
         }
         if (actor != 0 && now >= _nextCall)
         {
-            _nextCall += CallEveryMicros;
+            _nextCall = Math.Max(_nextCall + CallEveryMicros, now);
             _arguments.Reset();
             ValueCodec.WriteList(_arguments, [(int)now]);
             Connection.Send(new SendCall(actor * ViewIds.PerActor + 1, CallTarget.All, 0, "Ping", _arguments.ToArray()));

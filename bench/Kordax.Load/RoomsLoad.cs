@@ -18,6 +18,8 @@ public static class RoomsLoad
     private const int MaxProbes = 40;
     private const int UdpIpHeaderBytes = 28;
     private const int SequencedHeaderBytes = 4; // LiteNetLib's header on a sequenced datagram, measured
+    private const int ViewsPerClient = 2;
+    private const int SamplesPerSecond = 20;
     private const string SecretVariable = "KORDAX_ROOM_HOST_SECRET";
 
     /// <param name="server">An outside room server (HOST:PORT) to load instead of one started here.</param>
@@ -90,7 +92,8 @@ public static class RoomsLoad
     private static int Measure(int rooms, int seconds, List<LoadClient> clients, LatencyRecorder relay, LatencyRecorder echo,
         EchoBaseline baseline, ServerMetricsReader? reader)
     {
-        var drivers = Math.Clamp(Environment.ProcessorCount / 4, 2, 8);
+        // The server has a process of its own now; the generator may take half the cores.
+        var drivers = Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
         var stop = false;
         var threads = Enumerable.Range(0, drivers).Select(d => new Thread(() =>
         {
@@ -112,6 +115,7 @@ public static class RoomsLoad
         var clock = Stopwatch.StartNew();
         var pausedBefore = GC.GetTotalPauseDuration();
         var collectionsBefore = GC.CollectionCount(0);
+        var allocatedBefore = GC.GetTotalAllocatedBytes();
         var samplesBefore = clients.Sum(c => c.SamplesDelivered);
         var sentBefore = clients.Sum(c => c.SamplesSent);
         Thread.Sleep(TimeSpan.FromSeconds(seconds));
@@ -120,6 +124,7 @@ public static class RoomsLoad
         var elapsed = clock.Elapsed.TotalSeconds;
         var paused = GC.GetTotalPauseDuration() - pausedBefore;
         var collections = GC.CollectionCount(0) - collectionsBefore;
+        var allocated = GC.GetTotalAllocatedBytes() - allocatedBefore;
         var samples = clients.Sum(c => c.SamplesDelivered) - samplesBefore;
         var sent = clients.Sum(c => c.SamplesSent) - sentBefore;
         Volatile.Write(ref stop, true);
@@ -133,15 +138,17 @@ public static class RoomsLoad
         var relayMedian = relay.QuantileMs(0.5);
         // Each sample is owed to every other client of its room.
         var delivered = sent == 0 ? double.NaN : 100.0 * samples / (sent * (ClientsPerRoom - 1));
+        // Below 100 the generator could not send at the rate the figures claim (a busy machine).
+        var offered = 100.0 * sent / (clients.Count * ViewsPerClient * SamplesPerSecond * elapsed);
         var serverCpu = Delta("kordax_server_cpu_seconds_total") / elapsed * 100;
         var serverRss = after?.GetValueOrDefault("kordax_server_resident_bytes", double.NaN) / 1048576.0 ?? double.NaN;
-        Console.Error.WriteLine($"relay calls={relay.Count} echo pings={echo.Count} echo_p50_ms={Format(echo.QuantileMs(0.5))} " +
+        Console.Error.WriteLine($"relay calls={relay.Count} echo pings={echo.Count} echo_p50_ms={Format(echo.QuantileMs(0.5))} echo_p99_ms={Format(echo.QuantileMs(0.99))} " +
             $"samples={samples} sent={sent} datagrams={Format(datagrams)} dropped={Format(Delta("kordax_server_dropped_total"))} " +
             $"stream_datagram_bytes_per_sample={Format(samples == 0 ? double.NaN : streamWire / samples)} " +
-            $"load_gc_collections={collections} load_gc_pause_ms={Format(paused.TotalMilliseconds)}");
+            $"load_gc_collections={collections} load_gc_pause_ms={Format(paused.TotalMilliseconds)} load_alloc_mb_per_s={Format(allocated / 1048576.0 / elapsed)}");
         Console.WriteLine($"rooms={rooms} clients={clients.Count} p50_ms={Format(relayMedian)} p99_ms={Format(relay.QuantileMs(0.99))} " +
             $"bytes_per_sample={Format(samples == 0 ? double.NaN : wireBytes / samples)} relay_vs_echo={Format(relayMedian / echo.QuantileMs(0.5))} " +
-            $"delivered_pct={Format(delivered)} server_cpu_pct={Format(serverCpu, "0")} server_rss_mb={Format(serverRss, "0")}");
+            $"offered_pct={Format(offered)} delivered_pct={Format(delivered)} server_cpu_pct={Format(serverCpu, "0")} server_rss_mb={Format(serverRss, "0")}");
         return 0;
     }
 

@@ -32,8 +32,7 @@ public sealed class RoomService : IDisposable
     private readonly Dictionary<string, Room> _rooms = new(StringComparer.Ordinal);
     private readonly List<Room> _roomOrder = [];
     private readonly byte[]? _secret;
-    private long _messagesIn;
-    private long _bytesIn;
+    private readonly TrafficCounters _traffic = new();
     private int _lastPeerNumber;
 
     /// <summary>Creates a server on LiteNetLib; call <see cref="Start"/> to listen.</summary>
@@ -48,7 +47,7 @@ public sealed class RoomService : IDisposable
         _options = options;
         _log = log;
         _transport = transport;
-        _outbox = new Outbox(transport);
+        _outbox = new Outbox(transport, _traffic);
         _secret = string.IsNullOrEmpty(options.HostSecret) ? null : Encoding.UTF8.GetBytes(options.HostSecret);
         _refusals = new Refusals(log, _outbox);
         _requests = new RoomRequests(_refusals);
@@ -80,9 +79,9 @@ public sealed class RoomService : IDisposable
         {
             lock (_gate)
             {
-                return new RoomServiceCounters(_rooms.Count, PeerCount, Interlocked.Read(ref _messagesIn), _outbox.Messages,
-                    Interlocked.Read(ref _bytesIn), _outbox.Bytes, _refusals.Count,
-                    _transport.DatagramsSent, _transport.DatagramBytesSent, _outbox.StreamMessages, _outbox.StreamBytes);
+                return new RoomServiceCounters(_rooms.Count, PeerCount, _traffic.MessagesIn, _traffic.MessagesOut,
+                    _traffic.BytesIn, _traffic.BytesOut, _refusals.Count,
+                    _transport.DatagramsSent, _transport.DatagramBytesSent, _traffic.StreamMessagesOut, _traffic.StreamBytesOut);
             }
         }
     }
@@ -201,8 +200,7 @@ public sealed class RoomService : IDisposable
 
     private void Receive(ServerPeer peer, ReadOnlySpan<byte> data)
     {
-        Interlocked.Increment(ref _messagesIn);
-        Interlocked.Add(ref _bytesIn, data.Length);
+        _traffic.CountIn(data.Length);
         // Told apart by tag: the channel a transport reports on receive is not to be trusted.
         var isStream = data.Length > 0 && data[0] == (byte)MessageTag.SendStream;
         if (data.Length > (isStream ? WireLimits.MaxStreamBytes + 16 : WireLimits.MaxMessageBytes))
