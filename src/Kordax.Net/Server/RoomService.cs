@@ -178,7 +178,7 @@ public sealed class RoomService : IDisposable
             {
                 return;
             }
-            _connections.Info($"{peer} disconnected: {reason}");
+            _connections.Info(peer.Refused > 0 ? $"{peer} disconnected: {reason}; {peer.Refused} requests refused in all" : $"{peer} disconnected: {reason}");
             if (!peer.IsRoomHost)
             {
                 _addresses.Remove(peer.Address, peer.Phase == PeerPhase.Authenticating);
@@ -205,12 +205,12 @@ public sealed class RoomService : IDisposable
         var isStream = data.Length > 0 && data[0] == (byte)MessageTag.SendStream;
         if (data.Length > (isStream ? WireLimits.MaxStreamBytes + 16 : WireLimits.MaxMessageBytes))
         {
-            _refusals.Drop(peer, $"message of {data.Length} bytes is over the limit");
+            _refusals.Drop(peer, DropKind.Oversized, $"message of {data.Length} bytes is over the limit");
             return;
         }
         if (!peer.TryTakeMessage(isStream))
         {
-            _refusals.Drop(peer, isStream ? "stream rate limit exceeded" : "message rate limit exceeded");
+            _refusals.Drop(peer, DropKind.OverRate, isStream ? "stream rate limit exceeded" : "message rate limit exceeded");
             return;
         }
         if (isStream)
@@ -226,7 +226,7 @@ public sealed class RoomService : IDisposable
         }
         catch (WireFormatException e)
         {
-            _refusals.Drop(peer, $"malformed message: {e.Message}");
+            _refusals.Drop(peer, DropKind.Malformed, $"malformed message: {e.Message}");
             return;
         }
         Handle(peer, message);
@@ -338,6 +338,12 @@ public sealed class RoomService : IDisposable
                 if (room.GameVersion == peer.GameVersion && room.IsOpen && room.IsVisible && !room.IsFull &&
                     (join.MaxPlayers == 0 || room.MaxPlayers == join.MaxPlayers) && room.Properties.Matches(join.Expected))
                 {
+                    // Only entries count: a search that finds nothing costs the room's players nothing.
+                    if (!peer.TryTakeRoomEntry())
+                    {
+                        _refusals.RefuseJoin(peer, JoinError.TooOften, "entered rooms too often; try again in a moment");
+                        return;
+                    }
                     room.Join(peer);
                     return;
                 }
