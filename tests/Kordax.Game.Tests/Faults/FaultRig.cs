@@ -5,13 +5,18 @@ using Kordax.Game.Tests.Match;
 using Kordax.Net.Client;
 using Kordax.Net.Protocol;
 using Kordax.Net.Server;
+using Kordax.RoomHost.Hosting;
+using Kordax.RoomHost.Operations;
+using Kordax.Testing.Net;
 
 namespace Kordax.Game.Tests.Faults;
 
 /// <summary>
-/// A room service on a fixed loopback port (so it can stop and come back where the clients look), the real room host
-/// program beside it, and headless match clients. Waits step every client until an outcome holds; a limit of real
-/// time only ends a wait that would never end.
+/// A room service on a fixed loopback port (so it can stop and come back where the clients look), a room host, and
+/// headless match clients. The host is the real program in a process of its own (it can be killed) or, with a link of
+/// <see cref="FaultConditions"/>, the host library ticked by the waits while the clients talk through the UDP fault
+/// proxy. Waits step every client (and that host) until an outcome holds; a limit of real time only ends a wait that
+/// would never end.
 /// </summary>
 public sealed class FaultRig : IDisposable
 {
@@ -19,16 +24,35 @@ public sealed class FaultRig : IDisposable
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
 
     private readonly List<MatchClient> clients = [];
+    private readonly UdpFaultProxy? proxy;
     private RoomService? server;
 
-    public FaultRig()
+    public FaultRig(FaultConditions? link = null, int scoreToWin = 10)
     {
         using (var socket = new System.Net.Sockets.UdpClient(0, System.Net.Sockets.AddressFamily.InterNetwork)) Port = ((System.Net.IPEndPoint)socket.Client.LocalEndPoint!).Port;
         StartServer();
-        StartHost();
+        if (link is null)
+        {
+            StartHost();
+            return;
+        }
+        proxy = new UdpFaultProxy(Port, link, seed: 2026);
+        TickedHost = new RoomHostService(new RoomHostSettings
+        {
+            RoomsHost = "127.0.0.1", RoomsPort = Port, HostSecret = Secret, Maps = ["Quarry"], Modes = [_Room.Mode.TF],
+            ScoreToWin = scoreToWin, EndedGraceSeconds = 3600,
+        }, new Log("room-host", LogLevel.Warning));
     }
 
     public int Port { get; }
+
+    /// <summary>The port clients talk to: the proxy's when there is a link.</summary>
+    public int ClientPort => proxy?.Port ?? Port;
+
+    /// <summary>The in-process host of a rig with a link, ticked by the waits.</summary>
+    public RoomHostService? TickedHost { get; }
+
+    public HostedRoom RoomOf(MatchClient client) => TickedHost!.Rooms.Single(r => r.Name == client.Net.Room?.Name);
 
     public RoomHostProcess? Host { get; private set; }
 
@@ -49,7 +73,7 @@ public sealed class FaultRig : IDisposable
     /// <summary>A client that searched a TF room, loaded its map, was seated by the room host and has its vehicle out.</summary>
     public async Task<MatchClient> Seated(string nick)
     {
-        var client = new MatchClient(nick, Port, MatchClient.StarterRecord(money: 1234, score: 56));
+        var client = new MatchClient(nick, ClientPort, MatchClient.StarterRecord(money: 1234, score: 56));
         clients.Add(client);
         // As the menu does: the map named by the room, loaded from the join notice.
         client.Net.RoomJoined += () => client.Net.LoadScene((string)client.Net.Room!.Properties[MatchKeys.Map]!);
@@ -79,6 +103,7 @@ public sealed class FaultRig : IDisposable
         while (!holds())
         {
             if (watch.Elapsed > Limit) throw new TimeoutException($"Timed out waiting for {what}; the room host said:\n{string.Join("\n", Host?.Lines ?? [])}");
+            TickedHost?.Tick();
             foreach (var client in clients) client.World.Step(MatchRig.FrameTime);
             await Task.Delay(1);
         }
@@ -88,6 +113,8 @@ public sealed class FaultRig : IDisposable
     {
         foreach (var client in clients) client.Dispose();
         Host?.Dispose();
+        TickedHost?.Dispose();
+        proxy?.Dispose();
         StopServer();
     }
 }

@@ -2,6 +2,7 @@ using Kordax.Engine.UI;
 using Kordax.Game.Content.Scenes;
 using Kordax.Game.Tests.Menu;
 using Kordax.Net.Client;
+using Kordax.Testing.Net;
 using Xunit;
 
 namespace Kordax.Game.Tests.Faults;
@@ -52,6 +53,39 @@ public sealed class FaultTests
         using (menu.World.Enter()) retry.OnPointerClick(new PointerEventData());
 
         await Until(menu, () => net.State == ClientState.InLobby && menu.Menu.MainPanel!.ActiveSelf && !menu.Menu.FailPanel!.ActiveSelf, "the lobby again");
+    }
+
+    public static TheoryData<FaultConditions> Links => new()
+    {
+        new FaultConditions("5% loss, 50 ms", 0.05, 50, 0, 0, 0),
+        new FaultConditions("20% loss, 100 ms, jitter", 0.20, 100, 40, 0.02, 0.1),
+    };
+
+    [Theory]
+    [MemberData(nameof(Links))]
+    public async Task A_match_over_a_lossy_link_completes_with_every_client_holding_the_host_s_score(FaultConditions link)
+    {
+        using var rig = new FaultRig(link, scoreToWin: 3);
+        var alice = await rig.Seated("Alice");
+        var bob = await rig.Seated("Bob");
+        var room = rig.RoomOf(alice);
+        Assert.Same(room, rig.RoomOf(bob));
+        var clockAt = (Alice: alice.Room.sec, Bob: bob.Room.sec);
+        await rig.Until(() => alice.Room.sec != clockAt.Alice && bob.Room.sec != clockAt.Bob, "the clock moving on both clients");
+
+        for (var point = 1; point <= 3; point++)
+        {
+            room.Referee.Award(point == 2 ? bob.Seat : alice.Seat);
+            await rig.Until(() => room.Referee.Score.Snapshot().Sum() == point, "the point counted");
+        }
+        room.Referee.Award(alice.Seat);
+        await rig.Until(() => alice.Room.Finished && bob.Room.Finished, "the result on both clients");
+
+        var final = room.Referee.Score.Snapshot();
+        Assert.Equal([3, 1], final);
+        Assert.Equal(final, alice.Room._score);
+        Assert.Equal(final, bob.Room._score);
+        Assert.Equal((true, true), (alice.Record.Victory!.ActiveSelf, bob.Record.Defeat!.ActiveSelf));
     }
 
     private static async Task Until(MenuRig menu, Func<bool> holds, string what)
