@@ -18,6 +18,8 @@ public sealed class HostilePeerTests
         "Score to all from a player",
         "Victory to one player from a player",
         "Defeat buffered for late joiners from a player",
+        "NETActive on another player's vehicle",
+        "NETCabine on another player's vehicle",
         "a stream for the room's view",
         "a write of another player's seat",
         "a write of the room's map",
@@ -35,6 +37,7 @@ public sealed class HostilePeerTests
         var alice = await rig.Seated("Alice", seat: 1);
         using var mallory = await Mallory.Join(rig);
         var aliceActor = alice.Net.Room!.LocalActor;
+        var aliceVehicle = alice.Vehicle!.GetComponent<NetworkView>()!.ViewId;
         var entries = 0;
         alice.Net.PlayerEntered += p => entries += p.NickName == "mallory" ? 1 : 0;
         var dropped = rig.Server.Counters.Dropped;
@@ -45,9 +48,11 @@ public sealed class HostilePeerTests
         {
             switch (row)
             {
-                case "Score to all from a player": mallory.Call("Score", CallTarget.All, 0, new[] { 0, 10 }); break;
-                case "Victory to one player from a player": mallory.Call("Victory", CallTarget.Player, aliceActor); break;
-                case "Defeat buffered for late joiners from a player": mallory.Call("Defeat", CallTarget.AllBuffered, 0); break;
+                case "Score to all from a player": mallory.Call(MatchViewIds.Room, "Score", CallTarget.All, 0, new[] { 0, 10 }); break;
+                case "Victory to one player from a player": mallory.Call(MatchViewIds.Room, "Victory", CallTarget.Player, aliceActor); break;
+                case "Defeat buffered for late joiners from a player": mallory.Call(MatchViewIds.Room, "Defeat", CallTarget.AllBuffered, 0); break;
+                case "NETActive on another player's vehicle": mallory.Call(aliceVehicle, "NETActive", CallTarget.All, 0, Enumerable.Repeat(true, 64).ToArray()); break;
+                case "NETCabine on another player's vehicle": mallory.Call(aliceVehicle, "NETCabine", CallTarget.All, 0, false); break;
                 case "a stream for the room's view": mallory.StreamRoomView(); break;
                 case "a write of another player's seat": mallory.Send(new SetPlayerProperties(aliceActor, new PropertyTable { [MatchKeys.Team] = (byte)5 })); break;
                 case "a write of the room's map": mallory.Send(new SetRoomProperties(new PropertyTable { [MatchKeys.Map] = "Elsewhere" })); break;
@@ -65,7 +70,7 @@ public sealed class HostilePeerTests
 
         switch (row)
         {
-            case "Score to all from a player" or "Victory to one player from a player" or "Defeat buffered for late joiners from a player":
+            case not ("a stream for the room's view" or "a write of another player's seat" or "a write of the room's map" or "closing the room" or "a join and leave flood"):
                 // The service relays calls by name; the receivers honour the room's decisions from the room host only.
                 await rig.Until(() => alice.Net.Room!.RefusedCalls == 2, "both calls refused at Alice");
                 Assert.Equal(1, AliceSaid($"from actor {mallory.Actor} refused: only MasterClient may send it"));
@@ -88,6 +93,8 @@ public sealed class HostilePeerTests
                 break;
         }
         Assert.Equal([0, 0], alice.Room._score);
+        Assert.True(alice.Vehicle.CabineView);
+        Assert.All(alice.Vehicle.blocksKESH, b => Assert.True(b.Block.ActiveSelf));
         Assert.False(alice.Room.Finished);
         Assert.Equal(1, alice.Seat);
         Assert.Equal(rig.Map, alice.Net.Room!.Properties[MatchKeys.Map]);
@@ -121,11 +128,11 @@ public sealed class HostilePeerTests
             connection.Flush();
         }
 
-        public void Call(string method, CallTarget target, int targetActor, params object?[] args)
+        public void Call(int viewId, string method, CallTarget target, int targetActor, params object?[] args)
         {
             var writer = new WireWriter();
             ValueCodec.WriteList(writer, args);
-            Send(new SendCall(MatchViewIds.Room, target, targetActor, method, writer.ToArray()));
+            Send(new SendCall(viewId, target, targetActor, method, writer.ToArray()));
         }
 
         public void StreamRoomView()
