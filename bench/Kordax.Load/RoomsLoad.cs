@@ -23,7 +23,14 @@ public static class RoomsLoad
         using var log = new Log("load", LogLevel.Warning);
         log.AddSink(new ConsoleLogSink());
         var secret = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
-        using var service = new RoomService(new RoomServiceOptions { LoopbackOnly = true, HostSecret = secret }, log);
+        // Every simulated player and room host comes from loopback, so the per-address share is the whole server.
+        using var service = new RoomService(new RoomServiceOptions
+        {
+            LoopbackOnly = true,
+            HostSecret = secret,
+            MaxPeersPerAddress = int.MaxValue,
+            MaxPendingPerAddress = int.MaxValue,
+        }, log);
         service.Start();
 
         var random = new Random(2026);

@@ -115,7 +115,11 @@ public static class ClientHost
         {
             // The settings panel drives the open window through it; F11 is kept as the panel's switch would keep it.
             world.AddSystem(new DisplayModeSystem(window));
-            window.FullscreenKeyPressed += on => world.Prefs.SetInt(PreferenceKeys.Fullscreen, PreferenceKeys.Stored(on));
+            window.FullscreenKeyPressed += on =>
+            {
+                world.Prefs.SetInt(PreferenceKeys.Fullscreen, PreferenceKeys.Stored(on));
+                world.Log.Info($"Fullscreen {(on ? "on" : "off")} (F11)");
+            };
             // After the window's own input, so a scripted key or pointer wins over the real one.
             using var script = AttachScript(world, settings);
             window.Run();

@@ -1,4 +1,3 @@
-using System.CommandLine;
 using Kordax.Engine.Logging;
 
 namespace Kordax.RoomServer;
@@ -9,21 +8,7 @@ public static class Program
     /// <summary>Entry point.</summary>
     public static int Main(string[] args)
     {
-        var port = new Option<int>("--port") { Description = "UDP port to listen on", DefaultValueFactory = _ => 5055 };
-        var secretFile = new Option<string?>("--host-secret-file")
-        {
-            Description = $"File holding the room-host secret (default: the {RoomServerSettings.SecretVariable} environment variable)",
-        };
-        var counters = new Option<int>("--counters-every") { Description = "Seconds between counter lines in the log (0: never)", DefaultValueFactory = _ => 60 };
-        var metricsPort = new Option<int?>("--metrics-port") { Description = "Serve Prometheus metrics on 127.0.0.1 at this port (default: off)" };
-        var command = new RootCommand("Kordax room server") { port, secretFile, counters, metricsPort };
-        command.SetAction(parsed => Run(new RoomServerSettings
-        {
-            Port = parsed.GetValue(port),
-            SecretFile = parsed.GetValue(secretFile),
-            CountersEverySeconds = parsed.GetValue(counters),
-            MetricsPort = parsed.GetValue(metricsPort),
-        }));
+        var command = RoomServerCommandLine.Build(Run);
         return command.Parse(args).Invoke();
     }
 
@@ -37,7 +22,12 @@ public static class Program
             e.Cancel = true;
             stop.Set();
         };
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Set();
+        // SIGTERM (a service manager stopping the server) otherwise ends the process before the peers are told.
+        using var onTerminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, context =>
+        {
+            context.Cancel = true;
+            stop.Set();
+        });
         Kordax.Net.Server.RoomService server;
         try
         {

@@ -24,12 +24,32 @@ public sealed record RoomServerSettings
     /// <summary>Port of the Prometheus metrics on 127.0.0.1; null: off.</summary>
     public int? MetricsPort { get; init; }
 
+    /// <summary>Most connected peers.</summary>
+    public int MaxPeers { get; init; } = new RoomServiceOptions().MaxPeers;
+
+    /// <summary>Most connected peers from one address.</summary>
+    public int MaxPeersPerAddress { get; init; } = new RoomServiceOptions().MaxPeersPerAddress;
+
+    /// <summary>Most connections from one address still authenticating as room hosts.</summary>
+    public int MaxPendingPerAddress { get; init; } = new RoomServiceOptions().MaxPendingPerAddress;
+
+    /// <summary>Most connection events logged per second.</summary>
+    public int ConnectionLogLinesPerSecond { get; init; } = new RoomServiceOptions().ConnectionLogLinesPerSecond;
+
     /// <summary>Builds the server options, reading the secret from the file or the environment.</summary>
     public RoomServiceOptions ToOptions()
     {
         var secret = SecretFile is not null
             ? File.ReadLines(SecretFile).FirstOrDefault()?.Trim()
             : Environment.GetEnvironmentVariable(SecretVariable);
-        return new RoomServiceOptions { Port = Port, HostSecret = secret };
+        return new RoomServiceOptions
+        {
+            Port = Port,
+            HostSecret = secret,
+            MaxPeers = MaxPeers,
+            MaxPeersPerAddress = MaxPeersPerAddress,
+            MaxPendingPerAddress = MaxPendingPerAddress,
+            ConnectionLogLinesPerSecond = ConnectionLogLinesPerSecond,
+        };
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kordax.Engine;
+using Kordax.Engine.Logging;
 using Kordax.Engine.Objects;
 using Kordax.Net.Protocol;
 using Kordax.Net.Protocol.Messages;
@@ -104,7 +105,7 @@ public sealed class NetClient : WorldSystem
     {
         _connection?.Dispose();
         _connection = new RoomConnection(World.Log, Settings.Transport());
-        World.Log.Info($"Connecting to the room server {Settings.Host}:{Settings.Port} as \"{NickName}\"");
+        World.Log.Info($"Connecting to the room server {Settings.Host}:{Settings.Port} as \"{LogText.Escape(NickName)}\"");
         _connection.Connect(Settings.Host, Settings.Port, gameVersion, NickName, Settings.HostSecret);
     }
 
@@ -250,18 +251,21 @@ public sealed class NetClient : WorldSystem
         switch (netEvent.Kind)
         {
             case NetEventKind.ConnectionFailed:
-                World.Log.Warning($"Could not connect to the room server: {netEvent.Reason}");
+                World.Log.Warning($"Could not connect to the room server: {LogText.Escape(netEvent.Reason)}");
                 Raise(ConnectionFailed, netEvent.Cause, netEvent.Reason ?? "");
                 return;
             case NetEventKind.Disconnected:
-                World.Log.Info($"Disconnected from the room server: {netEvent.Reason}");
+                World.Log.Info($"Disconnected from the room server: {LogText.Escape(netEvent.Reason)}");
                 DestroyNetworkedObjects(_ => true);
                 Raise(Disconnected, netEvent.Cause, netEvent.Reason ?? "");
                 return;
         }
         switch (netEvent.Message)
         {
-            case Protocol.Messages.LobbyJoined: Raise(LobbyJoined); break;
+            case Protocol.Messages.LobbyJoined:
+                World.Log.Info("In the room service's lobby");
+                Raise(LobbyJoined);
+                break;
             case Protocol.Messages.JoinFailed failed: Raise(JoinFailed, failed.Code, failed.Reason); break;
             case Protocol.Messages.RoomJoined: _lastLocalViewNumber = 0; Raise(RoomJoined); break;
             case Protocol.Messages.RoomLeft:
@@ -293,7 +297,13 @@ public sealed class NetClient : WorldSystem
     {
         if (!ViewIds.BelongsTo(viewId, owner))
         {
-            World.Log.Warning($"Creation of \"{template}\" with view id {viewId} by actor {owner} dropped: the id is not the creator's");
+            World.Log.Warning($"Creation of \"{LogText.Escape(template)}\" with view id {viewId} by actor {owner} dropped: the id is not the creator's");
+            return null;
+        }
+        if (!World.Templates.Contains(template))
+        {
+            // Checked here so the name a peer sent reaches the log escaped, not through the template library's own line.
+            World.Log.Error($"Networked creation of unknown template \"{LogText.Escape(template)}\" dropped");
             return null;
         }
         GameObject? created;
@@ -311,12 +321,8 @@ public sealed class NetClient : WorldSystem
         }
         catch (Exception e)
         {
-            World.Log.Error($"Networked creation of \"{template}\" (view {viewId}) failed", e);
+            World.Log.Error($"Networked creation of \"{LogText.Escape(template)}\" (view {viewId}) failed", e);
             return null;
-        }
-        if (created is null)
-        {
-            World.Log.Error($"Networked creation of unknown template \"{template}\" dropped");
         }
         return created;
     }
@@ -325,7 +331,7 @@ public sealed class NetClient : WorldSystem
     {
         if (!_views.TryGetValue(viewId, out var view) || view.IsDestroyed)
         {
-            World.Log.Warning($"Remote call \"{method}\" for unknown view {viewId} dropped");
+            World.Log.Warning($"Remote call \"{LogText.Escape(method)}\" for unknown view {viewId} dropped");
             return;
         }
         RemoteCallDispatcher.Deliver(World.Log, Room, sender, view, method, encodedArguments);

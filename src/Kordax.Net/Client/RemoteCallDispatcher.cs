@@ -21,7 +21,7 @@ internal static class RemoteCallDispatcher
         }
         catch (WireFormatException e)
         {
-            log.Warning($"Remote call \"{method}\" on view {viewId} dropped: {e.Message}");
+            log.Warning($"Remote call \"{LogText.Escape(method)}\" on view {viewId} dropped: {e.Message}");
             return;
         }
         var info = new CallInfo(sender, room?.Player(sender), view);
@@ -35,12 +35,12 @@ internal static class RemoteCallDispatcher
             found = true;
             if (!Allows(room, remote.From, sender, view))
             {
-                log.Warning($"Remote call \"{method}\" on view {viewId} from actor {sender} refused: only {remote.From} may send it");
+                log.Warning($"Remote call \"{LogText.Escape(method)}\" on view {viewId} from actor {sender} refused: only {remote.From} may send it");
                 return;
             }
             if (remote.Mismatch(args) is { } mismatch)
             {
-                log.Warning($"Remote call \"{method}\" on view {viewId} dropped: {mismatch}");
+                log.Warning($"Remote call \"{LogText.Escape(method)}\" on view {viewId} dropped: {mismatch}");
                 return;
             }
             try
@@ -49,12 +49,12 @@ internal static class RemoteCallDispatcher
             }
             catch (Exception e)
             {
-                log.Error($"Remote call \"{method}\" on \"{view.GameObject.Name}\" failed", e);
+                log.Error($"Remote call \"{LogText.Escape(method)}\" on \"{view.GameObject.Name}\" failed", e);
             }
         }
         if (!found)
         {
-            log.Warning($"Remote call \"{method}\" dropped: \"{view.GameObject.Name}\" (view {viewId}) has no such remote call");
+            log.Warning($"Remote call \"{LogText.Escape(method)}\" dropped: \"{view.GameObject.Name}\" (view {viewId}) has no such remote call");
         }
     }
 

@@ -19,12 +19,18 @@ namespace Kordax.Net.Client;
 /// </summary>
 public sealed class RoomConnection : IDisposable
 {
+    // A new address is asked once to come back with a cookie, maybe once more when the cookie's period just ended;
+    // more means the server does not take its own cookies (an address that changes between two requests).
+    private const int MaxRetries = 2;
     private readonly Log _log;
     private readonly IClientTransport _transport;
     private readonly ConcurrentQueue<NetEvent> _inbox = new();
     private readonly WireWriter _writer = new(512);
     private ITransportPeer? _server;
     private byte[]? _hostSecret;
+    private (string Host, int Port, string GameVersion, string NickName) _target;
+    private volatile byte[]? _retryCookie;
+    private int _retries;
 
     /// <summary>
     /// Creates an idle connection that logs to <paramref name="log"/> and talks through <paramref name="transport"/>
@@ -59,17 +65,23 @@ public sealed class RoomConnection : IDisposable
             throw new InvalidOperationException($"Cannot connect while {State}.");
         }
         _hostSecret = string.IsNullOrEmpty(hostSecret) ? null : Encoding.UTF8.GetBytes(hostSecret);
-        var hello = MessageCodec.Encode(_writer, new Hello(Hello.CurrentProtocol, gameVersion, nickName, _hostSecret is not null));
+        _target = (host, port, gameVersion, nickName);
+        _retries = 0;
         State = ClientState.Connecting;
-        _server = _transport.Connect(host, port, hello, new Listener(this));
-        if (_server is null)
-        {
-            _inbox.Enqueue(new NetEvent(NetEventKind.ConnectionFailed, null, DisconnectCause.Unreachable, $"cannot resolve \"{host}\"", Stopwatch.GetTimestamp()));
-        }
+        Open(null);
     }
 
     /// <summary>Closes the connection; a <see cref="NetEventKind.Disconnected"/> event follows.</summary>
-    public void Disconnect() => _server?.Disconnect(default);
+    public void Disconnect()
+    {
+        if (Interlocked.Exchange(ref _retryCookie, null) is not null)
+        {
+            // Between two attempts there is no connection to close.
+            Enqueue(NetEventKind.Disconnected, DisconnectCause.ClientRequest, "connection attempt cancelled");
+            return;
+        }
+        _server?.Disconnect(default);
+    }
 
     /// <summary>Asks to open a room (room hosts only); <see cref="RoomJoined"/> or <see cref="JoinFailed"/> follows.</summary>
     public bool CreateRoom(string name, byte maxPlayers, PropertyTable properties, bool isOpen = true, bool isVisible = true) =>
@@ -98,7 +110,11 @@ public sealed class RoomConnection : IDisposable
     }
 
     /// <summary>Takes in what arrived, for a transport without threads of its own (a no-op otherwise). Main thread only.</summary>
-    public void Poll() => _transport.Poll();
+    public void Poll()
+    {
+        _transport.Poll();
+        RetryIfAsked();
+    }
 
     /// <summary>
     /// Pushes queued sends out now instead of at the transport's next tick; a transport without threads of its own
@@ -114,6 +130,7 @@ public sealed class RoomConnection : IDisposable
     public bool TryReceive(out NetEvent netEvent, out NetPlayer? subject)
     {
         subject = null;
+        RetryIfAsked();
         if (!_inbox.TryDequeue(out netEvent))
         {
             return false;
@@ -126,6 +143,29 @@ public sealed class RoomConnection : IDisposable
         subject = Apply(netEvent);
         return true;
     }
+
+    private void Open(byte[]? cookie)
+    {
+        var (host, port, gameVersion, nickName) = _target;
+        var hello = MessageCodec.ToBytes(new Hello(Hello.CurrentProtocol, gameVersion, nickName, _hostSecret is not null, cookie));
+        _server = _transport.Connect(host, port, hello, new Listener(this));
+        if (_server is null)
+        {
+            Enqueue(NetEventKind.ConnectionFailed, DisconnectCause.Unreachable, $"cannot resolve \"{host}\"");
+        }
+    }
+
+    // Main thread: the transport's own thread only hands the cookie over.
+    private void RetryIfAsked()
+    {
+        if (Interlocked.Exchange(ref _retryCookie, null) is { } cookie && State == ClientState.Connecting)
+        {
+            Open(cookie);
+        }
+    }
+
+    private void Enqueue(NetEventKind kind, DisconnectCause cause, string reason) =>
+        _inbox.Enqueue(new NetEvent(kind, null, cause, reason, Stopwatch.GetTimestamp()));
 
     /// <summary>Stops the transport.</summary>
     public void Dispose() => _transport.Dispose();
@@ -208,7 +248,7 @@ public sealed class RoomConnection : IDisposable
         }
         if (message is Refused refused)
         {
-            _log.Warning($"The room server refused {refused.Request}: {refused.Reason}");
+            _log.Warning($"The room server refused {refused.Request}: {LogText.Escape(refused.Reason)}");
         }
         _inbox.Enqueue(new NetEvent(NetEventKind.Message, message, default, null, receivedAt));
     }
@@ -228,18 +268,24 @@ public sealed class RoomConnection : IDisposable
     // Network thread.
     private void OnDisconnected(TransportDisconnect transportReason, ReadOnlySpan<byte> data)
     {
-        string? reason = null;
+        IMessage? said = null;
         if (data.Length > 0)
         {
             try
             {
-                reason = (MessageCodec.Decode(data) as ConnectRejected)?.Reason;
+                said = MessageCodec.Decode(data);
             }
             catch (WireFormatException)
             {
-                reason = null;
+                said = null;
             }
         }
+        if (transportReason == TransportDisconnect.Rejected && said is ConnectRetry retry && Interlocked.Increment(ref _retries) <= MaxRetries)
+        {
+            _retryCookie = retry.Cookie;
+            return;
+        }
+        var reason = (said as ConnectRejected)?.Reason ?? (said is ConnectRetry ? "the room server asked again and again to retry" : null);
         var cause = transportReason switch
         {
             TransportDisconnect.Closed => DisconnectCause.ClientRequest,

@@ -41,6 +41,7 @@ public static class MessageCodec
             MessageTag.Refused => Refused.Read(ref reader),
             MessageTag.HostChallenge => HostChallenge.Read(ref reader),
             MessageTag.ConnectRejected => ConnectRejected.Read(ref reader),
+            MessageTag.ConnectRetry => ConnectRetry.Read(ref reader),
             MessageTag.Hello => Hello.Read(ref reader),
             MessageTag.HostProof => HostProof.Read(ref reader),
             MessageTag.CreateRoom => CreateRoom.Read(ref reader),

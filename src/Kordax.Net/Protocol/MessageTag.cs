@@ -23,6 +23,7 @@ public enum MessageTag : byte
     Refused = 14,
     HostChallenge = 15,
     ConnectRejected = 16,
+    ConnectRetry = 17,
 
     Hello = 64,
     HostProof = 65,

@@ -39,10 +39,10 @@ public ref struct WireReader
         var b => throw new WireFormatException($"bool byte {b} is neither 0 nor 1"),
     };
 
-    /// <summary>Reads a 32-bit integer.</summary>
+    /// <summary>Four bytes, little-endian.</summary>
     public int ReadInt32() => BinaryPrimitives.ReadInt32LittleEndian(Take(4));
 
-    /// <summary>Reads a 16-bit unsigned integer.</summary>
+    /// <summary>Two bytes, little-endian.</summary>
     public ushort ReadUInt16() => BinaryPrimitives.ReadUInt16LittleEndian(Take(2));
 
     /// <summary>Reads a float; NaN and infinities are refused so that no peer can poison another's transforms.</summary>
@@ -93,10 +93,10 @@ public ref struct WireReader
         }
     }
 
-    /// <summary>Reads three floats.</summary>
+    /// <summary>X, Y and Z, each refused when not finite.</summary>
     public Vector3 ReadVector3() => new(ReadFloat(), ReadFloat(), ReadFloat());
 
-    /// <summary>Reads four floats.</summary>
+    /// <summary>X, Y, Z and W, each refused when not finite.</summary>
     public Quaternion ReadQuaternion() => new(ReadFloat(), ReadFloat(), ReadFloat(), ReadFloat());
 
     /// <summary>Reads <paramref name="count"/> raw bytes.</summary>

@@ -30,13 +30,13 @@ public sealed class WireWriter
     /// <summary>Writes a bool as 0 or 1.</summary>
     public void WriteBool(bool value) => WriteByte(value ? (byte)1 : (byte)0);
 
-    /// <summary>Writes a 32-bit integer.</summary>
+    /// <summary>Four bytes, little-endian.</summary>
     public void WriteInt32(int value) => BinaryPrimitives.WriteInt32LittleEndian(Reserve(4), value);
 
-    /// <summary>Writes a 16-bit unsigned integer.</summary>
+    /// <summary>Two bytes, little-endian.</summary>
     public void WriteUInt16(ushort value) => BinaryPrimitives.WriteUInt16LittleEndian(Reserve(2), value);
 
-    /// <summary>Writes a 32-bit float.</summary>
+    /// <summary>An IEEE single, little-endian.</summary>
     public void WriteFloat(float value) => BinaryPrimitives.WriteSingleLittleEndian(Reserve(4), value);
 
     /// <summary>Unsigned LEB128: ids and counts are small, so they mostly take one or two bytes.</summary>
@@ -65,7 +65,7 @@ public sealed class WireWriter
         Encoding.UTF8.GetBytes(value, Reserve(count));
     }
 
-    /// <summary>Writes three floats.</summary>
+    /// <summary>X, Y and Z as floats.</summary>
     public void WriteVector3(Vector3 value)
     {
         WriteFloat(value.X);
@@ -73,7 +73,7 @@ public sealed class WireWriter
         WriteFloat(value.Z);
     }
 
-    /// <summary>Writes four floats.</summary>
+    /// <summary>X, Y, Z and W as floats.</summary>
     public void WriteQuaternion(Quaternion value)
     {
         WriteFloat(value.X);

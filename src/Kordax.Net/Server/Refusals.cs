@@ -23,7 +23,7 @@ internal sealed class Refusals(Log log, Outbox outbox)
     {
         if (peer.MayLogWarning())
         {
-            log.Warning($"{peer}: join refused: {reason}");
+            log.Warning($"{peer}: join refused: {LogText.Escape(reason)}");
         }
         outbox.Send(peer, new JoinFailed(code, reason));
     }
@@ -34,7 +34,7 @@ internal sealed class Refusals(Log log, Outbox outbox)
         Interlocked.Increment(ref _count);
         if (peer.MayLogWarning())
         {
-            log.Warning($"{peer}: {request} refused: {reason}");
+            log.Warning($"{peer}: {request} refused: {LogText.Escape(reason)}");
         }
         outbox.Send(peer, new Refused(request, reason));
     }
@@ -45,7 +45,7 @@ internal sealed class Refusals(Log log, Outbox outbox)
         Interlocked.Increment(ref _count);
         if (peer.MayLogWarning())
         {
-            log.Warning($"{peer}: message dropped: {reason}");
+            log.Warning($"{peer}: message dropped: {LogText.Escape(reason)}");
         }
     }
 }

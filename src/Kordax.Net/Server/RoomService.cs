@@ -13,9 +13,9 @@ namespace Kordax.Net.Server;
 /// <summary>
 /// The room service: rooms, lobby, matchmaking, properties with authority, networked objects, buffered calls and
 /// stream relay over a transport. A threaded transport (LiteNetLib, the default) calls in on its own threads; a polled
-/// one (in memory, for tests) only inside <see cref="Poll"/>, so one thread can run the whole service. The server's lock guards the room list and
-/// every peer's way in and out of rooms; each room has its own lock for what happens inside it, so rooms run in
-/// parallel. Locks are always taken in that order: server, then room.
+/// one (in memory, for tests) only inside <see cref="Poll"/>, so one thread can run the whole service. The server's
+/// lock guards the room list and every peer's way in and out of rooms; each room has its own lock for what happens
+/// inside it, so rooms run in parallel. Locks are always taken in that order: server, then room.
 /// </summary>
 public sealed class RoomService : IDisposable
 {
@@ -26,6 +26,9 @@ public sealed class RoomService : IDisposable
     private readonly Outbox _outbox;
     private readonly Refusals _refusals;
     private readonly RoomRequests _requests;
+    private readonly ConnectCookies _cookies;
+    private readonly AddressLimits _addresses;
+    private readonly ConnectionLog _connections;
     private readonly Dictionary<string, Room> _rooms = new(StringComparer.Ordinal);
     private readonly List<Room> _roomOrder = [];
     private readonly byte[]? _secret;
@@ -49,6 +52,9 @@ public sealed class RoomService : IDisposable
         _secret = string.IsNullOrEmpty(options.HostSecret) ? null : Encoding.UTF8.GetBytes(options.HostSecret);
         _refusals = new Refusals(log, _outbox);
         _requests = new RoomRequests(_refusals);
+        _cookies = new ConnectCookies(options.Time);
+        _addresses = new AddressLimits(options);
+        _connections = new ConnectionLog(log, options);
     }
 
     /// <summary>The port the server listens on (after <see cref="Start"/>).</summary>
@@ -92,52 +98,68 @@ public sealed class RoomService : IDisposable
     /// <summary>Stops the server and drops every connection.</summary>
     public void Dispose() => _transport.Dispose();
 
+    // Until an address has shown it receives (it returns the cookie of a retry answer), a request is answered with at
+    // most the bytes it carried and nothing is kept for it: a forged source address gets nothing worth forging for.
     private void OnConnectionRequest(IConnectionRequest request)
     {
+        var data = request.Data;
+        var protocol = Hello.PeekProtocol(data);
+        if (protocol != Hello.CurrentProtocol)
+        {
+            if (protocol is null) request.Ignore();
+            else AnswerUnverified(request, new ConnectRejected($"protocol version {protocol} is not supported (server speaks {Hello.CurrentProtocol})"));
+            return;
+        }
         Hello hello;
         try
         {
-            hello = MessageCodec.Decode(request.Data) as Hello
-                ?? throw new WireFormatException("the connection request is not a hello");
+            hello = data.Length >= Hello.MinimumBytes ? (Hello)MessageCodec.Decode(data) : throw new WireFormatException("the hello is not padded");
         }
-        catch (WireFormatException e)
+        catch (WireFormatException)
         {
-            Reject(request, $"malformed connection request: {e.Message}");
+            request.Ignore();
             return;
         }
-        var problem = hello switch
+        if (!_cookies.Holds(hello.Cookie, request.EndPoint))
         {
-            { ProtocolVersion: var v } when v != Hello.CurrentProtocol => $"protocol version {v} is not supported (server speaks {Hello.CurrentProtocol})",
-            { NickName: var n } when string.IsNullOrWhiteSpace(n) || n.Any(char.IsControl) => "the nick name is empty or has control characters",
-            { WantsRoomHost: true } when _secret is null => "room hosting is disabled on this server",
-            _ when PeerCount >= _options.MaxPeers => "the server is full",
-            _ => null,
-        };
-        if (problem is not null)
-        {
-            Reject(request, problem);
+            AnswerUnverified(request, new ConnectRetry(_cookies.For(request.EndPoint)));
             return;
         }
-        // A transport may report the connection from inside Accept, before the peer is tagged, so the welcome is sent here.
         lock (_gate)
         {
+            var problem = hello switch
+            {
+                { NickName: var n } when string.IsNullOrWhiteSpace(n) || n.Any(char.IsControl) => "the nick name is empty or has control characters",
+                { WantsRoomHost: true } when _secret is null => "room hosting is disabled on this server",
+                _ when PeerCount >= _options.MaxPeers => "the server is full",
+                _ => _addresses.Refusal(request.EndPoint.Address, hello.WantsRoomHost),
+            };
+            if (problem is not null)
+            {
+                _connections.Info($"Connection from {request.EndPoint} refused: {LogText.Escape(problem)}");
+                request.Reject(MessageCodec.ToBytes(new ConnectRejected(problem)));
+                return;
+            }
+            // A transport may report the connection from inside Accept, before the peer is tagged, so the welcome is sent here.
             var connection = request.Accept();
             var peer = new ServerPeer(++_lastPeerNumber, connection, hello, _options);
             connection.Tag = peer;
+            _addresses.Add(peer.Address, peer.Phase == PeerPhase.Authenticating);
             Welcome(peer);
             _outbox.Flush();
         }
     }
 
-    private void Reject(IConnectionRequest request, string reason)
+    private static void AnswerUnverified(IConnectionRequest request, IMessage answer)
     {
-        _log.Info($"Connection from {request.EndPoint} refused: {reason}");
-        request.Reject(MessageCodec.ToBytes(new ConnectRejected(reason)));
+        var bytes = MessageCodec.ToBytes(answer);
+        if (bytes.Length <= request.Data.Length) request.RejectOnce(bytes);
+        else request.Ignore();
     }
 
     private void Welcome(ServerPeer peer)
     {
-        _log.Info($"{peer} connected from {peer.Connection} (game {peer.GameVersion})");
+        _connections.Info($"{peer} connected from {peer.Connection} (game \"{LogText.Escape(peer.GameVersion)}\")");
         if (peer.Phase == PeerPhase.Authenticating)
         {
             peer.Nonce = RandomNumberGenerator.GetBytes(32);
@@ -157,7 +179,11 @@ public sealed class RoomService : IDisposable
             {
                 return;
             }
-            _log.Info($"{peer} disconnected: {reason}");
+            _connections.Info($"{peer} disconnected: {reason}");
+            if (!peer.IsRoomHost)
+            {
+                _addresses.Remove(peer.Address, peer.Phase == PeerPhase.Authenticating);
+            }
             LeaveRoom(peer);
             connection.Tag = null;
             _outbox.Flush();
@@ -262,12 +288,13 @@ public sealed class RoomService : IDisposable
         peer.Nonce = null;
         if (!CryptographicOperations.FixedTimeEquals(expected, proof.Proof))
         {
-            _log.Warning($"{peer}: room host authentication failed");
+            _connections.Warning($"{peer}: room host authentication failed");
             peer.Connection.Disconnect(MessageCodec.ToBytes(new ConnectRejected("room host authentication failed")));
             return;
         }
         peer.BecomeRoomHost();
-        _log.Info($"{peer} authenticated as a room host");
+        _addresses.Settled(peer.Address);
+        _connections.Info($"{peer} authenticated as a room host");
         _outbox.Send(peer, new LobbyJoined(true));
     }
 
@@ -291,7 +318,7 @@ public sealed class RoomService : IDisposable
         var room = new Room(settings with { MaxPlayers = settings.MaxPlayers == 0 ? (byte)WireLimits.MaxPlayersPerRoom : settings.MaxPlayers }, peer.GameVersion, _outbox);
         _rooms.Add(room.Name, room);
         _roomOrder.Add(room);
-        _log.Info($"{peer} created room \"{room.Name}\" for {room.MaxPlayers} players");
+        _log.Info($"{peer} created room \"{LogText.Escape(room.Name)}\" for {room.MaxPlayers} players");
         lock (room.Gate)
         {
             room.Join(peer);
@@ -346,7 +373,7 @@ public sealed class RoomService : IDisposable
         {
             _rooms.Remove(room.Name);
             _roomOrder.Remove(room);
-            _log.Info($"Room \"{room.Name}\" closed");
+            _log.Info($"Room \"{LogText.Escape(room.Name)}\" closed");
         }
     }
 

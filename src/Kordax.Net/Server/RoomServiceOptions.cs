@@ -15,6 +15,18 @@ public sealed record RoomServiceOptions
     /// <summary>Most connected peers.</summary>
     public int MaxPeers { get; init; } = 4096;
 
+    /// <summary>Most connected peers from one address (players behind one router share it).</summary>
+    public int MaxPeersPerAddress { get; init; } = 16;
+
+    /// <summary>
+    /// Most connections from one address that have not authenticated as room hosts yet (a room host machine opens
+    /// one per room, so allow its start-up burst; authenticated ones count no more).
+    /// </summary>
+    public int MaxPendingPerAddress { get; init; } = 64;
+
+    /// <summary>Most connection events (connected, refused, disconnected) logged per second for the whole server.</summary>
+    public int ConnectionLogLinesPerSecond { get; init; } = 20;
+
     /// <summary>Reliable messages (calls, properties, creations) a player may send per second, sustained.</summary>
     public int MessagesPerSecond { get; init; } = 120;
 
@@ -37,7 +49,8 @@ public sealed record RoomServiceOptions
     private bool PrintMembers(System.Text.StringBuilder builder)
     {
         builder.Append($"Port = {Port}, LoopbackOnly = {LoopbackOnly}, HostSecret = {(string.IsNullOrEmpty(HostSecret) ? "(none)" : "(set)")}, ");
-        builder.Append($"MaxPeers = {MaxPeers}, MessagesPerSecond = {MessagesPerSecond}, StreamsPerSecond = {StreamsPerSecond}, ");
+        builder.Append($"MaxPeers = {MaxPeers}, MaxPeersPerAddress = {MaxPeersPerAddress}, MaxPendingPerAddress = {MaxPendingPerAddress}, ");
+        builder.Append($"ConnectionLogLinesPerSecond = {ConnectionLogLinesPerSecond}, MessagesPerSecond = {MessagesPerSecond}, StreamsPerSecond = {StreamsPerSecond}, ");
         builder.Append($"RoomHostRateFactor = {RoomHostRateFactor}, TransportThreads = {TransportThreads}, DisconnectTimeoutMs = {DisconnectTimeoutMs}");
         return true;
     }

@@ -1,3 +1,4 @@
+using Kordax.Engine.Logging;
 using Kordax.Net.Protocol;
 using Kordax.Net.Protocol.Messages;
 using Kordax.Net.Transport;
@@ -15,6 +16,9 @@ internal sealed class ServerPeer(int number, ITransportPeer connection, Hello he
     private readonly RateLimiter _warnings = new(options.Time, 5, 20);
 
     public ITransportPeer Connection { get; } = connection;
+
+    /// <summary>The address the connection comes from, as counted against the per-address limits.</summary>
+    public System.Net.IPAddress Address { get; } = connection.EndPoint.Address;
 
     public string NickName { get; } = hello.NickName;
 
@@ -66,5 +70,5 @@ internal sealed class ServerPeer(int number, ITransportPeer connection, Hello he
     /// <summary>The server-wide connection number for the log (transport peer ids repeat across transports).</summary>
     public int Number { get; } = number;
 
-    public override string ToString() => $"peer {Number} \"{NickName}\"";
+    public override string ToString() => $"peer {Number} \"{LogText.Escape(NickName)}\"";
 }

@@ -14,6 +14,12 @@ public interface IConnectionRequest
     /// <summary>Accepts the connection.</summary>
     ITransportPeer Accept();
 
-    /// <summary>Refuses the connection, sending <paramref name="reason"/> back.</summary>
+    /// <summary>Refuses the connection, sending <paramref name="reason"/> back until it arrives.</summary>
     void Reject(ReadOnlySpan<byte> reason);
+
+    /// <summary>Refuses the connection with one datagram carrying <paramref name="reason"/>, never resent, keeping no state.</summary>
+    void RejectOnce(ReadOnlySpan<byte> reason);
+
+    /// <summary>Drops the request without a word; the peer's connection attempt fails in its own time.</summary>
+    void Ignore();
 }

@@ -5,6 +5,7 @@ using Kordax.Game.Content.Maps;
 using Kordax.Game.Match;
 using Kordax.Net.Client;
 using Kordax.Net.Protocol;
+using Kordax.Net.Transport.LiteNet;
 using Kordax.RoomHost.Combat;
 using Kordax.RoomHost.Operations;
 using Kordax.RoomHost.Rules;
@@ -38,10 +39,19 @@ public sealed class HostedRoom : IDisposable
         _settings = settings;
         World = new World(new WorldOptions { Name = name, LogLevel = settings.LogLevel });
         World.Log.AddSink(new ForwardingLogSink(hostLog));
-        _net = World.AddSystem(new NetClient(new NetClientSettings { Host = settings.RoomsHost, Port = settings.RoomsPort, HostSecret = secret })
+        // Hundreds of rooms: each connection is polled by its world's network phases instead of running two threads.
+        _net = World.AddSystem(new NetClient(new NetClientSettings
+        {
+            Host = settings.RoomsHost,
+            Port = settings.RoomsPort,
+            HostSecret = secret,
+            Transport = LiteNetClientTransport.Manual,
+        })
         {
             NickName = NickName,
         });
+        // The players' vehicles are created in this world too, each mirrored from its wire form.
+        Mirrors = MirrorRoom.Install(World, metrics);
         Referee = World.Build(() =>
         {
             map.BuildGeometry(World);
@@ -63,7 +73,7 @@ public sealed class HostedRoom : IDisposable
         _net.PlayerPropertiesChanged += Referee.Check;
         _net.MasterClientChanged += master =>
         {
-            if (!master.IsLocal) Close($"{LogText.Player(master)} became its master client", LogLevel.Warning);
+            if (!master.IsLocal) Close($"{PlayerText.Player(master)} became its master client", LogLevel.Warning);
         };
         using (World.Enter()) _net.Connect(settings.GameVersion);
         _summary = new RoomSummary(Phase, TakesPlayers, 0, false, false, null);
@@ -85,17 +95,20 @@ public sealed class HostedRoom : IDisposable
     /// <summary>The match rules on the room view.</summary>
     public MatchReferee Referee { get; }
 
+    /// <summary>The player vehicles as the host mirrors them.</summary>
+    public MirrorRoom Mirrors { get; }
+
     /// <summary>Where the room stands with the room service.</summary>
     public RoomPhase Phase { get; private set; } = RoomPhase.Connecting;
 
-    /// <summary>True once the room service accepted this room's connection as a room host.</summary>
-    public bool ReachedService { get; private set; }
+    /// <summary>True once the room service opened the room.</summary>
+    public bool Opened { get; private set; }
 
     /// <summary>True when the room closed because the room service could not be reached or went away.</summary>
     public bool LostService { get; private set; }
 
-    /// <summary>Why the connection was lost, when <see cref="LostService"/>.</summary>
-    public string? LossReason { get; private set; }
+    /// <summary>Why the room closed, once it has.</summary>
+    public string? CloseReason { get; private set; }
 
     /// <summary>True while a player searching this map and mode may still land here (or soon will).</summary>
     public bool TakesPlayers => Phase is RoomPhase.Connecting or RoomPhase.Creating ||
@@ -121,7 +134,7 @@ public sealed class HostedRoom : IDisposable
             if (players <= 0) Close("its players have left", LogLevel.Info);
             else if (Referee.EndedFor >= _settings.EndedGraceSeconds) Close("the grace time ran out with players still in it", LogLevel.Info);
         }
-        var summary = new RoomSummary(Phase, TakesPlayers, Referee.Seats.Taken, ReachedService, LostService, LossReason);
+        var summary = new RoomSummary(Phase, TakesPlayers, Referee.Seats.Taken, Opened, LostService, CloseReason);
         if (summary != _summary || ++_stepsSinceStatus >= StatusEverySteps)
         {
             _stepsSinceStatus = 0;
@@ -144,7 +157,9 @@ public sealed class HostedRoom : IDisposable
         {
             var actor = Referee.Seats.ActorIn(seat);
             var nick = _net.Room?.Player(actor)?.NickName;
-            return actor == 0 || nick is null ? new SeatStatus(seat, "free", null, 0) : new SeatStatus(seat, "player", nick, actor);
+            if (actor == 0 || nick is null) return new SeatStatus(seat, "free", null, 0);
+            var at = Mirrors.InPlayOf(actor)?.Position;
+            return new SeatStatus(seat, "player", nick, actor, at is { } p ? new SeatPosition(p.X, p.Y, p.Z) : null);
         }).ToList();
         var state = Phase switch
         {
@@ -165,7 +180,6 @@ public sealed class HostedRoom : IDisposable
 
     private void OnLobby()
     {
-        ReachedService = true;
         if (!_net.IsRoomHost)
         {
             Close("the room service did not accept this host as a room host", LogLevel.Error);
@@ -183,13 +197,13 @@ public sealed class HostedRoom : IDisposable
     private void OnRoomJoined()
     {
         Phase = RoomPhase.Open;
+        Opened = true;
         World.Log.Info($"Room \"{Name}\" opened: map {Map.Name}, mode {Mode}, {MatchKeys.Seats} seats");
     }
 
     private void Lose(string reason)
     {
         LostService = true;
-        LossReason = reason;
         Close(reason, LogLevel.Warning);
     }
 
@@ -197,6 +211,7 @@ public sealed class HostedRoom : IDisposable
     {
         if (Phase == RoomPhase.Closed) return;
         Phase = RoomPhase.Closed;
+        CloseReason = why;
         World.Log.Write(level, $"Room \"{Name}\" closed: {why}");
     }
 }

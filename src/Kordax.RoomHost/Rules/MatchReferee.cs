@@ -72,17 +72,17 @@ public sealed class MatchReferee : Component, IStreamObserver
     {
         if (State == MatchState.Ended)
         {
-            Log.Info($"{LogText.Player(player)} joined the ended room \"{_room}\" and is not seated");
+            Log.Info($"{PlayerText.Player(player)} joined the ended room \"{_room}\" and is not seated");
             return;
         }
         var seat = Seats.Seat(player.ActorNumber);
         if (seat == 0)
         {
-            Log.Warning($"{LogText.Player(player)} found no free seat in room \"{_room}\"");
+            Log.Warning($"{PlayerText.Player(player)} found no free seat in room \"{_room}\"");
             return;
         }
         _net.SetPlayerProperties(player, new PropertyTable { [MatchKeys.Team] = (byte)seat });
-        Log.Info($"{LogText.Player(player)} seated in seat {seat} of room \"{_room}\"");
+        Log.Info($"{PlayerText.Player(player)} seated in seat {seat} of room \"{_room}\"");
         if (State == MatchState.Waiting)
         {
             State = MatchState.Playing;
@@ -97,7 +97,7 @@ public sealed class MatchReferee : Component, IStreamObserver
     {
         var seat = Seats.Free(player.ActorNumber);
         if (seat == 0) return;
-        Log.Info($"{LogText.Player(player)} left seat {seat} of room \"{_room}\"");
+        Log.Info($"{PlayerText.Player(player)} left seat {seat} of room \"{_room}\"");
         if (State == MatchState.Playing && Seats.Taken == 0)
         {
             State = MatchState.Ended;
@@ -118,7 +118,7 @@ public sealed class MatchReferee : Component, IStreamObserver
             Free(player);
             return;
         }
-        Log.Warning($"{LogText.Player(player)} wrote \"team\" {written}; put back to seat {seat}");
+        Log.Warning($"{PlayerText.Player(player)} wrote \"team\" {written}; put back to seat {seat}");
         _net.SetPlayerProperties(player, new PropertyTable { [MatchKeys.Team] = (byte)seat });
     }
 
@@ -155,7 +155,7 @@ public sealed class MatchReferee : Component, IStreamObserver
             if (_net.Room?.Player(actor) is not { } player) continue;
             var won = Score.Wins(seat);
             _view.RPC(won ? "Victory" : "Defeat", player);
-            (won ? winners : losers).Add(LogText.Player(player));
+            (won ? winners : losers).Add(PlayerText.Player(player));
         }
         _metrics.MatchesFinished.Inc();
         Log.Info($"Match ended in room \"{_room}\" ({why}): score {Score}; victory: {List(winners)}; defeat: {List(losers)}");

@@ -1,3 +1,4 @@
+using Kordax.Testing.Processes;
 using Kordax.Desktop.Tests.Support;
 using Kordax.Game.Content.Scenes;
 using Kordax.Testing.Files;
@@ -47,7 +48,7 @@ public sealed class DisplaySettingsTests
     {
         using var data = new TempFolder();
         var script = Path.Combine(data.Path, "script.txt");
-        await File.WriteAllTextAsync(script, $"waitlog Scene 1 60\ntap Settings\n{taps}\nwait 0.3\nquit\n");
+        await File.WriteAllTextAsync(script, $"waitlog Scene 1 60\nwaitlog lobby 30\ntap Settings\n{taps}\nwait 0.3\nquit\n");
         await using var screen = await VirtualScreen.StartAsync(TimeSpan.FromSeconds(20));
 
         var run = await ClientProcess.RunAsync(["--data-dir", data.Path, "--script", script, "--quit-after", "60"],
@@ -64,10 +65,13 @@ public sealed class DisplaySettingsTests
     {
         if (!OperatingSystem.IsLinux()) return;
         using var data = new TempFolder();
+        var script = data.File("quit.script");
+        await File.WriteAllTextAsync(script, "waitlog Fullscreen on 600\nquit\n");
         await using var screen = await VirtualScreen.StartAsync(TimeSpan.FromSeconds(20));
-        var onLine = XKeyboard.TapOnceLoaded(screen.Display, SampleScene.Name, XKeyboard.F11);
+        // Held until the client says it switched, however slowly its frames come on a loaded machine.
+        var onLine = XKeyboard.HoldUntil(screen.Display, XKeyboard.F11, $"\"{SampleScene.Name}\" loaded", "Fullscreen on");
 
-        var run = await ClientProcess.RunAsync(["--data-dir", data.Path, "--scene", SampleScene.Name, "--quit-after", "2"],
+        var run = await ClientProcess.RunAsync(["--data-dir", data.Path, "--scene", SampleScene.Name, "--script", script],
             TimeSpan.FromSeconds(90), screen.Display, onLine);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:{Environment.NewLine}{run.Output}");

@@ -12,20 +12,6 @@ internal static partial class XKeyboard
     public const ulong F12 = 0xFFC9;
 
     /// <summary>
-    /// A client output listener that taps <paramref name="keysym"/> once, when the client logs that the scene
-    /// <paramref name="sceneName"/> has loaded.
-    /// </summary>
-    public static Action<string> TapOnceLoaded(string? display, string sceneName, ulong keysym)
-    {
-        var target = display ?? Environment.GetEnvironmentVariable("DISPLAY")!;
-        var pressed = 0;
-        return line =>
-        {
-            if (line.Contains($"\"{sceneName}\" loaded") && Interlocked.Exchange(ref pressed, 1) == 0) Tap(target, keysym);
-        };
-    }
-
-    /// <summary>
     /// A client output listener that presses <paramref name="keysym"/> when a line contains <paramref name="pressOn"/>
     /// and releases it when a later line contains <paramref name="releaseOn"/>: held until the client shows it saw it,
     /// however slowly its frames come, so a loaded machine cannot lose the press between two input polls.
@@ -36,27 +22,19 @@ internal static partial class XKeyboard
         var stage = 0;
         return line =>
         {
-            if (line.Contains(pressOn) && Interlocked.CompareExchange(ref stage, 1, 0) == 0) Send(target, keysym, press: true, 0);
-            else if (line.Contains(releaseOn) && Interlocked.CompareExchange(ref stage, 2, 1) == 1) Send(target, keysym, press: false, 0);
+            if (line.Contains(pressOn) && Interlocked.CompareExchange(ref stage, 1, 0) == 0) Send(target, keysym, press: true);
+            else if (line.Contains(releaseOn) && Interlocked.CompareExchange(ref stage, 2, 1) == 1) Send(target, keysym, press: false);
         };
     }
 
-    /// <summary>Presses and releases <paramref name="keysym"/> on <paramref name="display"/> (such as ":4242").</summary>
-    public static void Tap(string display, ulong keysym)
-    {
-        Send(display, keysym, press: true, 0);
-        // Held for a few frames, so the window's next input poll sees it down.
-        Send(display, keysym, press: false, 100);
-    }
-
-    private static void Send(string display, ulong keysym, bool press, nuint delayMs)
+    private static void Send(string display, ulong keysym, bool press)
     {
         var connection = XOpenDisplay(display);
         if (connection == IntPtr.Zero) throw new InvalidOperationException($"X display {display} does not answer");
         try
         {
             var code = XKeysymToKeycode(connection, (nuint)keysym);
-            _ = XTestFakeKeyEvent(connection, code, press ? 1 : 0, delayMs);
+            _ = XTestFakeKeyEvent(connection, code, press ? 1 : 0, 0);
             _ = XFlush(connection);
         }
         finally

@@ -1,8 +1,8 @@
 using Kordax.Game.Platform.Save;
 using Kordax.Game.Record;
 using Kordax.Game.Tests.Fixtures;
-using Xunit;
 using Kordax.Testing.Files;
+using Xunit;
 
 namespace Kordax.Game.Tests.Save;
 

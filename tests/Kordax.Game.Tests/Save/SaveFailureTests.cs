@@ -2,8 +2,8 @@ using System.Text;
 using Kordax.Game.Platform.Save;
 using Kordax.Game.Record;
 using Kordax.Game.Tests.Fixtures;
-using Xunit;
 using Kordax.Testing.Files;
+using Xunit;
 
 namespace Kordax.Game.Tests.Save;
 

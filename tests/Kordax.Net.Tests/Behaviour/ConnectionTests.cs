@@ -12,7 +12,7 @@ public class ConnectionTests
     [InlineData(true)] // no threads of its own: the world's frames drive it
     public void A_client_goes_from_connecting_to_the_lobby_and_back_to_disconnected(bool manual)
     {
-        using var net = new NetHarness();
+        using var net = new NetHarness(sockets: true);
         var game = net.Game("player", transport: manual ? LiteNetClientTransport.Manual : LiteNetClientTransport.Threaded);
         var states = new List<string>();
         game.Client.Disconnected += (cause, _) => states.Add($"disconnected {cause} {game.Client.State}");
@@ -28,7 +28,7 @@ public class ConnectionTests
     public void A_room_host_with_the_wrong_secret_is_told_the_connection_failed()
     {
         using var net = new NetHarness();
-        var game = new NetWorld("impostor", new NetClientSettings { Host = "127.0.0.1", Port = net.Port, HostSecret = "wrong" });
+        var game = new NetWorld("impostor", net.Settings("wrong"));
         using var _ = net.Own(game);
         (DisconnectCause Cause, string Reason)? failed = null;
         game.Client.ConnectionFailed += (cause, reason) => failed = (cause, reason);

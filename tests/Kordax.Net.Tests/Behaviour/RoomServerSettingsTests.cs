@@ -26,6 +26,28 @@ public class RoomServerSettingsTests
         Assert.ThrowsAny<IOException>(() => new RoomServerSettings { SecretFile = "/nonexistent/kordax-secret" }.ToOptions());
 
     [Fact]
+    public void The_connection_limits_come_from_the_command_line_before_the_environment()
+    {
+        Environment.SetEnvironmentVariable("KORDAX_ROOM_MAX_PEERS_PER_ADDRESS", "7");
+        Environment.SetEnvironmentVariable("KORDAX_ROOM_MAX_PEERS", "100");
+        try
+        {
+            RoomServerSettings? read = null;
+            var exit = RoomServerCommandLine.Build(s => { read = s; return 0; })
+                .Parse(["--max-peers", "50", "--max-pending-per-address", "1", "--connection-log-rate", "3"]).Invoke();
+
+            Assert.Equal(0, exit);
+            var options = read!.ToOptions();
+            Assert.Equal((50, 7, 1, 3), (options.MaxPeers, options.MaxPeersPerAddress, options.MaxPendingPerAddress, options.ConnectionLogLinesPerSecond));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("KORDAX_ROOM_MAX_PEERS_PER_ADDRESS", null);
+            Environment.SetEnvironmentVariable("KORDAX_ROOM_MAX_PEERS", null);
+        }
+    }
+
+    [Fact]
     public async Task Metrics_show_peers_rooms_messages_and_bytes_on_loopback()
     {
         using var net = new NetHarness();

@@ -18,7 +18,7 @@ public class FaultOrderTests
     [MemberData(nameof(Conditions))]
     public void Per_sender_order_buffered_replay_and_fresh_samples_survive_the_network(FaultConditions conditions)
     {
-        using var net = new NetHarness();
+        using var net = new NetHarness(sockets: true);
         net.ClientPort = net.Own(new UdpFaultProxy(net.Server.Port, conditions, seed: 1234)).Port;
         net.HostRoom("r");
         var sender = net.JoinedRaw("sender");

@@ -12,7 +12,7 @@ public class GarbageTests
     [Fact]
     public void Random_datagrams_and_malformed_messages_do_not_disturb_a_running_room()
     {
-        using var net = new NetHarness();
+        using var net = new NetHarness(sockets: true);
         var host = net.HostRoom("r");
         var player = net.JoinedRaw("player");
         var random = new Random(42);
@@ -28,10 +28,14 @@ public class GarbageTests
         }
 
         var listener = new EventBasedLiteNetListener();
+        byte[]? cookie = null;
+        listener.PeerDisconnectedEvent += (_, info) => cookie = ((ConnectRetry)MessageCodec.Decode(info.AdditionalData.GetRemainingBytesSpan())).Cookie;
         var attacker = new LiteNetManager(listener) { UnsyncedEvents = true, IPv6Enabled = false };
         attacker.Start();
-        var hello = MessageCodec.ToBytes(new Hello(Hello.CurrentProtocol, NetHarness.GameVersion, "attacker", false));
-        var peer = attacker.Connect(new IPEndPoint(IPAddress.Loopback, net.Server.Port), hello);
+        var server = new IPEndPoint(IPAddress.Loopback, net.Server.Port);
+        attacker.Connect(server, MessageCodec.ToBytes(new Hello(Hello.CurrentProtocol, NetHarness.GameVersion, "attacker", false)));
+        net.Until(() => cookie is not null, "the server's cookie");
+        var peer = attacker.Connect(server, MessageCodec.ToBytes(new Hello(Hello.CurrentProtocol, NetHarness.GameVersion, "attacker", false, cookie)));
         net.Until(() => peer.ConnectionState == ConnectionState.Connected, "the attacker's connection");
         for (var i = 0; i < 400; i++)
         {
@@ -55,7 +59,7 @@ public class GarbageTests
     [Fact]
     public void A_flood_of_calls_is_cut_to_the_rate_limit()
     {
-        using var net = new NetHarness(new Kordax.Net.Server.RoomServiceOptions { MessagesPerSecond = 50 });
+        using var net = new NetHarness(new Kordax.Net.Server.RoomServiceOptions { MessagesPerSecond = 50 }, sockets: true);
         var host = net.HostRoom("r");
         var flooder = net.JoinedRaw("flooder");
         net.Logs.Expect("rate limit exceeded");

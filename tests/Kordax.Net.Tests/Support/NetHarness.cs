@@ -5,30 +5,46 @@ using Kordax.Net.Protocol;
 using Kordax.Net.Protocol.Messages;
 using Kordax.Net.Server;
 using Kordax.Net.Transport;
+using Kordax.Net.Transport.LiteNet;
+using Kordax.Net.Transport.Memory;
 using Kordax.Testing.Logging;
 using Kordax.Testing.Net;
 
 namespace Kordax.Net.Tests.Support;
 
 /// <summary>
-/// A room server on a loopback port chosen by the OS, with raw peers and game peers in the same process. Waiting
-/// pumps every peer until a condition holds or the time limit runs out. Unexpected warnings fail the test.
+/// A room server with raw peers and game peers in the same process: by default on an in-memory network, where waiting
+/// runs ticks (the network, the server's clock and every peer move on together) until a condition holds; with real
+/// sockets on a loopback port chosen by the OS, where waiting pumps every peer until a condition holds or the time limit
+/// runs out. Unexpected warnings fail the test.
 /// </summary>
 public sealed class NetHarness : IDisposable
 {
     public const string Secret = "test-room-host-secret";
     public const string GameVersion = "4.0.0";
+    private const int TickLimit = 3000;
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(15);
+    private readonly InMemoryNetwork? _network;
+    private readonly TickClock _clock = new();
 
     private readonly List<RawPeer> _raw = [];
     private readonly List<NetWorld> _games = [];
     private readonly List<IDisposable> _extras = [];
 
-    public NetHarness(RoomServiceOptions? options = null)
+    public NetHarness(RoomServiceOptions? options = null, bool sockets = false)
     {
         ServerLog = new Log("server", LogLevel.Debug);
         Logs.Watch(ServerLog);
-        Server = new RoomService((options ?? new RoomServiceOptions()) with { LoopbackOnly = true, HostSecret = Secret }, ServerLog);
+        options = (options ?? new RoomServiceOptions()) with { LoopbackOnly = true, HostSecret = Secret };
+        if (sockets)
+        {
+            Server = new RoomService(options, ServerLog);
+        }
+        else
+        {
+            _network = new InMemoryNetwork(seed: 1);
+            Server = new RoomService(options with { Time = _clock }, ServerLog, _network.Server());
+        }
         Server.Start();
     }
 
@@ -47,7 +63,7 @@ public sealed class NetHarness : IDisposable
     {
         var log = new Log(name);
         Logs.Watch(log);
-        var connection = new RoomConnection(log);
+        var connection = new RoomConnection(log, Transport()());
         var peer = new RawPeer(connection, name);
         _raw.Add(peer);
         connection.Connect("127.0.0.1", Port, version, name, secret);
@@ -79,8 +95,7 @@ public sealed class NetHarness : IDisposable
 
     public NetWorld Game(string name, string? secret = null, Func<IClientTransport>? transport = null)
     {
-        var settings = new NetClientSettings { Host = "127.0.0.1", Port = Port, HostSecret = secret };
-        var game = new NetWorld(name, transport is null ? settings : settings with { Transport = transport });
+        var game = new NetWorld(name, Settings(secret, transport));
         Logs.Watch(game.World.Log);
         _games.Add(game);
         game.Client.Connect(GameVersion);
@@ -97,15 +112,28 @@ public sealed class NetHarness : IDisposable
         return game;
     }
 
+    /// <summary>Client settings for this harness's server and network.</summary>
+    public NetClientSettings Settings(string? secret = null, Func<IClientTransport>? transport = null) =>
+        new() { Host = "127.0.0.1", Port = Port, HostSecret = secret, Transport = transport ?? Transport() };
+
     public T Own<T>(T disposable) where T : IDisposable
     {
         _extras.Add(disposable);
         return disposable;
     }
 
-    /// <summary>Pumps every peer until <paramref name="condition"/> holds; fails after the time limit.</summary>
+    /// <summary>Pumps every peer until <paramref name="condition"/> holds; fails after the tick or time limit.</summary>
     public void Until(Func<bool> condition, string what, TimeSpan? limit = null)
     {
+        if (_network is not null)
+        {
+            for (var tick = 0; !condition(); tick++)
+            {
+                if (tick == TickLimit) throw new TimeoutException($"Waited {TickLimit} ticks for {what}");
+                PumpOnce();
+            }
+            return;
+        }
         var watch = Stopwatch.StartNew();
         while (true)
         {
@@ -139,6 +167,12 @@ public sealed class NetHarness : IDisposable
 
     public void PumpOnce()
     {
+        if (_network is not null)
+        {
+            _network.Advance();
+            _clock.Advance(_network.TickMilliseconds);
+            Server.Poll();
+        }
         foreach (var peer in _raw)
         {
             peer.Pump();
@@ -148,6 +182,8 @@ public sealed class NetHarness : IDisposable
             game.Step();
         }
     }
+
+    private Func<IClientTransport> Transport() => _network is { } network ? () => network.Client() : LiteNetClientTransport.Threaded;
 
     public void Dispose()
     {

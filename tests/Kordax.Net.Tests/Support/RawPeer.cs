@@ -18,6 +18,7 @@ public sealed class RawPeer(RoomConnection connection, string name) : IDisposabl
 
     public void Pump()
     {
+        Connection.Poll();
         while (Connection.TryReceive(out var netEvent, out _))
         {
             Events.Add(netEvent);

@@ -1,3 +1,4 @@
+using System.Net;
 using System.Security.Cryptography;
 using System.Text;
 using Kordax.Engine;
@@ -59,9 +60,12 @@ public sealed class TickHarness : IDisposable
     /// <summary>Ticks run so far.</summary>
     public long Tick => Network.Tick;
 
-    /// <summary>Settings for a client of this harness; with <paramref name="hostSecret"/> it may authenticate as a room host.</summary>
-    public NetClientSettings ClientSettings(string? hostSecret = null) =>
-        new() { Host = "127.0.0.1", Port = Service.Port, HostSecret = hostSecret, Transport = () => Network.Client() };
+    /// <summary>
+    /// Settings for a client of this harness at <paramref name="address"/> (by default one of its own); with
+    /// <paramref name="hostSecret"/> it may authenticate as a room host.
+    /// </summary>
+    public NetClientSettings ClientSettings(string? hostSecret = null, IPAddress? address = null) =>
+        new() { Host = "127.0.0.1", Port = Service.Port, HostSecret = hostSecret, Transport = () => Network.Client(address) };
 
     /// <summary>Steps <paramref name="world"/> with every tick from now on and watches its log; disposed with the harness.</summary>
     public World Add(World world)
@@ -73,9 +77,9 @@ public sealed class TickHarness : IDisposable
     }
 
     /// <summary>A world with a client of this harness, not connected yet; <paramref name="setUp"/> runs before anything else.</summary>
-    public NetWorld World(string name, string? hostSecret = null, Action<NetWorld>? setUp = null)
+    public NetWorld World(string name, string? hostSecret = null, Action<NetWorld>? setUp = null, IPAddress? address = null)
     {
-        var world = new NetWorld(name, ClientSettings(hostSecret));
+        var world = new NetWorld(name, ClientSettings(hostSecret, address));
         setUp?.Invoke(world);
         Add(world.World);
         return world;

@@ -47,7 +47,7 @@ internal sealed class InMemoryServerTransport(InMemoryNetwork network) : MemoryE
         _listener?.OnConnectionRequest(request);
         if (!request.Answered)
         {
-            Network.ExpireRequest(packet.Link);
+            request.Ignore();
         }
     }
 

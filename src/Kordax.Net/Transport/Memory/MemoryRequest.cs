@@ -7,7 +7,7 @@ internal sealed class MemoryRequest(InMemoryNetwork network, InMemoryServerTrans
 {
     public bool Answered { get; private set; }
 
-    public IPEndPoint EndPoint => asking.EndPoint;
+    public IPEndPoint EndPoint => asking.LocalEndPoint;
 
     public ReadOnlySpan<byte> Data => data;
 
@@ -23,6 +23,14 @@ internal sealed class MemoryRequest(InMemoryNetwork network, InMemoryServerTrans
     {
         Answer();
         network.SendReliable(asking.Owner, asking, PacketKind.Reject, reason, 0);
+    }
+
+    public void RejectOnce(ReadOnlySpan<byte> reason) => Reject(reason);
+
+    public void Ignore()
+    {
+        Answer();
+        network.ExpireRequest(asking);
     }
 
     private void Answer()

@@ -11,7 +11,7 @@ namespace Kordax.Game.Content.UI.Match;
 
 /// <summary>
 /// The in-play controls: the drive stick at the bottom left; at the bottom right the three fire slots (keys 1, 2, 3)
-/// with their weapon names, the fire button and the self-destruct button that must be held (or B held); pause (Esc)
+/// with their weapon names, the park/drive button (P), the fire button and the self-destruct button that must be held (or B held); pause (Esc)
 /// and emotes (T) at the top right; the respawn and park texts in the middle.
 /// </summary>
 public static class MatchControls
@@ -52,6 +52,10 @@ public static class MatchControls
         room.FierB = fire.GameObject;
 
         Boom(controls, room);
+        MenuStyle.Button(controls, "Drive", "Стоп / Ехать", Anchors.BottomLeft, new Vector2(400f, -60f), new Vector2(240f, 96f), () =>
+        {
+            if (!Kordax.Engine.Objects.EngineObject.IsMissing(room._saveNet)) room._saveNet.Play();
+        }).Shortcuts = [Key.P];
 
         MenuStyle.Button(controls, "Pause", "II", Anchors.TopRight, new Vector2(-24f, 24f), new Vector2(96f, 96f), room.GoPause).Shortcuts = [Key.Escape];
         MenuStyle.Button(controls, "Emotes", "Эмоции", Anchors.TopRight, new Vector2(-136f, 24f), new Vector2(200f, 96f), room.EmojiButton).Shortcuts = [Key.T];
