@@ -22,7 +22,8 @@ public sealed class HostVehicleGuard : Component, IFireGate
 
     /// <summary>
     /// After the mirror has built the wire form (it is the component before this one): the blocks get their ids and
-    /// go into the vehicle's block list, so "WeaponFier" fires them and "NETActive" hides them in the host's world.
+    /// go into the vehicle's block list, so "WeaponFier" fires them and "NETActive" hides the lost ones in the host's
+    /// world too, and shots pass where they were.
     /// A refused wire form, or a second one, changes nothing.
     /// </summary>
     [RemoteCall(From = CallAuthority.Owner)]
@@ -38,6 +39,8 @@ public sealed class HostVehicleGuard : Component, IFireGate
                 if (block.Object.GetComponent<ViewIDKordax>() is { } identity) identity.ViewID = block.Id;
                 vehicle?.blocksKESH.Add(new SaveNet.BlocksKESH(block.Object, block.Id));
             }
+            // The vehicle now knows its blocks: the host's own "NETActive" hides the lost ones in its world as well.
+            if (vehicle is not null) vehicle.Serializ = true;
         }
         else if (m.Length != n.Length || m.Length != l.Length)
         {
