@@ -82,6 +82,12 @@ public sealed class FightTests
         net.RunUntil(() => ann.Client.LocalPlayer?.Properties.TryGetValue(MatchKeys.Score, out var s) == true && s is 1, "Ann's score raised");
         Assert.Equal([1, 0], referee!.Score.Snapshot());
 
+        // A player who comes in now is told the wreck is a wreck.
+        var cid = net.Joined("Cid", setUp: w => MatchTemplates.Register(w.World));
+        SaveNet? bobOnCid = null;
+        net.RunUntil(() => (bobOnCid = cid.World.FindComponents<SaveNet>().FirstOrDefault(v => v.netView?.OwnerActor == bob.Actor)) is { CabineView: false },
+            "Bob's cabin lost on the late joiner's copy");
+
         // Ten seconds on, Bob's vehicle is back whole.
         net.RunUntil(() => target.CabineView, "Bob's cabin restored", maxTicks: (int)(11f / TickHarness.TickSeconds));
         Assert.False(bobs.Destroyed);
