@@ -40,6 +40,7 @@ public static class GarageBlueprintLayout
         var open = Ui.Button(tools, OpenButton, "Чертежи", Anchors.TopLeft, openAt, openSize, accent: true);
         open.Clicked += shelf.Open;
         open.Action = GameActions.Blueprints;
+        open.Caption!.FontSize = 24f; // the tools' size: a cell has no room for a larger caption with its key
         KeyCaption.Bind(open.Caption!, "Чертежи", GameActions.Blueprints);
 
         var panel = Ui.Panel(canvas, PanelName, Anchors.Stretch, Vector2.Zero, new Vector2(-160f, -120f));
