@@ -77,6 +77,10 @@ public sealed class SaveNet : Component, INetworkedVehicle, ICameraVehicle
 
     public Vector3 massOffset = new(0f, 0.15f, 0f);
 
+    /// <summary>The name tag is in view, and its distance from the camera (written by the tag).</summary>
+    public bool LodActive;
+    public float CameraDistance;
+
     /// <summary>The local vehicle camera; owner only.</summary>
     public VehicleCameraControl? _camera;
 

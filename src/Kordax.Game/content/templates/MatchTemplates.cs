@@ -52,7 +52,7 @@ public static class MatchTemplates
         return root;
     }
 
-    private static GameObject Cabin(World world, Transform body)
+    internal static GameObject Cabin(World world, Transform body)
     {
         var look = new BlockLook(body.GameObject, Hull);
         var cabin = look.Group(CabinName, Vector3.Zero);
