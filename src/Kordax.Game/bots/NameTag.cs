@@ -92,7 +92,14 @@ public abstract class NameTag : Component
 
     protected override void LateUpdate()
     {
-        if (!Active || !Shows || IsMissing(_camera) || camera_tr is null) return;
+        if (!Active || !Shows) return;
+        // A camera made after the tag (the scene's, once it is built) is taken when the tag is first seen.
+        if (IsMissing(_camera))
+        {
+            _camera = Camera.Main;
+            camera_tr = _camera?.Transform;
+        }
+        if (IsMissing(_camera) || camera_tr is null) return;
         distance = Vector3.Distance(camera_tr.Position, Transform.Position);
         Report(distance);
         textheight = distance * LabelRise;
