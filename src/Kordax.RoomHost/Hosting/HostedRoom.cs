@@ -5,6 +5,7 @@ using Kordax.Game.Content.Maps;
 using Kordax.Game.Match;
 using Kordax.Net.Client;
 using Kordax.Net.Protocol;
+using Kordax.RoomHost.Bots;
 using Kordax.RoomHost.Operations;
 using Kordax.RoomHost.Rules;
 
@@ -48,6 +49,7 @@ public sealed class HostedRoom : IDisposable
             scripts.AddComponent<NetworkView>().SceneViewId = MatchViewIds.Room;
             var referee = scripts.AddComponent<MatchReferee>();
             referee.SetUp(name, mode, settings, metrics);
+            Bots = BotSquad.Add(World, scripts, mode, settings, metrics, seat => referee.Seats.ActorIn(seat) != 0, name.GetHashCode(StringComparison.Ordinal));
             return referee;
         });
         _net.LobbyJoined += OnLobby;
@@ -81,6 +83,9 @@ public sealed class HostedRoom : IDisposable
 
     /// <summary>The match rules on the room view.</summary>
     public MatchReferee Referee { get; }
+
+    /// <summary>The room's bots.</summary>
+    public BotSquad Bots { get; private set; } = null!;
 
     /// <summary>Where the room stands with the room service.</summary>
     public RoomPhase Phase { get; private set; } = RoomPhase.Connecting;

@@ -16,6 +16,7 @@ public sealed class HostMetrics
         PlayersSeated = factory.CreateGauge("kordax_players_seated", "Players seated in this host's rooms");
         MatchesStarted = factory.CreateCounter("kordax_matches_started_total", "Matches started (first player seated)");
         MatchesFinished = factory.CreateCounter("kordax_matches_finished_total", "Matches ended with a result");
+        BotsInPlay = factory.CreateGauge("kordax_bots_in_play", "Bots holding a seat in the arena in this host's rooms");
         TickSeconds = factory.CreateHistogram("kordax_host_tick_seconds", "Time one room world takes for one tick",
             new HistogramConfiguration { Buckets = Histogram.ExponentialBuckets(0.0001, 2, 14) });
     }
@@ -34,6 +35,9 @@ public sealed class HostMetrics
 
     /// <summary>Matches that ended with a result.</summary>
     public Counter MatchesFinished { get; }
+
+    /// <summary>Bots in play.</summary>
+    public Gauge BotsInPlay { get; }
 
     /// <summary>Duration of one room world's tick.</summary>
     public Histogram TickSeconds { get; }

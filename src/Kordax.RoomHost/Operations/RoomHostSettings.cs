@@ -44,6 +44,12 @@ public sealed record RoomHostSettings
     /// <summary>Seconds before a destroyed vehicle comes back.</summary>
     public int RespawnSeconds { get; init; } = 10;
 
+    /// <summary>Free seats bots hold in each room, 0 to 6.</summary>
+    public int BotsPerRoom { get; init; } = MatchKeys.Seats;
+
+    /// <summary>How well the bots drive and shoot.</summary>
+    public Bots.BotSkill BotSkill { get; init; } = Bots.BotSkill.normal;
+
     /// <summary>Seconds an ended room waits for its players to leave before it is closed anyway.</summary>
     public int EndedGraceSeconds { get; init; } = 30;
 
@@ -83,6 +89,7 @@ public sealed record RoomHostSettings
         if (MatchSeconds < 1) problems.Add("a match lasts at least one second");
         if (ScoreToWin < 1) problems.Add("the score to win is at least 1");
         if (RespawnSeconds < 0) problems.Add("the respawn time cannot be negative");
+        if (BotsPerRoom is < 0 or > MatchKeys.Seats) problems.Add($"{BotsPerRoom} bots per room: from 0 to {MatchKeys.Seats}");
         if (EndedGraceSeconds < 0) problems.Add("the grace time of an ended room cannot be negative");
         if (Threads is < 1 or > 256) problems.Add($"{Threads} threads: from 1 to 256");
         if (MetricsPort is < 0 or > 65535) problems.Add($"metrics port {MetricsPort} is not 0-65535");
@@ -95,6 +102,7 @@ public sealed record RoomHostSettings
         builder.Append($"Rooms = {RoomsHost}:{RoomsPort}, HostSecret = {(string.IsNullOrEmpty(HostSecret) ? "(not given)" : "(set)")}, ");
         builder.Append($"SecretFile = {SecretFile ?? "(none)"}, Maps = {string.Join(",", Maps)}, Modes = {string.Join(",", Modes)}, ");
         builder.Append($"OpenRooms = {OpenRooms}, MatchSeconds = {MatchSeconds}, ScoreToWin = {ScoreToWin}, RespawnSeconds = {RespawnSeconds}, ");
+        builder.Append($"BotsPerRoom = {BotsPerRoom}, BotSkill = {BotSkill}, ");
         builder.Append($"EndedGraceSeconds = {EndedGraceSeconds}, Threads = {Threads}, LogLevel = {LogLevel}, MetricsPort = {MetricsPort?.ToString() ?? "(off)"}, GameVersion = {GameVersion}");
         return true;
     }
