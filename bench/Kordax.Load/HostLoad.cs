@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Kordax.Engine.Logging;
+using Kordax.Game.Content.Maps;
 using Kordax.Game.Match;
 using Kordax.Net.Server;
 using Kordax.RoomHost.Hosting;
@@ -28,6 +29,7 @@ public static class HostLoad
         {
             RoomsPort = server.Port,
             HostSecret = Secret,
+            Maps = [MapCatalog.Maps[0].Name],
             Modes = [_Room.Mode.TF],
             OpenRooms = rooms,
             LogLevel = LogLevel.Warning,

@@ -22,7 +22,12 @@ public static class Program
             e.Cancel = true;
             stop.Set();
         };
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Set();
+        // SIGTERM (a service manager stopping the server) otherwise ends the process before the peers are told.
+        using var onTerminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, context =>
+        {
+            context.Cancel = true;
+            stop.Set();
+        });
         Kordax.Net.Server.RoomService server;
         try
         {

@@ -1,3 +1,4 @@
+using Kordax.Testing.Processes;
 using System.Numerics;
 using Kordax.Desktop.Tests.Support;
 using Kordax.Game.Platform.Save;

@@ -66,6 +66,8 @@ public sealed class RoomServiceLink : IDisposable
             RoomsPort = server.Port,
             HostSecret = secret,
             LogLevel = world.Log.MinimumLevel,
+            // A handful of rooms for one player and friends: one thread steps them all.
+            Threads = 1,
         }, hostLog);
         host.Start();
         world.AddSystem(new NetClient(new NetClientSettings { Host = "127.0.0.1", Port = server.Port }));

@@ -398,6 +398,7 @@ public sealed class _Room : Component, IStreamObserver, IMatchDisplay
             creationFailed = true;
             return;
         }
+        Log.Info($"Seated in seat {LocalSeat} of a {_mode} match");
         _saveNet = _player.GetComponent<SaveNet>();
         _vehicle = _player.GetComponent<VehicleController>();
         _playerView = _player.GetComponent<NetworkView>();
@@ -439,6 +440,7 @@ public sealed class _Room : Component, IStreamObserver, IMatchDisplay
 
     private void Finish(bool win)
     {
+        Log.Info(win ? "Match over: victory" : "Match over: defeat");
         Finished = true;
         EmojiPanel?.SetActive(false);
         InterfUI?.SetActive(false);
@@ -487,13 +489,13 @@ public sealed class _Room : Component, IStreamObserver, IMatchDisplay
 
     private void OnDisconnected(DisconnectCause cause, string reason)
     {
-        Log.Info($"OnDisconnectedFromPhoton: {cause}");
+        Log.Info($"OnDisconnected (local): {cause}");
         Leave(leaveRoom: false);
     }
 
     private void OnConnectionFailed(DisconnectCause cause, string reason)
     {
-        Log.Info($"OnFailedToConnectToPhoton: {cause}");
+        Log.Info($"OnConnectionFailed (local): {cause}");
         Leave(leaveRoom: false);
     }
 

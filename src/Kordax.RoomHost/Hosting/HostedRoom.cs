@@ -2,9 +2,11 @@ using Kordax.Engine;
 using Kordax.Engine.Logging;
 using Kordax.Engine.Objects;
 using Kordax.Game.Content.Maps;
+using Kordax.Game.Content.Templates;
 using Kordax.Game.Match;
 using Kordax.Net.Client;
 using Kordax.Net.Protocol;
+using Kordax.Net.Transport.LiteNet;
 using Kordax.RoomHost.Bots;
 using Kordax.RoomHost.Operations;
 using Kordax.RoomHost.Rules;
@@ -38,10 +40,19 @@ public sealed class HostedRoom : IDisposable
         _settings = settings;
         World = new World(new WorldOptions { Name = name, LogLevel = settings.LogLevel });
         World.Log.AddSink(new ForwardingLogSink(hostLog));
-        _net = World.AddSystem(new NetClient(new NetClientSettings { Host = settings.RoomsHost, Port = settings.RoomsPort, HostSecret = secret })
+        // Hundreds of rooms: each connection is polled by its world's network phases instead of running two threads.
+        _net = World.AddSystem(new NetClient(new NetClientSettings
+        {
+            Host = settings.RoomsHost,
+            Port = settings.RoomsPort,
+            HostSecret = secret,
+            Transport = LiteNetClientTransport.Manual,
+        })
         {
             NickName = NickName,
         });
+        // The players' vehicles are created in this world too.
+        MatchTemplates.Register(World);
         Referee = World.Build(() =>
         {
             map.BuildGeometry(World);
@@ -49,7 +60,7 @@ public sealed class HostedRoom : IDisposable
             scripts.AddComponent<NetworkView>().SceneViewId = MatchViewIds.Room;
             var referee = scripts.AddComponent<MatchReferee>();
             referee.SetUp(name, mode, settings, metrics);
-            Bots = BotSquad.Add(World, scripts, mode, settings, metrics, seat => referee.Seats.ActorIn(seat) != 0, name.GetHashCode(StringComparison.Ordinal));
+            Bots = BotSquad.Add(World, scripts, mode, settings, metrics, seat => referee.Seats.ActorIn(seat) != 0, World.Seed);
             return referee;
         });
         _net.LobbyJoined += OnLobby;
@@ -90,14 +101,14 @@ public sealed class HostedRoom : IDisposable
     /// <summary>Where the room stands with the room service.</summary>
     public RoomPhase Phase { get; private set; } = RoomPhase.Connecting;
 
-    /// <summary>True once the room service accepted this room's connection as a room host.</summary>
-    public bool ReachedService { get; private set; }
+    /// <summary>True once the room service opened the room.</summary>
+    public bool Opened { get; private set; }
 
     /// <summary>True when the room closed because the room service could not be reached or went away.</summary>
     public bool LostService { get; private set; }
 
-    /// <summary>Why the connection was lost, when <see cref="LostService"/>.</summary>
-    public string? LossReason { get; private set; }
+    /// <summary>Why the room closed, once it has.</summary>
+    public string? CloseReason { get; private set; }
 
     /// <summary>True while a player searching this map and mode may still land here (or soon will).</summary>
     public bool TakesPlayers => Phase is RoomPhase.Connecting or RoomPhase.Creating ||
@@ -123,7 +134,7 @@ public sealed class HostedRoom : IDisposable
             if (players <= 0) Close("its players have left", LogLevel.Info);
             else if (Referee.EndedFor >= _settings.EndedGraceSeconds) Close("the grace time ran out with players still in it", LogLevel.Info);
         }
-        var summary = new RoomSummary(Phase, TakesPlayers, Referee.Seats.Taken, ReachedService, LostService, LossReason);
+        var summary = new RoomSummary(Phase, TakesPlayers, Referee.Seats.Taken, Opened, LostService, CloseReason);
         if (summary != _summary || ++_stepsSinceStatus >= StatusEverySteps)
         {
             _stepsSinceStatus = 0;
@@ -167,7 +178,6 @@ public sealed class HostedRoom : IDisposable
 
     private void OnLobby()
     {
-        ReachedService = true;
         if (!_net.IsRoomHost)
         {
             Close("the room service did not accept this host as a room host", LogLevel.Error);
@@ -185,13 +195,13 @@ public sealed class HostedRoom : IDisposable
     private void OnRoomJoined()
     {
         Phase = RoomPhase.Open;
+        Opened = true;
         World.Log.Info($"Room \"{Name}\" opened: map {Map.Name}, mode {Mode}, {MatchKeys.Seats} seats");
     }
 
     private void Lose(string reason)
     {
         LostService = true;
-        LossReason = reason;
         Close(reason, LogLevel.Warning);
     }
 
@@ -199,6 +209,7 @@ public sealed class HostedRoom : IDisposable
     {
         if (Phase == RoomPhase.Closed) return;
         Phase = RoomPhase.Closed;
+        CloseReason = why;
         World.Log.Write(level, $"Room \"{Name}\" closed: {why}");
     }
 }

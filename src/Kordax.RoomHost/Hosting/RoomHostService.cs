@@ -23,6 +23,7 @@ public sealed class RoomHostService : IDisposable
     public const float TickSeconds = 0.02f;
 
     private const int StatusEvery = 25;
+    private const double SuperviseEverySeconds = 0.1;
 
     private readonly RoomHostSettings _settings;
     private readonly string? _secret;
@@ -30,15 +31,12 @@ public sealed class RoomHostService : IDisposable
     private readonly Backoff _backoff = new();
     private readonly string _tag = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(2));
     private readonly (MatchMap Map, _Room.Mode Mode)[] _kinds;
-    private const double SuperviseEverySeconds = 0.1;
-
     private readonly Dictionary<World, HostedRoom> _byWorld = [];
     private readonly List<(HostedRoom Room, Task Stopped)> _leaving = [];
     private WorldRunner? _runner;
     private HostLoop? _supervisor;
     private volatile IReadOnlyList<RoomStatus> _status = [];
     private double _now;
-    private long _ticks;
     private int _sinceStatus;
     private int _roomNumber;
 
@@ -79,14 +77,10 @@ public sealed class RoomHostService : IDisposable
     /// <summary>The rooms as <c>/rooms</c> shows them, refreshed about twice a second and whenever a room comes or goes.</summary>
     public IReadOnlyList<RoomStatus> Status => _status;
 
-    /// <summary>Ticks run so far.</summary>
-    public long Ticks => _ticks;
-
     /// <summary>Steps every room world by <see cref="TickSeconds"/> on this thread, then <see cref="Supervise"/>. Not after <see cref="Start"/>.</summary>
     public void Tick()
     {
         if (_runner is not null) throw new InvalidOperationException("The room worlds run on the world runner.");
-        _ticks++;
         foreach (var room in _rooms)
         {
             var start = Stopwatch.GetTimestamp();
@@ -159,10 +153,10 @@ public sealed class RoomHostService : IDisposable
         });
         var closed = _rooms.Where(r => r.Summary.Phase == RoomPhase.Closed).ToList();
         if (closed.Count == 0) return false;
-        if (closed.Select(r => r.Summary).FirstOrDefault(r => r.LostService) is { } lost)
+        if (closed.Select(r => r.Summary).FirstOrDefault(r => r.Failed) is { } failed)
         {
             var delay = _backoff.Fail(_now);
-            Log.Warning($"The room service at {_settings.RoomsHost}:{_settings.RoomsPort} is out of reach ({lost.LossReason}); next try in {delay:0} s");
+            Log.Warning($"The room service at {_settings.RoomsHost}:{_settings.RoomsPort} is out of reach or refused a room ({failed.CloseReason}); next try in {delay:0} s");
         }
         foreach (var room in closed)
         {
@@ -176,7 +170,7 @@ public sealed class RoomHostService : IDisposable
 
     private bool OpenMissing()
     {
-        if (_rooms.Any(r => r.Summary is { ReachedService: true, Phase: not RoomPhase.Closed }))
+        if (_rooms.Any(r => r.Summary is { Opened: true, Phase: not RoomPhase.Closed }))
         {
             if (_backoff.IsFailing) Log.Info($"Reached the room service at {_settings.RoomsHost}:{_settings.RoomsPort} again");
             _backoff.Succeed();

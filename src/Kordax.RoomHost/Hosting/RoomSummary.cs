@@ -4,7 +4,11 @@ namespace Kordax.RoomHost.Hosting;
 /// <param name="Phase">Where it stands with the room service.</param>
 /// <param name="TakesPlayers">A searching player may still land here.</param>
 /// <param name="Seated">Players holding a seat.</param>
-/// <param name="ReachedService">The room service accepted its connection as a room host.</param>
+/// <param name="Opened">The room service opened the room.</param>
 /// <param name="LostService">It closed because the room service could not be reached or went away.</param>
-/// <param name="LossReason">Why, when <paramref name="LostService"/>.</param>
-public sealed record RoomSummary(RoomPhase Phase, bool TakesPlayers, int Seated, bool ReachedService, bool LostService, string? LossReason);
+/// <param name="CloseReason">Why it closed, once it has.</param>
+public sealed record RoomSummary(RoomPhase Phase, bool TakesPlayers, int Seated, bool Opened, bool LostService, string? CloseReason)
+{
+    /// <summary>Closed without a match behind it: the service is away or refuses rooms, so the host should wait before the next.</summary>
+    public bool Failed => Phase == RoomPhase.Closed && (LostService || !Opened);
+}

@@ -1,3 +1,4 @@
+using Kordax.Testing.Processes;
 using Kordax.Desktop.Tests.Support;
 using Kordax.Engine.Rendering;
 using Kordax.Game.Content.Scenes;

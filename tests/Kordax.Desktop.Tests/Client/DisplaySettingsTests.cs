@@ -1,3 +1,4 @@
+using Kordax.Testing.Processes;
 using Kordax.Desktop.Tests.Support;
 using Kordax.Game.Content.Scenes;
 using Kordax.Testing.Files;

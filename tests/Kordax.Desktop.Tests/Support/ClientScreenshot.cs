@@ -1,3 +1,4 @@
+using Kordax.Testing.Processes;
 using System.Globalization;
 using Kordax.Testing.Files;
 

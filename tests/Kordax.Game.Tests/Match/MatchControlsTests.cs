@@ -68,6 +68,34 @@ public sealed class MatchControlsTests
     }
 
     [Fact]
+    public async Task The_respawn_countdown_runs_while_the_cabin_is_down_is_not_restarted_and_clears_when_the_cabin_is_back()
+    {
+        using var rig = await new MatchRig().Open();
+        var room = (await rig.Seated("Ann", seat: 1)).Room;
+        room._cabine!.SetActive(false);
+
+        room.ResTech();
+        rig.Step(16);
+        Assert.Equal("Возрождение: 9", room.textRespawn!.Content);
+        rig.Step();
+        Assert.Equal("Возрождение: 8", room.textRespawn.Content);
+        room.ResTech();
+        rig.Step();
+        Assert.Equal("Возрождение: 8", room.textRespawn.Content);
+
+        room._cabine.SetActive(true);
+        rig.Step();
+        Assert.Equal(("", false, 0f), (room.textRespawn.Content, room.trig, room.respawn));
+
+        room.ping = true;
+        rig.Step();
+        Assert.StartsWith("Ping: ", room.textPing!.Content, StringComparison.Ordinal);
+        room.ping = false;
+        rig.Step();
+        Assert.Equal("", room.textPing.Content);
+    }
+
+    [Fact]
     public async Task Fire_slots_light_the_chosen_button_and_ignore_a_repeat_or_an_unknown_slot()
     {
         using var rig = await new MatchRig().Open();

@@ -17,14 +17,14 @@ public class ConnectionTests
         rig.Logs.Expect("Could not connect to the room server");
 
         rig.StopServer();
-        rig.Until(() => rig.Logs.Count("out of reach") >= 2, "two failed tries");
-        var tries = rig.Logs.Lines("out of reach");
+        rig.Until(() => rig.Lines.Count("out of reach") >= 2, "two failed tries");
+        var tries = rig.Lines.Lines("out of reach");
         Assert.Contains("next try in 1 s", tries[0]);
         Assert.Contains("next try in 2 s", tries[1]);
 
         rig.StartServer(port);
         rig.Until(() => rig.Host.Rooms.Any(r => r.Phase == RoomPhase.Open), "the room open again");
-        Assert.True(rig.Logs.Saw("Reached the room service at"));
+        Assert.True(rig.Lines.Saw("Reached the room service at"));
     }
 
     [Fact]
@@ -32,7 +32,7 @@ public class ConnectionTests
     {
         using var rig = new HostRig(new Kordax.RoomHost.Operations.RoomHostSettings
         {
-            Maps = ["Quarry"], Modes = [Kordax.Game.Match._Room.Mode.TF], Threads = 2, EndedGraceSeconds = 3600,
+            Maps = [HostRig.Map], Modes = [Kordax.Game.Match._Room.Mode.TF], Threads = 2, EndedGraceSeconds = 3600,
         });
         rig.StartHost();
         var players = Enumerable.Range(1, 7).Select(i => rig.Seated($"p{i}")).ToList();

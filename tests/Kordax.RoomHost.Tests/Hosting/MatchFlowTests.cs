@@ -17,7 +17,7 @@ public class MatchFlowTests
 
         Assert.Equal(alice.Net.Room!.Name, bob.Net.Room!.Name);
         Assert.Equal((1, 2), (alice.Seat, bob.Seat));
-        Assert.Equal("Quarry", alice.Net.Room.Properties[MatchKeys.Map]);
+        Assert.Equal(HostRig.Map, alice.Net.Room.Properties[MatchKeys.Map]);
         Assert.IsType<int>(alice.Net.Room.Properties[MatchKeys.Mode]);
         Assert.Equal(MatchKeys.MaxPlayers, alice.Net.Room.MaxPlayers);
 
@@ -26,14 +26,14 @@ public class MatchFlowTests
         Assert.Equal(300, left[0]);
         Assert.True(left.Zip(left.Skip(1)).All(p => p.Second <= p.First), "the clock never runs backwards");
         Assert.Equal([0, 0], bob.Probe.Scores[0]);
-        Assert.Single(rig.Logs.Lines("Match started in room"));
-        Assert.True(rig.Logs.Saw("#2 \"alice\" seated in seat 1") && rig.Logs.Saw("#3 \"bob\" seated in seat 2"));
+        Assert.Single(rig.Lines.Lines("Match started in room"));
+        Assert.True(rig.Lines.Saw("#2 \"alice\" seated in seat 1") && rig.Lines.Saw("#3 \"bob\" seated in seat 2"));
     }
 
     [Fact]
     public void Reaching_the_score_to_win_ends_the_match_and_a_fresh_room_replaces_it()
     {
-        using var rig = new HostRig(new RoomHostSettings { Maps = ["Quarry"], Modes = [_Room.Mode.TF], ScoreToWin = 3, EndedGraceSeconds = 3600 });
+        using var rig = new HostRig(new RoomHostSettings { Maps = [HostRig.Map], Modes = [_Room.Mode.TF], ScoreToWin = 3, EndedGraceSeconds = 3600 });
         var alice = rig.Seated("alice");
         var bob = rig.Seated("bob");
         var room = rig.RoomOf(alice);
@@ -45,7 +45,7 @@ public class MatchFlowTests
         Assert.Equal(["Victory"], bob.Probe.Results);
         Assert.Equal([0, 3], alice.Probe.Scores[^1]);
         Assert.Equal(MatchState.Ended, room.Referee.State);
-        Assert.Contains(rig.Logs.Lines("Match ended in room"), l => l.Contains("score 0:3; victory: #3 \"bob\"; defeat: #2 \"alice\""));
+        Assert.Contains(rig.Lines.Lines("Match ended in room"), l => l.Contains("score 0:3; victory: #3 \"bob\"; defeat: #2 \"alice\""));
         Assert.Equal(1, rig.Host.Metrics.MatchesFinished.Value);
 
         var carol = rig.Seated("carol");
@@ -55,7 +55,7 @@ public class MatchFlowTests
         rig.Leave(alice);
         rig.Leave(bob);
         rig.Until(() => !rig.Host.Rooms.Contains(room), "the ended room dropped");
-        Assert.True(rig.Logs.Saw($"Room \"{room.Name}\" closed: its players have left"));
+        Assert.True(rig.Lines.Saw($"Room \"{room.Name}\" closed: its players have left"));
     }
 
     [Fact]
@@ -73,13 +73,13 @@ public class MatchFlowTests
 
         Assert.Equal(["Defeat"], alice.Probe.Results);
         Assert.Equal(["Defeat"], bob.Probe.Results);
-        Assert.Contains(rig.Logs.Lines("Match ended in room"), l => l.Contains("(the time is up): score 1:1; victory: nobody"));
+        Assert.Contains(rig.Lines.Lines("Match ended in room"), l => l.Contains("(the time is up): score 1:1; victory: nobody"));
     }
 
     [Fact]
     public void DM_seats_the_lowest_free_seat_scores_six_entries_and_the_top_scorer_wins()
     {
-        using var rig = new HostRig(new RoomHostSettings { Maps = ["Quarry"], Modes = [_Room.Mode.DM], EndedGraceSeconds = 3600 });
+        using var rig = new HostRig(new RoomHostSettings { Maps = [HostRig.Map], Modes = [_Room.Mode.DM], EndedGraceSeconds = 3600 });
         var players = new[] { "p1", "p2", "p3" }.Select(n => rig.Seated(n, _Room.Mode.DM)).ToList();
         Assert.Equal([1, 2, 3], players.Select(p => p.Seat));
 
@@ -101,14 +101,14 @@ public class MatchFlowTests
     [Fact]
     public void An_ended_room_its_players_do_not_leave_is_closed_after_the_grace_time()
     {
-        using var rig = new HostRig(new RoomHostSettings { Maps = ["Quarry"], Modes = [_Room.Mode.TF], ScoreToWin = 1, EndedGraceSeconds = 2 });
+        using var rig = new HostRig(new RoomHostSettings { Maps = [HostRig.Map], Modes = [_Room.Mode.TF], ScoreToWin = 1, EndedGraceSeconds = 2 });
         var alice = rig.Seated("alice");
         var room = rig.RoomOf(alice);
         room.Referee.Award(alice.Seat);
 
         rig.Until(() => !rig.Host.Rooms.Contains(room), "the ended room dropped");
         Assert.InRange(room.Referee.EndedFor, 2f, 2.1f);
-        Assert.True(rig.Logs.Saw($"Room \"{room.Name}\" closed: the grace time ran out with players still in it"));
+        Assert.True(rig.Lines.Saw($"Room \"{room.Name}\" closed: the grace time ran out with players still in it"));
     }
 
     [Fact]
@@ -121,7 +121,7 @@ public class MatchFlowTests
         rig.Leave(alice);
         rig.Until(() => !rig.Host.Rooms.Contains(room) && rig.Host.Rooms.Any(r => r.Phase == RoomPhase.Open), "a fresh room");
 
-        Assert.True(rig.Logs.Saw($"Match in room \"{room.Name}\" abandoned: every player left"));
+        Assert.True(rig.Lines.Saw($"Match in room \"{room.Name}\" abandoned: every player left"));
         Assert.Equal(0, rig.Host.Metrics.MatchesFinished.Value);
         Assert.Equal(MatchState.Waiting, rig.Host.Rooms.Single().Referee.State);
     }
@@ -135,7 +135,7 @@ public class MatchFlowTests
         rig.Logs.Expect("wrote \"team\" 5; put back to seat 1");
 
         alice.Net.SetPlayerProperties(alice.Net.LocalPlayer!, new() { [MatchKeys.Team] = (byte)5 });
-        rig.Until(() => rig.Logs.Saw("put back to seat 1") && alice.Seat == 1, "the seat put back");
+        rig.Until(() => rig.Lines.Saw("put back to seat 1") && alice.Seat == 1, "the seat put back");
 
         alice.Net.SetPlayerProperties(alice.Net.LocalPlayer!, new() { [MatchKeys.Team] = (byte)0 });
         rig.Until(() => room.Referee.Seats.Taken == 0, "the seat given up");

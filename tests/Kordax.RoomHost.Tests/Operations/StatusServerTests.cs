@@ -26,7 +26,7 @@ public class StatusServerTests
         using var rooms = JsonDocument.Parse(await http.GetStringAsync("/rooms"));
         var room = rooms.RootElement.EnumerateArray().Single();
         Assert.Equal(alice.Net.Room!.Name, room.GetProperty("name").GetString());
-        Assert.Equal(("Quarry", "TF", "playing"), (room.GetProperty("map").GetString(), room.GetProperty("mode").GetString(), room.GetProperty("state").GetString()));
+        Assert.Equal((HostRig.Map, "TF", "playing"), (room.GetProperty("map").GetString(), room.GetProperty("mode").GetString(), room.GetProperty("state").GetString()));
         Assert.Matches(@"^[45]:\d\d$", room.GetProperty("clock").GetString());
         Assert.Equal([0, 0], room.GetProperty("scores").EnumerateArray().Select(s => s.GetInt32()));
         var seats = room.GetProperty("seats").EnumerateArray().ToList();

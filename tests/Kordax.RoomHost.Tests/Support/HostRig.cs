@@ -1,8 +1,10 @@
 using Kordax.Engine.Logging;
+using Kordax.Game.Content.Maps;
 using Kordax.Game.Match;
 using Kordax.Net.Server;
 using Kordax.RoomHost.Hosting;
 using Kordax.RoomHost.Operations;
+using Kordax.Testing.Logging;
 
 namespace Kordax.RoomHost.Tests.Support;
 
@@ -15,6 +17,9 @@ public sealed class HostRig : IDisposable
 {
     public const string Secret = "room-host-test-secret";
 
+    /// <summary>The map the tests open rooms for.</summary>
+    public static string Map => MapCatalog.Maps[0].Name;
+
     private readonly List<TestClient> _clients = [];
     private RoomService? _server;
     private bool _started;
@@ -22,13 +27,13 @@ public sealed class HostRig : IDisposable
     public HostRig(RoomHostSettings? settings = null, bool startServer = true)
     {
         ServerLog = new Log("server");
-        Logs.Watch(ServerLog);
+        Watch(ServerLog);
         HostLog = new Log("room-host");
-        Logs.Watch(HostLog);
+        Watch(HostLog);
         if (startServer) StartServer(0);
         // The host's clock runs by ticks, the network by real time: an ended room waits for its players as long as a
         // test needs, unless the test is about the grace time.
-        Settings = (settings ?? new RoomHostSettings { Maps = ["Quarry"], Modes = [_Room.Mode.TF], EndedGraceSeconds = 3600 }) with
+        Settings = (settings ?? new RoomHostSettings { Maps = [HostRig.Map], Modes = [_Room.Mode.TF], EndedGraceSeconds = 3600 }) with
         {
             RoomsHost = "127.0.0.1",
             RoomsPort = _server?.Port ?? FreeUdpPort(),
@@ -37,7 +42,11 @@ public sealed class HostRig : IDisposable
         Host = new RoomHostService(Settings, HostLog);
     }
 
+    /// <summary>Warnings and errors; one no test expected fails it.</summary>
     public LogWatch Logs { get; } = new();
+
+    /// <summary>Every line, for waiting on and reading what the host said.</summary>
+    public LogLines Lines { get; } = new();
 
     public Log ServerLog { get; }
 
@@ -64,7 +73,7 @@ public sealed class HostRig : IDisposable
     public TestClient Client(string name)
     {
         var client = new TestClient(name, Settings.RoomsPort);
-        Logs.Watch(client.World.Log);
+        Watch(client.World.Log);
         _clients.Add(client);
         return client;
     }
@@ -121,6 +130,12 @@ public sealed class HostRig : IDisposable
         Host.Dispose();
         StopServer();
         Logs.AssertNothingUnexpected();
+    }
+
+    private void Watch(Log log)
+    {
+        Logs.Watch(log);
+        Lines.Watch(log);
     }
 
     private static int FreeUdpPort()

@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Text;
 
-namespace Kordax.Desktop.Tests.Support;
+namespace Kordax.Testing.Processes;
 
 /// <summary>Runs the built desktop client (<c>dotnet Kordax.Desktop.dll …</c>) as a child process to its end.</summary>
-internal static class ClientProcess
+public static class ClientProcess
 {
     public sealed record Result(int ExitCode, string Output);
 
