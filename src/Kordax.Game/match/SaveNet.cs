@@ -81,6 +81,9 @@ public sealed class SaveNet : Component, INetworkedVehicle, ICameraVehicle
     public bool LodActive;
     public float CameraDistance;
 
+    /// <summary>The vehicle's name tag, once made.</summary>
+    public Bots.NickNameS? NameBar;
+
     /// <summary>The local vehicle camera; owner only.</summary>
     public VehicleCameraControl? _camera;
 
@@ -166,6 +169,8 @@ public sealed class SaveNet : Component, INetworkedVehicle, ICameraVehicle
         else
         {
             Roll();
+            // Another player's tag once it is built and on a side (none in deathmatch: no tag there).
+            if (NameBar is null && Serializ && team != _Room.TColor.none) NameBar = Content.Bots.NameTags.ForPlayer(World, this, own: false);
         }
         if (emoji >= 0 && World.Time.Time < emojiUntil)
             Labels.DrawAt(Transform.Position + new Vector3(0f, height + 3f, 0f), Emojis[emoji], 34f, Color.White);
@@ -258,6 +263,7 @@ public sealed class SaveNet : Component, INetworkedVehicle, ICameraVehicle
         if (IsMine)
         {
             IsSpawn = true;
+            NameBar ??= Content.Bots.NameTags.ForPlayer(World, this, own: true);
         }
         else if (LTManager is not null && TechMass is not null)
         {

@@ -104,6 +104,26 @@ public sealed class NameTagTests
         Assert.Equal(otherTag.distance, other.CameraDistance);
     }
 
+    [Theory]
+    [InlineData(_Room.TColor.none, false)]
+    [InlineData(_Room.TColor.red, true)]
+    [InlineData(_Room.TColor.blue, true)]
+    public void Another_players_vehicle_gets_a_tag_once_built_and_only_on_a_side(_Room.TColor side, bool tagged)
+    {
+        using var rig = new BotRig();
+        var vehicle = rig.World.CreateObject("Remote").AddComponent<SaveNet>();
+        vehicle.team = side;
+        vehicle.height = 2;
+        rig.Step(3);
+        Assert.Null(vehicle.NameBar);
+
+        vehicle.Serializ = true;
+        rig.Step(3);
+
+        Assert.Equal(tagged, vehicle.NameBar is not null);
+        if (vehicle.NameBar is { } tag) Assert.Equal(3, tag.height);
+    }
+
     private static (SaveBot Bot, BotNick Tag) TaggedBot(BotRig rig)
     {
         rig.Build(rig.Bot, BotRig.Row());

@@ -4,7 +4,6 @@ using Kordax.Engine.Objects;
 using Kordax.Engine.Rendering;
 using Kordax.Game.Bots;
 using Kordax.Game.Content.Templates;
-using Kordax.Game.Content.UI.Match;
 using Kordax.Game.Match;
 using Kordax.Net.Client;
 
@@ -54,26 +53,8 @@ public static class BotObjects
         bot.DestroyEffects = [Wreck];
         bot.s_partBlue = Appearance(world, root.Transform, "SpawnBlue", SideBlue);
         bot.s_partRed = Appearance(world, root.Transform, "SpawnRed", SideRed);
-        if (room is not null) Tag(world, bot);
+        if (room is not null) NameTags.ForBot(world, bot);
         return bot;
-    }
-
-    private static void Tag(World world, SaveBot bot)
-    {
-        var tag = world.CreateObject("BotNick" + bot.GameObject.Name);
-        var nick = tag.AddComponent<BotNick>();
-        nick._tech = bot.Transform;
-        nick.height = 2;
-        nick.textheight = 3;
-        nick.blue = MatchStyle.Blue;
-        nick.red = MatchStyle.Red;
-        // The picture is the visibility probe: a small marker over the bot.
-        var picture = world.CreateObject("Picture");
-        picture.Transform.SetParent(tag.Transform, keepWorldPose: false);
-        picture.Transform.LocalScale = new Vector3(0.3f);
-        var renderer = picture.AddComponent<MeshRenderer>();
-        renderer.Shape = PrimitiveShape.Sphere;
-        renderer.Color = Color.White;
     }
 
     private static GameObject Appearance(World world, Transform parent, string name, Color color)
