@@ -42,7 +42,7 @@ public static class NameTags
         tag.red = MatchStyle.Red;
         var marker = world.CreateObject("Picture");
         marker.Transform.SetParent(obj.Transform, keepWorldPose: false);
-        marker.Transform.LocalScale = new Vector3(0.3f);
+        marker.Transform.LocalScale = new Vector3(0.2f);
         var renderer = marker.AddComponent<MeshRenderer>();
         renderer.Shape = PrimitiveShape.Sphere;
         renderer.Color = Color.White;
