@@ -165,8 +165,9 @@ public sealed class WaypointGraph
 
     private static bool IsFree(PhysicsQueries physics, Vector3 point)
     {
-        // Ground under the point, near the floor's height, and nothing in the way at vehicle height.
-        if (!physics.Raycast(point with { Y = 30f }, -Vector3.UnitY, out var ground, 40f) || ground.Point.Y > 1f) return false;
+        // Nothing in the way at vehicle height, and not up on a deck or a roof (the flood from the zone keeps what
+        // lies outside the borders out of the graph).
+        if (physics.Raycast(point with { Y = 30f }, -Vector3.UnitY, out var ground, 40f) && ground.Point.Y > 1f) return false;
         return physics.OverlapSphere(point with { Y = ProbeHeight }, ProbeRadius).Count == 0;
     }
 
