@@ -49,6 +49,7 @@ public sealed class BotPilot : Component, INetworkedVehicle
     private float _backOffThrottle;
     private float _flipped;
     private float _wedged;
+    private int _jumps;
     private float _avoidSide;
     private float _avoidFor;
     private float _escapeFor;
@@ -340,11 +341,17 @@ public sealed class BotPilot : Component, INetworkedVehicle
         _wedged = StuckFor > WedgedAfter ? _wedged + dt : 0f;
         if (_wedged >= HopEvery)
         {
+            // Each jump in a row goes harder, and the later ones towards open ground rather than the way out.
             _wedged = 0f;
-            var towards = Rotate(Flat(_escape - Transform.Position), _random.Next(-45, 46));
-            Body.AddForce(Vector3.UnitY * 5f + towards * 5f, ForceMode.VelocityChange);
+            _jumps++;
+            var free = _graph.Nearest(Transform.Position);
+            var aim = _jumps % 2 == 1 || free < 0 ? _escape : _graph.Points[free];
+            var towards = Rotate(Flat(aim - Transform.Position), _random.Next(-45, 46));
+            var strength = 4f + Math.Min(_jumps, 4);
+            Body.AddForce(Vector3.UnitY * strength + towards * strength, ForceMode.VelocityChange);
             return;
         }
+        if (StuckFor < WedgedAfter) _jumps = 0;
         if (_flipped < 2f) return;
         _flipped = 0f;
         var heading = Flat(Transform.Forward);
