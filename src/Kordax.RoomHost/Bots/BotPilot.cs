@@ -121,6 +121,8 @@ public sealed class BotPilot : Component, INetworkedVehicle
         _last = _anchor = position;
         StuckFor = _stall = _backOff = _flipped = _wedged = _escapeFor = _avoidFor = 0f;
         Target = null;
+        Damage = 0f;
+        _retargetIn = 0f;
         _roaming = false;
         _goalNode = -1;
     }

@@ -47,6 +47,26 @@ public sealed class BotSquadTests
     }
 
     [Fact]
+    public void A_badly_damaged_bot_with_no_enemy_near_blows_itself_up_and_comes_back_whole_after_the_respawn_time()
+    {
+        using var room = new BotRoom(seed: 4, settings: new Kordax.RoomHost.Operations.RoomHostSettings { BotsPerRoom = 1, RespawnSeconds = 2 });
+        var pilot = room.InPlay.Single();
+        var blocks = pilot.Bot.blocksKESH;
+        var lost = new bool[blocks.Max(b => b.ViewID) + 1];
+        foreach (var b in blocks.Take(blocks.Count * 4 / 5)) lost[b.ViewID] = true;
+
+        pilot.Bot.NETActive(lost);
+        room.Harness.RunUntil(() => !pilot.Bot.CabineView, "the bot wrecked", maxTicks: 200);
+        Assert.True(pilot.Body.IsKinematic);
+
+        room.Harness.RunUntil(() => pilot.Bot.CabineView, "the bot back", maxTicks: 200);
+        room.Run(1f);
+        Assert.True(pilot.Bot.CabineView);
+        Assert.All(pilot.Bot.blocksKESH, b => Assert.True(b.Block.ActiveSelf));
+        Assert.False(pilot.Body.IsKinematic);
+    }
+
+    [Fact]
     public void Bots_per_room_limits_the_seats_they_hold()
     {
         using var room = new BotRoom(seed: 3, settings: new Kordax.RoomHost.Operations.RoomHostSettings { BotsPerRoom = 2 });
