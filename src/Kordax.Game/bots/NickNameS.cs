@@ -4,7 +4,7 @@ using Kordax.Game.Match;
 namespace Kordax.Game.Bots;
 
 /// <summary>The name tag of a player vehicle: its owner's nick name, drawn once the vehicle is built.</summary>
-public sealed class NickNameS : NameTag
+public sealed class NickNameS : NameTag, IVehicleTag
 {
     public Transform? _tr;
     public Transform? tech;
@@ -12,6 +12,15 @@ public sealed class NickNameS : NameTag
     public string Name = "";
     public float heightDamping = 6f;
     public float posDamping = 10f;
+
+    /// <inheritdoc />
+    public void Follow(Transform tech, int height, int textheight, bool showSprite)
+    {
+        this.tech = tech;
+        this.height = height;
+        this.textheight = textheight;
+        if (GetComponentInChildren<Engine.Rendering.MeshRenderer>(includeInactive: true) is { } picture) picture.Enabled = showSprite;
+    }
 
     protected override Transform? Followed => tech;
 

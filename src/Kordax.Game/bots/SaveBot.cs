@@ -4,6 +4,7 @@ using Kordax.Engine.Rendering;
 using Kordax.Engine.Routines;
 using Kordax.Game.Assembly;
 using Kordax.Game.Match;
+using Kordax.Game.Weapons;
 using Kordax.Net.Client;
 using Kordax.Net.Protocol;
 
@@ -14,18 +15,16 @@ namespace Kordax.Game.Bots;
 /// ("NETCodeBOT"), hides and shows blocks and the cabin, fires and plays destruction; this component only shows it,
 /// picks the detail level from its name tag's report and keeps the wheels' roll direction.
 /// </summary>
-public sealed class SaveBot : Component, IVehicleMotion
+public sealed class SaveBot : Component, IVehicleMotion, IBotVehicle
 {
-    /// <summary>One built block with its block id.</summary>
-    public sealed record BlocksKESH(GameObject Block, int ViewID);
-
     /// <summary>A gun block and what it hangs on (a block, or the body).</summary>
     public sealed record Weapons(GameObject link, GameObject main);
 
     /// <summary>Nearer than this the bot shows its near details.</summary>
     public const float LodSwitch = 30f;
 
-    public _Room.TColor team;
+    /// <inheritdoc />
+    public _Room.TColor team { get; set; }
     public bool selected;
     public string NickName = "";
     public _Room? _room;
@@ -41,7 +40,7 @@ public sealed class SaveBot : Component, IVehicleMotion
 
     public List<Weapons> weapons = [];
     public bool[]? ActView;
-    public List<BlocksKESH> blocksKESH = [];
+    public List<SaveNet.BlocksKESH> blocksKESH = [];
     public bool IsSpawn;
     public bool CabineView = true;
     /// <summary>Destruction effect templates, by effect number.</summary>
@@ -64,9 +63,6 @@ public sealed class SaveBot : Component, IVehicleMotion
 
     /// <summary>The colour palette, by colour index; set up with the bot.</summary>
     public Color[] Colors = [];
-
-    /// <summary>Raised for every gun block a "WeaponFier" fires on this peer.</summary>
-    public event Action<ViewIDKordax>? Fired;
 
     /// <inheritdoc />
     public float WheelAnimation { get; set; }
@@ -105,7 +101,7 @@ public sealed class SaveBot : Component, IVehicleMotion
         var byId = new Dictionary<int, GameObject>();
         foreach (var block in built.Blocks)
         {
-            blocksKESH.Add(new BlocksKESH(block.Object, block.Id));
+            blocksKESH.Add(new SaveNet.BlocksKESH(block.Object, block.Id));
             byId.TryAdd(block.Id, block.Object);
         }
         foreach (var block in built.Blocks)
@@ -122,17 +118,15 @@ public sealed class SaveBot : Component, IVehicleMotion
         _room?.RefreshRoom();
     }
 
-    /// <summary>Fires every active gun block of type <paramref name="id"/>; 0 (an empty slot) fires nothing.</summary>
+    /// <summary>
+    /// Fires every active gun block of type <paramref name="id"/> as another peer's shot; 0 (an empty slot) fires
+    /// nothing. The room host, which owns every bot and decides its hits itself, shows nothing.
+    /// </summary>
     [RemoteCall(From = CallAuthority.MasterClient)]
     public void WeaponFier(int id)
     {
-        if (id == 0) return;
-        foreach (var entry in blocksKESH)
-        {
-            if (IsMissing(entry.Block) || !entry.Block.ActiveInHierarchy) continue;
-            if (entry.Block.GetComponent<ViewIDKordax>() is not { } view || view.numID != id) continue;
-            fierNet(view);
-        }
+        if (netView is { IsMine: true }) return;
+        WeaponVolley.Fire(this, blocksKESH, mine: false, id);
     }
 
     /// <summary>Block states from the room host: entry [block id] true = lost. Kept until the vehicle is built.</summary>
@@ -224,8 +218,6 @@ public sealed class SaveBot : Component, IVehicleMotion
             if (!IsMissing(weapon.main) && !weapon.main.ActiveInHierarchy && !IsMissing(weapon.link)) weapon.link.SetActive(false);
         }
     }
-
-    private void fierNet(ViewIDKordax view) => Fired?.Invoke(view);
 
     private IEnumerator<object?> Expire(Transform effect)
     {

@@ -5,6 +5,7 @@ using Kordax.Game.Bots;
 using Kordax.Game.Content.Bots;
 using Kordax.Game.Match;
 using Kordax.Game.Platform.Vehicle;
+using Kordax.Game.Weapons;
 
 namespace Kordax.RoomHost.Bots;
 
@@ -35,6 +36,7 @@ public sealed class BotPilot : Component, INetworkedVehicle
 
     private readonly List<int> _path = [];
     private BotSquad _squad = null!;
+    private TurretTargetBot? _aim;
     private WaypointGraph _graph = null!;
     private Random _random = null!;
     private int[] _guns = [];
@@ -111,6 +113,7 @@ public sealed class BotPilot : Component, INetworkedVehicle
         Bot = GetComponent<SaveBot>()!;
         Body = GetComponent<Rigidbody>()!;
         Controller = GetComponent<VehicleController>()!;
+        _aim = GetComponentInChildren<TurretTargetBot>();
         _guns = [.. design.Guns.Distinct()];
         _nextShot = new float[_guns.Length];
     }
@@ -302,6 +305,13 @@ public sealed class BotPilot : Component, INetworkedVehicle
 
     private void Aim(Vector3 position)
     {
+        var fired = false;
+        AimAt(position, ref fired);
+        _aim?.Aim(AimPoint, Locked, fired);
+    }
+
+    private void AimAt(Vector3 position, ref bool fired)
+    {
         Locked = false;
         if (Target is not { } target)
         {
@@ -322,6 +332,7 @@ public sealed class BotPilot : Component, INetworkedVehicle
             if (World.Time.FixedTime < _nextShot[g]) continue;
             _nextShot[g] = World.Time.FixedTime + GunTable.Cooldown(_guns[g]);
             Shots++;
+            fired = true;
             _squad.Fire(this, _guns[g]);
         }
     }

@@ -2,12 +2,12 @@ using Kordax.Engine;
 using Kordax.Engine.Logging;
 using Kordax.Engine.Objects;
 using Kordax.Game.Content.Maps;
-using Kordax.Game.Content.Templates;
 using Kordax.Game.Match;
 using Kordax.Net.Client;
 using Kordax.Net.Protocol;
 using Kordax.Net.Transport.LiteNet;
 using Kordax.RoomHost.Bots;
+using Kordax.RoomHost.Combat;
 using Kordax.RoomHost.Operations;
 using Kordax.RoomHost.Rules;
 
@@ -51,8 +51,8 @@ public sealed class HostedRoom : IDisposable
         {
             NickName = NickName,
         });
-        // The players' vehicles are created in this world too.
-        MatchTemplates.Register(World);
+        // The players' vehicles are created in this world too, each mirrored from its wire form.
+        Mirrors = MirrorRoom.Install(World, metrics);
         Referee = World.Build(() =>
         {
             map.BuildGeometry(World);
@@ -61,6 +61,8 @@ public sealed class HostedRoom : IDisposable
             var referee = scripts.AddComponent<MatchReferee>();
             referee.SetUp(name, mode, settings, metrics);
             Bots = BotSquad.Add(World, scripts, mode, settings, metrics, seat => referee.Seats.ActorIn(seat) != 0, World.Seed);
+            scripts.AddComponent<CombatReferee>().SetUp(mode, CombatCatalogue.Load(settings.CataloguePath, World.Log), settings.CabinHitPoints,
+                settings.RespawnSeconds, metrics.Combat, referee);
             return referee;
         });
         _net.LobbyJoined += OnLobby;
@@ -97,6 +99,8 @@ public sealed class HostedRoom : IDisposable
 
     /// <summary>The room's bots.</summary>
     public BotSquad Bots { get; private set; } = null!;
+    /// <summary>The player vehicles as the host mirrors them.</summary>
+    public MirrorRoom Mirrors { get; }
 
     /// <summary>Where the room stands with the room service.</summary>
     public RoomPhase Phase { get; private set; } = RoomPhase.Connecting;
@@ -157,7 +161,9 @@ public sealed class HostedRoom : IDisposable
         {
             var actor = Referee.Seats.ActorIn(seat);
             var nick = _net.Room?.Player(actor)?.NickName;
-            return actor == 0 || nick is null ? new SeatStatus(seat, "free", null, 0) : new SeatStatus(seat, "player", nick, actor);
+            if (actor == 0 || nick is null) return new SeatStatus(seat, "free", null, 0);
+            var at = Mirrors.InPlayOf(actor)?.Position;
+            return new SeatStatus(seat, "player", nick, actor, at is { } p ? new SeatPosition(p.X, p.Y, p.Z) : null);
         }).ToList();
         var state = Phase switch
         {

@@ -2,6 +2,8 @@ using System.Numerics;
 using Kordax.Engine.Objects;
 using Kordax.Engine.Rendering;
 using Kordax.Game.Bots;
+using Kordax.Game.Content.Bots;
+using Kordax.Game.Content.Templates;
 using Kordax.Game.Match;
 using Xunit;
 
@@ -105,23 +107,28 @@ public sealed class NameTagTests
     }
 
     [Theory]
+    // Side, tagged, and the tag's picture on (the own vehicle's tag is made with it off).
     [InlineData(_Room.TColor.none, false)]
     [InlineData(_Room.TColor.red, true)]
     [InlineData(_Room.TColor.blue, true)]
-    public void Another_players_vehicle_gets_a_tag_once_built_and_only_on_a_side(_Room.TColor side, bool tagged)
+    public void Another_players_vehicle_gets_its_tag_from_the_template_once_built_and_only_on_a_side(_Room.TColor side, bool tagged)
     {
         using var rig = new BotRig();
-        var vehicle = rig.World.CreateObject("Remote").AddComponent<SaveNet>();
+        NameTags.Register(rig.World);
+        var vehicle = rig.World.Build(() => MatchTemplates.BuildPlayer(rig.World)).GetComponent<SaveNet>()!;
         vehicle.team = side;
         vehicle.height = 2;
         rig.Step(3);
-        Assert.Null(vehicle.NameBar);
+        Assert.True(EngineObject.IsMissing(vehicle.NameBar));
 
         vehicle.Serializ = true;
         rig.Step(3);
 
-        Assert.Equal(tagged, vehicle.NameBar is not null);
-        if (vehicle.NameBar is { } tag) Assert.Equal(3, tag.height);
+        Assert.Equal(tagged, !EngineObject.IsMissing(vehicle.NameBar));
+        if (vehicle.NameBar?.GetComponent<NickNameS>() is not { } tag) return;
+        Assert.Equal(3, tag.height);
+        Assert.Equal(vehicle.Transform, tag.tech);
+        Assert.True(tag.GetComponentInChildren<MeshRenderer>()!.Enabled);
     }
 
     private static (SaveBot Bot, BotNick Tag) TaggedBot(BotRig rig)

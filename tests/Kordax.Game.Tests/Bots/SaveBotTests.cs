@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kordax.Game.Bots;
 using Kordax.Game.Match;
+using Kordax.Game.Weapons;
 using Xunit;
 
 namespace Kordax.Game.Tests.Bots;
@@ -85,24 +86,27 @@ public sealed class SaveBotTests
     }
 
     [Theory]
+    // Type called, shells in flight after it: two machine guns, none of type 3, nothing for an empty slot.
     [InlineData(0, 0)]
     [InlineData(8, 2)]
     [InlineData(3, 0)]
     public void WeaponFier_fires_every_active_gun_of_the_type_and_nothing_for_an_empty_slot(int type, int fired)
     {
         using var rig = new BotRig();
+        rig.Bot.team = _Room.TColor.red;
         rig.Build(rig.Bot, BotRig.Row());
-        var shots = new List<int>();
-        rig.Bot.Fired += view => shots.Add(view.ViewID);
+        rig.Step();
 
         rig.Bot.WeaponFier(type);
-        Assert.Equal(fired, shots.Count);
+        Assert.Equal(fired, Flying(rig));
 
         rig.Bot.NETActive(BotRig.Lost(11, 0));
-        shots.Clear();
+        var before = Flying(rig);
         rig.Bot.WeaponFier(type);
-        Assert.Equal(fired / 2, shots.Count); // the gun on block 0 went with it
+        Assert.Equal(fired / 2, Flying(rig) - before); // the gun on block 0 went with it
     }
+
+    private static int Flying(BotRig rig) => rig.World.FindComponents<BulletSistem>().Count(b => b.GameObject.ActiveSelf);
 
     [Fact]
     public void A_hidden_cabin_parks_the_bot_at_the_origin_with_its_stream_off_and_showing_it_plays_the_side_effect()

@@ -5,6 +5,7 @@ using Kordax.Engine.Rendering;
 using Kordax.Game.Bots;
 using Kordax.Game.Content.Templates;
 using Kordax.Game.Match;
+using Kordax.Game.Weapons;
 using Kordax.Net.Client;
 
 namespace Kordax.Game.Content.Bots;
@@ -23,10 +24,14 @@ public static class BotObjects
     private static readonly Color SideBlue = new(80, 150, 255);
     private static readonly Color SideRed = new(255, 80, 70);
 
-    /// <summary>Builds the six bots into <paramref name="world"/>; <paramref name="room"/> (clients) gets them as its bots and they get tags.</summary>
+    /// <summary>
+    /// Builds the six bots into <paramref name="world"/>. On clients (<paramref name="room"/> given) they get name tags,
+    /// and the player vehicles' tag template is registered too.
+    /// </summary>
     public static SaveBot[] Build(World world, string?[] blocks, _Room? room)
     {
         RegisterEffects(world);
+        if (room is not null) NameTags.Register(world);
         var bots = new SaveBot[MatchKeys.Seats];
         for (var i = 0; i < bots.Length; i++) bots[i] = world.Build(() => Bot(world, i, blocks, room));
         return bots;
@@ -45,6 +50,7 @@ public static class BotObjects
         mass.Transform.SetParent(root.Transform, keepWorldPose: false);
         bot.TechMass = mass;
         bot.Cabine = MatchTemplates.Cabin(world, mass.Transform);
+        bot.Cabine.AddComponent<TurretTargetBot>(); // the host's aim stream, after the motion stream
         bot.selectblock = blocks;
         bot.Colors = BlockTemplates.Palette();
         bot._room = room;

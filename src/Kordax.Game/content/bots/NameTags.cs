@@ -2,6 +2,7 @@ using System.Numerics;
 using Kordax.Engine;
 using Kordax.Engine.Rendering;
 using Kordax.Game.Bots;
+using Kordax.Game.Content.Templates;
 using Kordax.Game.Content.UI.Match;
 using Kordax.Game.Match;
 
@@ -9,7 +10,7 @@ namespace Kordax.Game.Content.Bots;
 
 /// <summary>
 /// Name tag objects: the tag and its picture, a small marker whose renderer is the tag's visibility probe (switched
-/// off on the own vehicle's tag, so the engine never reports it seen and the own name is never drawn).
+/// off on the own vehicle's tag, so the engine never reports it seen and the own name is never drawn). Clients only.
 /// </summary>
 public static class NameTags
 {
@@ -23,15 +24,9 @@ public static class NameTags
         return tag;
     }
 
-    /// <summary>The tag of a player vehicle; <paramref name="own"/> for the local player's own, whose picture is off.</summary>
-    public static NickNameS ForPlayer(World world, SaveNet vehicle, bool own)
-    {
-        var tag = Make<NickNameS>(world, "NickName" + vehicle.GameObject.Name, vehicle.Transform.Position, picture: !own);
-        tag.tech = vehicle.Transform;
-        tag.height = vehicle.height + 1;
-        tag.textheight = 3;
-        return tag;
-    }
+    /// <summary>Registers the player vehicles' tag template (<see cref="MatchTemplates.NameTagTemplate"/>); the vehicle sets it to follow.</summary>
+    public static void Register(World world) =>
+        world.Templates.Register(MatchTemplates.NameTagTemplate, w => Make<NickNameS>(w, MatchTemplates.NameTagTemplate, Vector3.Zero, picture: true).GameObject);
 
     private static T Make<T>(World world, string name, Vector3 at, bool picture) where T : NameTag, new()
     {
