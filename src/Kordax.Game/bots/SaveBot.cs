@@ -119,15 +119,11 @@ public sealed class SaveBot : Component, IVehicleMotion, IBotVehicle
     }
 
     /// <summary>
-    /// Fires every active gun block of type <paramref name="id"/> as another peer's shot; 0 (an empty slot) fires
-    /// nothing. The room host, which owns every bot and decides its hits itself, shows nothing.
+    /// Fires every active gun block of type <paramref name="id"/>; 0 (an empty slot) fires nothing. On the room host,
+    /// which owns every bot, these are the shots whose hits it judges; everywhere else they are shown.
     /// </summary>
     [RemoteCall(From = CallAuthority.MasterClient)]
-    public void WeaponFier(int id)
-    {
-        if (netView is { IsMine: true }) return;
-        WeaponVolley.Fire(this, blocksKESH, mine: false, id);
-    }
+    public void WeaponFier(int id) => WeaponVolley.Fire(this, blocksKESH, mine: netView is { IsMine: true }, id);
 
     /// <summary>Block states from the room host: entry [block id] true = lost. Kept until the vehicle is built.</summary>
     [RemoteCall(From = CallAuthority.MasterClient)]

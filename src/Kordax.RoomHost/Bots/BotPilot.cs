@@ -329,7 +329,7 @@ public sealed class BotPilot : Component, INetworkedVehicle
             AimPoint = Miss(eye, at + lead, distance);
             if (distance > Design.PreferredRange * 1.8f || !_squad.Sees(eye, target, at)) continue;
             Locked = true;
-            if (World.Time.FixedTime < _nextShot[g]) continue;
+            if (World.Time.FixedTime < _nextShot[g] || !Carries(_guns[g])) continue;
             _nextShot[g] = World.Time.FixedTime + GunTable.Cooldown(_guns[g]);
             Shots++;
             fired = true;
@@ -371,6 +371,16 @@ public sealed class BotPilot : Component, INetworkedVehicle
         Transform.SetPositionAndRotation(Transform.Position + Vector3.UnitY * 1.5f, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(heading.X, heading.Z)));
         Body.Velocity = Vector3.Zero;
         Body.AngularVelocity = Vector3.Zero;
+    }
+
+    // A gun type it still has on a block in the arena.
+    private bool Carries(int type)
+    {
+        foreach (var block in Bot.blocksKESH)
+        {
+            if (block.Block.ActiveInHierarchy && block.Block.GetComponent<ViewIDKordax>() is { } id && id.numID == type) return true;
+        }
+        return false;
     }
 
     private float LostShare()

@@ -12,6 +12,7 @@ using Kordax.Game.Platform.Vehicle;
 using Kordax.Game.UI.Spawn;
 using Kordax.Net.Client;
 using Kordax.Net.Protocol;
+using Kordax.RoomHost.Combat;
 using Kordax.RoomHost.Operations;
 using Kordax.RoomHost.Rules;
 
@@ -32,6 +33,7 @@ public sealed class BotSquad : Component
     private SaveBot[] _bots = [];
     private readonly BotPilot?[] _pilots = new BotPilot?[MatchKeys.Seats];
     private readonly float[] _wreckedFor = new float[MatchKeys.Seats];
+    private readonly bool[] _down = new bool[MatchKeys.Seats];
     private _Room.Mode _mode;
     private Func<int, bool> _seatTaken = _ => false;
     private HostMetrics? _metrics;
@@ -42,11 +44,20 @@ public sealed class BotSquad : Component
     private WaypointGraph? _graph;
     private bool _built;
 
+    /// <summary>The actor number the damage rules know the bot of <paramref name="seat"/> by: no player has it.</summary>
+    public static int ActorOf(int seat) => -seat;
+
+    /// <summary>The seat of a bot's actor number, 0 for one out of range.</summary>
+    public static int SeatOfActor(int actor) => actor is < 0 and >= -MatchKeys.Seats ? -actor : 0;
+
     /// <summary>The bots' pilots by seat index, once built.</summary>
     public IReadOnlyList<BotPilot?> Pilots => _pilots;
 
     /// <summary>Bots in play now.</summary>
     public int InPlay { get; private set; }
+
+    /// <summary>The room's damage rules, when the room judges damage.</summary>
+    public CombatRules? Rules => World.GetSystem<HostShotJudge>()?.Rules;
 
     /// <summary>The room world's physics queries.</summary>
     public PhysicsQueries Physics => World.Physics().Queries;
@@ -91,9 +102,19 @@ public sealed class BotSquad : Component
                 if (wanted) Enter(pilot);
                 else Leave(pilot);
             }
-            else if (pilot.InPlay && !_bots[i].CabineView && (_wreckedFor[i] += World.Time.DeltaTime) >= _respawnSeconds)
+            else if (pilot.InPlay && !_bots[i].CabineView)
+            {
+                // Destroyed: the damage rules bring it back when they judge it, this squad otherwise.
+                _down[i] = true;
+                if (Rules is null && (_wreckedFor[i] += World.Time.DeltaTime) >= _respawnSeconds) Enter(pilot);
+            }
+            else if (pilot.InPlay && _down[i])
             {
                 Enter(pilot);
+            }
+            else if (!pilot.InPlay && _bots[i].CabineView)
+            {
+                Leave(pilot); // brought back by the damage rules after a player took its seat
             }
         }
     }
@@ -144,8 +165,15 @@ public sealed class BotSquad : Component
     /// <summary>Where <paramref name="seat"/>'s bot falls back to: its side's zone (its seat's in DM).</summary>
     public Vector3 HomeOf(int seat) => Zone(seat)?.Transform.Position ?? Vector3.Zero;
 
-    /// <summary>Fires <paramref name="pilot"/>'s guns of <paramref name="type"/> on every peer.</summary>
-    public void Fire(BotPilot pilot, int type) => pilot.Bot.netView?.RPC(nameof(SaveBot.WeaponFier), CallTarget.All, type);
+    /// <summary>
+    /// Fires <paramref name="pilot"/>'s guns of <paramref name="type"/> on every peer, the host's own world included,
+    /// where its hits are judged; the damage rules pass or refuse the shot as they do players' calls.
+    /// </summary>
+    public void Fire(BotPilot pilot, int type)
+    {
+        if (Rules is { } rules && !rules.AllowFire(pilot.Transform, type, World.Time.Time)) return;
+        pilot.Bot.netView?.RPC(nameof(SaveBot.WeaponFier), CallTarget.All, type);
+    }
 
     /// <summary>Blows <paramref name="pilot"/>'s bot up: it comes back after the respawn time.</summary>
     public void Wreck(BotPilot pilot)
@@ -153,9 +181,16 @@ public sealed class BotSquad : Component
         var view = pilot.Bot.netView;
         Log.Info($"Bot \"{pilot.Bot.NickName}\" in seat {pilot.Seat} blew itself up");
         view?.RPC(nameof(SaveBot.DestroyTech), CallTarget.All, 0);
-        view?.RPC(nameof(SaveBot.NETCabine), CallTarget.AllBuffered, false);
-        Park(pilot);
         _wreckedFor[pilot.Seat - 1] = 0f;
+        if (Rules is { } rules)
+        {
+            rules.Boom(pilot.Transform, World.Time.Time);
+        }
+        else
+        {
+            view?.RPC(nameof(SaveBot.NETCabine), CallTarget.AllBuffered, false);
+        }
+        Park(pilot);
     }
 
     private int CountBefore(int index)
@@ -179,6 +214,7 @@ public sealed class BotSquad : Component
             bot.netView?.RPC(nameof(SaveBot.NETCodeBOT), CallTarget.AllBuffered,
                 names[i], blocks.Ids, blocks.Types, blocks.Positions, blocks.Colors, blocks.Links, blocks.RightSide, blocks.Orientations);
             _pilots[i] = Fit(bot, design, blocks, i + 1);
+            Rules?.Register(bot.Transform, ActorOf(i + 1), blocks.Ids, blocks.Types, blocks.Links, bot.Cabine);
             Park(_pilots[i]!);
         }
         Log.Info($"Bots of the room: {string.Join(", ", _bots.Select((b, i) => $"{b.NickName} ({_pilots[i]!.Design.Name})"))}; graph of {_graph.Points.Count} waypoints");
@@ -215,6 +251,7 @@ public sealed class BotSquad : Component
         pilot.Body.Velocity = Vector3.Zero;
         pilot.Body.AngularVelocity = Vector3.Zero;
         pilot.Placed(at);
+        _down[pilot.Seat - 1] = false;
         var view = pilot.Bot.netView;
         view?.RPC(nameof(SaveBot.NETActive), CallTarget.AllBuffered, new bool[Span(pilot.Bot)]);
         view?.RPC(nameof(SaveBot.NETCabine), CallTarget.AllBuffered, true);

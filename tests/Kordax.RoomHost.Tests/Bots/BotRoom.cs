@@ -4,6 +4,8 @@ using Kordax.Game.Match;
 using Kordax.Net.Client;
 using Kordax.Net.Protocol;
 using Kordax.RoomHost.Bots;
+using Kordax.RoomHost.Combat;
+using Kordax.RoomHost.Rules;
 using Kordax.RoomHost.Operations;
 using Kordax.Testing.Net;
 
@@ -15,7 +17,8 @@ namespace Kordax.RoomHost.Tests.Bots;
 /// </summary>
 public sealed class BotRoom : IDisposable
 {
-    public BotRoom(int seed, string map = "Quarry", _Room.Mode mode = _Room.Mode.TF, RoomHostSettings? settings = null)
+    /// <param name="catalogue">When given, the room judges damage from it as a real room does.</param>
+    public BotRoom(int seed, string map = "Quarry", _Room.Mode mode = _Room.Mode.TF, RoomHostSettings? settings = null, CombatCatalogue? catalogue = null)
     {
         Harness = new TickHarness(seed);
         var chosen = MapCatalog.Find(map)!;
@@ -26,7 +29,14 @@ public sealed class BotRoom : IDisposable
                 chosen.BuildGeometry(w.World);
                 var scripts = w.World.CreateObject(_Room.ScriptsName);
                 scripts.AddComponent<NetworkView>().SceneViewId = MatchViewIds.Room;
-                return BotSquad.Add(w.World, scripts, mode, settings ?? new RoomHostSettings(), Metrics, seat => Taken.Contains(seat), seed);
+                var rules = settings ?? new RoomHostSettings();
+                if (catalogue is not null)
+                {
+                    var referee = scripts.AddComponent<MatchReferee>();
+                    referee.SetUp("bots-" + map, mode, rules, Metrics);
+                    scripts.AddComponent<CombatReferee>().SetUp(mode, catalogue, rules.CabinHitPoints, rules.RespawnSeconds, Metrics.Combat, referee);
+                }
+                return BotSquad.Add(w.World, scripts, mode, rules, Metrics, seat => Taken.Contains(seat), seed);
             });
         });
         Harness.RunUntil(() => Squad.Pilots.All(p => p is not null), "the bots built");

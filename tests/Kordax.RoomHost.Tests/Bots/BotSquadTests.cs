@@ -1,5 +1,6 @@
 using Kordax.Game.Match;
 using Kordax.RoomHost.Bots;
+using Kordax.RoomHost.Combat;
 using Xunit;
 
 namespace Kordax.RoomHost.Tests.Bots;
@@ -22,6 +23,22 @@ public sealed class BotSquadTests
         Assert.All(pilots, p => Assert.True(p.Driven > 30f, $"{p.Bot.NickName} drove {p.Driven:0.0} m"));
         Assert.All(pilots, p => Assert.True(p.LongestStuck < 10f, $"{p.Bot.NickName} stood {p.LongestStuck:0.0} s at {p.Transform.Position}"));
         Assert.True(pilots.Sum(p => p.Shots) > 0, "no bot fired");
+    }
+
+    [Fact]
+    public void With_damage_judged_the_bots_hit_each_other_take_blocks_off_and_kill_and_the_killed_come_back()
+    {
+        // Every block 20 hit points and every gun 30 damage a hit: a hit takes a block off, two the cabin.
+        var catalogue = new CombatCatalogue([.. Enumerable.Repeat(20, 31)], [.. Enumerable.Repeat(30, 31)]);
+        using var room = new BotRoom(21, "Quarry", _Room.Mode.TF, catalogue: catalogue);
+
+        room.Harness.RunUntil(() => room.Metrics.Combat.Kills.Value >= 1, "a bot killed", maxTicks: 90 * 50);
+
+        Assert.True(room.Metrics.Combat.Hits.Value > 0);
+        Assert.True(room.Metrics.Combat.BlocksLost.Value > 0);
+        room.Run(12f);
+        Assert.Equal(6, room.InPlay.Count());
+        Assert.True(room.InPlay.Count(p => p.Bot.CabineView) >= 5, "the killed bot is back after the respawn time");
     }
 
     [Fact]
