@@ -161,6 +161,7 @@ public sealed class HostedRoom : IDisposable
         {
             var actor = Referee.Seats.ActorIn(seat);
             var nick = _net.Room?.Player(actor)?.NickName;
+            if ((actor == 0 || nick is null) && Bots.Pilots[seat - 1] is { InPlay: true } bot) return new SeatStatus(seat, "bot", bot.Bot.NickName, 0);
             if (actor == 0 || nick is null) return new SeatStatus(seat, "free", null, 0);
             var at = Mirrors.InPlayOf(actor)?.Position;
             return new SeatStatus(seat, "player", nick, actor, at is { } p ? new SeatPosition(p.X, p.Y, p.Z) : null);
