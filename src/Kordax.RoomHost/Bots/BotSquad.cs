@@ -29,6 +29,7 @@ public sealed class BotSquad : Component
     private const float VehicleMass = 2000f;
 
     private readonly List<SaveNet> _players = [];
+    private readonly List<Transform> _enemies = [];
     private NetClient? _net;
     private SaveBot[] _bots = [];
     private readonly BotPilot?[] _pilots = new BotPilot?[MatchKeys.Seats];
@@ -129,7 +130,7 @@ public sealed class BotSquad : Component
         Transform? best = null;
         var bestDistance = pilot.Skill.SightRange;
         var currentDistance = float.MaxValue;
-        foreach (var (enemy, _) in Enemies(pilot.Seat))
+        foreach (var enemy in Enemies(pilot.Seat))
         {
             var distance = Vector3.Distance(eye, enemy.Position);
             if (distance > pilot.Skill.SightRange || !Sees(eye, enemy, enemy.Position + Vector3.UnitY * 0.5f)) continue;
@@ -146,7 +147,7 @@ public sealed class BotSquad : Component
     /// <summary>True when an enemy of <paramref name="pilot"/> is within <paramref name="radius"/>.</summary>
     public bool EnemyWithin(BotPilot pilot, float radius)
     {
-        foreach (var (enemy, _) in Enemies(pilot.Seat))
+        foreach (var enemy in Enemies(pilot.Seat))
         {
             if (Vector3.Distance(enemy.Position, pilot.Transform.Position) <= radius) return true;
         }
@@ -316,23 +317,26 @@ public sealed class BotSquad : Component
         return World.Find(name)?.GetComponent<SpawnZone>();
     }
 
-    // The bots in play of the other side (anyone else in DM), then the players' vehicles the host mirrors.
-    private IEnumerable<(Transform Enemy, int Seat)> Enemies(int seat)
+    // The bots in play of the other side (anyone else in DM), then the players' vehicles the host mirrors, into a
+    // list kept for the purpose: valid until the next call.
+    private List<Transform> Enemies(int seat)
     {
+        _enemies.Clear();
         for (var i = 0; i < _pilots.Length; i++)
         {
             if (_pilots[i] is not { InPlay: true } other || other.Seat == seat || !other.Bot.CabineView || !IsEnemy(seat, other.Seat)) continue;
-            yield return (other.Transform, other.Seat);
+            _enemies.Add(other.Transform);
         }
-        if (!AnySeatTaken()) yield break;
+        if (!AnySeatTaken()) return _enemies;
         _players.Clear();
         _players.AddRange(World.FindComponents<SaveNet>());
         foreach (var player in _players)
         {
             var playerSeat = _Room.SeatOf(player.netView?.Owner);
             if (playerSeat == 0 || !player.CabineView || !IsEnemy(seat, playerSeat)) continue;
-            yield return (player.Transform, playerSeat);
+            _enemies.Add(player.Transform);
         }
+        return _enemies;
     }
 
     private bool AnySeatTaken()

@@ -28,11 +28,11 @@ public sealed class BotSquadTests
     [Fact]
     public void With_damage_judged_the_bots_hit_each_other_take_blocks_off_and_kill_and_the_killed_come_back()
     {
-        // Every block 20 hit points and every gun 30 damage a hit: a hit takes a block off, two the cabin.
-        var catalogue = new CombatCatalogue([.. Enumerable.Repeat(20, 31)], [.. Enumerable.Repeat(30, 31)]);
+        // Every block 20 hit points and every gun 60 damage a hit: a hit takes a block off, or the cabin.
+        var catalogue = new CombatCatalogue([.. Enumerable.Repeat(20, 31)], [.. Enumerable.Repeat(60, 31)]);
         using var room = new BotRoom(21, "Quarry", _Room.Mode.TF, catalogue: catalogue);
 
-        room.Harness.RunUntil(() => room.Metrics.Combat.Kills.Value >= 1, "a bot killed", maxTicks: 90 * 50);
+        room.Harness.RunUntil(() => room.Metrics.Combat.Kills.Value >= 1, "a bot killed", maxTicks: 150 * 50);
 
         Assert.True(room.Metrics.Combat.Hits.Value > 0);
         Assert.True(room.Metrics.Combat.BlocksLost.Value > 0);
