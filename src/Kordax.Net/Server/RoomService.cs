@@ -32,6 +32,7 @@ public sealed class RoomService : IDisposable
     private readonly Dictionary<string, Room> _rooms = new(StringComparer.Ordinal);
     private readonly List<Room> _roomOrder = [];
     private readonly byte[]? _secret;
+    private readonly IRoomDirectory? _directory;
     private long _messagesIn;
     private long _bytesIn;
     private int _lastPeerNumber;
@@ -55,6 +56,7 @@ public sealed class RoomService : IDisposable
         _cookies = new ConnectCookies(options.Time);
         _addresses = new AddressLimits(options);
         _connections = new ConnectionLog(log, options);
+        _directory = options.Directory;
     }
 
     /// <summary>The port the server listens on (after <see cref="Start"/>).</summary>
@@ -67,6 +69,7 @@ public sealed class RoomService : IDisposable
         var address = _options.LoopbackOnly ? IPAddress.Loopback : IPAddress.Any;
         _transport.Start(address, _options.Port, new Listener(this));
         _log.Info($"Room server listening on {_transport}");
+        _directory?.Attach(_transport.Port, DirectoryRooms);
         if (_secret is null)
         {
             _log.Warning("No room host secret is set: rooms cannot be created");
@@ -241,6 +244,12 @@ public sealed class RoomService : IDisposable
             _refusals.Refuse(peer, message.Tag, "authenticate first");
             return;
         }
+        if (_directory is not null && message is JoinRandomRoom or JoinWithToken)
+        {
+            // Outside the locks: the directory is a network round trip away.
+            ClusterJoin.Handle(this, peer, message, _directory);
+            return;
+        }
         if (message is HostProof or Protocol.Messages.CreateRoom or JoinRandomRoom or Protocol.Messages.LeaveRoom)
         {
             lock (_gate)
@@ -322,6 +331,7 @@ public sealed class RoomService : IDisposable
         lock (room.Gate)
         {
             room.Join(peer);
+            _directory?.Publish(Listing(room));
         }
     }
 
@@ -341,6 +351,7 @@ public sealed class RoomService : IDisposable
                     (join.MaxPlayers == 0 || room.MaxPlayers == join.MaxPlayers) && room.Properties.Matches(join.Expected))
                 {
                     room.Join(peer);
+                    _directory?.Publish(Listing(room));
                     return;
                 }
             }
@@ -368,14 +379,66 @@ public sealed class RoomService : IDisposable
         lock (room.Gate)
         {
             room.Leave(peer);
+            if (room.PlayerCount > 0) _directory?.Publish(Listing(room));
         }
         if (room.PlayerCount == 0)
         {
             _rooms.Remove(room.Name);
             _roomOrder.Remove(room);
+            _directory?.Closed(room.Name, room.GameVersion);
             _log.Info($"Room \"{LogText.Escape(room.Name)}\" closed");
         }
     }
+
+    /// <summary>Seats a peer in the room the directory chose; false (nothing sent) when that room is gone, closed or full.</summary>
+    internal bool TryJoinNamed(ServerPeer peer, string name)
+    {
+        lock (_gate)
+        {
+            if (peer.Phase != PeerPhase.Lobby || !_rooms.TryGetValue(name, out var room)) return false;
+            lock (room.Gate)
+            {
+                if (room.GameVersion != peer.GameVersion || !room.IsOpen || room.IsFull)
+                {
+                    // Tells the directory the room's true state, so it stops offering a seat that is not there.
+                    _directory?.Publish(Listing(room));
+                    return false;
+                }
+                room.Join(peer);
+                _directory?.Publish(Listing(room));
+                _outbox.Flush();
+                return true;
+            }
+        }
+    }
+
+    /// <summary>A random join among this server's own rooms, as without a directory.</summary>
+    internal void JoinLocally(ServerPeer peer, JoinRandomRoom join)
+    {
+        lock (_gate)
+        {
+            JoinRandom(peer, join);
+        }
+    }
+
+    internal void Send(ServerPeer peer, IMessage message) => _outbox.Send(peer, message);
+
+    internal Log Log => _log;
+
+    private IReadOnlyList<DirectoryRoom> DirectoryRooms()
+    {
+        lock (_gate)
+        {
+            return [.. _roomOrder.Select(room =>
+            {
+                lock (room.Gate) return Listing(room);
+            })];
+        }
+    }
+
+    // The caller holds the room's lock.
+    private static DirectoryRoom Listing(Room room) =>
+        new(room.Name, room.GameVersion, room.MaxPlayers, room.PlayerCount, room.IsOpen, room.IsVisible, new PropertyTable(room.Properties));
 
     private sealed class Listener(RoomService service) : IServerListener
     {
