@@ -24,8 +24,9 @@ public sealed class MatchmakingClient(int index, Log log, Random random) : IDisp
     private readonly byte[] _payload = new byte[8];
     private double _searchStarted = double.NaN;
     private double _nextSearch;
-    private double _nextSample = Clock.NowMicros + random.NextDouble() * SampleEveryMicros;
+    private double _nextSample;
     private bool _created;
+    private volatile bool _streaming;
 
     public RoomConnection Connection { get; } = new(log, LiteNetClientTransport.Manual());
 
@@ -34,7 +35,16 @@ public sealed class MatchmakingClient(int index, Log log, Random random) : IDisp
 
     public bool Seated => Connection.Room?.LocalPlayer?.Properties.GetValueOrDefault(MatchKeys.Team) is byte seat && seat != 0;
 
-    public bool Streaming { get; set; }
+    /// <summary>Streams from now on, spread over the first period rather than all at once.</summary>
+    public bool Streaming
+    {
+        get => _streaming;
+        set
+        {
+            _nextSample = Clock.NowMicros + random.NextDouble() * SampleEveryMicros;
+            _streaming = value;
+        }
+    }
 
     public long SamplesSent { get; private set; }
 

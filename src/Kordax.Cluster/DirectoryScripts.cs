@@ -8,16 +8,22 @@ namespace Kordax.Cluster;
 /// </summary>
 internal static class DirectoryScripts
 {
-    /// <summary>KEYS: room, open index, sequence, held. ARGV: server, version, max, players, open, ttl ms, now ms, then key/value pairs.</summary>
+    /// <summary>
+    /// KEYS: room, open index, sequence, held. ARGV: server, version, max, players, open, ttl ms, now ms, how (exact:
+    /// take the player count; joined: keep the directory's, which counted the claim; left: one fewer), then key/value pairs.
+    /// </summary>
     public const string WriteRoom = """
         local seq = redis.call('HGET', KEYS[1], 'seq')
+        local players = redis.call('HGET', KEYS[1], 'players')
         if not seq then seq = redis.call('INCR', KEYS[3]) end
+        if ARGV[8] == 'exact' or not players then players = ARGV[4]
+        elseif ARGV[8] == 'left' then players = math.max(0, tonumber(players) - 1) end
         redis.call('DEL', KEYS[1])
-        redis.call('HSET', KEYS[1], 'server', ARGV[1], 'version', ARGV[2], 'max', ARGV[3], 'players', ARGV[4], 'open', ARGV[5], 'seq', seq)
-        for i = 8, #ARGV, 2 do redis.call('HSET', KEYS[1], 'p:' .. ARGV[i], ARGV[i + 1]) end
+        redis.call('HSET', KEYS[1], 'server', ARGV[1], 'version', ARGV[2], 'max', ARGV[3], 'players', players, 'open', ARGV[5], 'seq', seq)
+        for i = 9, #ARGV, 2 do redis.call('HSET', KEYS[1], 'p:' .. ARGV[i], ARGV[i + 1]) end
         redis.call('PEXPIRE', KEYS[1], ARGV[6])
         redis.call('ZREMRANGEBYSCORE', KEYS[4], '-inf', ARGV[7])
-        local free = tonumber(ARGV[3]) - tonumber(ARGV[4]) - redis.call('ZCARD', KEYS[4])
+        local free = tonumber(ARGV[3]) - tonumber(players) - redis.call('ZCARD', KEYS[4])
         if ARGV[5] == '1' and free > 0 then redis.call('ZADD', KEYS[2], seq, KEYS[1]) else redis.call('ZREM', KEYS[2], KEYS[1]) end
         return free
         """;

@@ -57,13 +57,16 @@ public sealed class RedisDirectory : IRoomDirectory, IDisposable
             _ = batch.HashSetAsync(key, [new("host", Settings.PublicHost), new("port", _port), new("rooms", rooms.Count), new("players", rooms.Sum(r => r.Players))]);
             _ = batch.KeyExpireAsync(key, TimeSpan.FromMilliseconds(TtlMs));
             _ = batch.SetAddAsync(_link.Prefix + "servers", _server);
-            foreach (var room in rooms) _ = Write(batch, room);
+            foreach (var room in rooms) _ = Write(batch, room, "exact");
             batch.Execute();
         });
     }
 
     /// <inheritdoc />
-    public void Publish(DirectoryRoom room) => _link.Post(db => _ = Write(db, room, CommandFlags.FireAndForget));
+    public void Publish(DirectoryRoom room, bool exact) => _link.Post(db => _ = Write(db, room, exact ? "exact" : "joined", CommandFlags.FireAndForget));
+
+    /// <inheritdoc />
+    public void Left(DirectoryRoom room) => _link.Post(db => _ = Write(db, room, "left", CommandFlags.FireAndForget));
 
     /// <inheritdoc />
     public void Closed(string name, string gameVersion) => _link.Post(db =>
@@ -141,12 +144,12 @@ public sealed class RedisDirectory : IRoomDirectory, IDisposable
 
     private string OpenKey(string gameVersion) => _link.Prefix + "open:" + gameVersion;
 
-    private Task<RedisResult> Write(IDatabaseAsync db, DirectoryRoom room, CommandFlags flags = CommandFlags.None)
+    private Task<RedisResult> Write(IDatabaseAsync db, DirectoryRoom room, string how, CommandFlags flags = CommandFlags.None)
     {
         var key = RoomKey(room.Name);
         var args = new List<RedisValue>
         {
-            _server, room.GameVersion, (int)room.MaxPlayers, room.Players, room.IsOpen && room.IsVisible ? "1" : "0", TtlMs, RedisLink.NowMs,
+            _server, room.GameVersion, (int)room.MaxPlayers, room.Players, room.IsOpen && room.IsVisible ? "1" : "0", TtlMs, RedisLink.NowMs, how,
         };
         foreach (var (name, value) in room.Properties)
         {

@@ -331,7 +331,7 @@ public sealed class RoomService : IDisposable
         lock (room.Gate)
         {
             room.Join(peer);
-            _directory?.Publish(Listing(room));
+            _directory?.Publish(Listing(room), exact: true);
         }
     }
 
@@ -351,7 +351,7 @@ public sealed class RoomService : IDisposable
                     (join.MaxPlayers == 0 || room.MaxPlayers == join.MaxPlayers) && room.Properties.Matches(join.Expected))
                 {
                     room.Join(peer);
-                    _directory?.Publish(Listing(room));
+                    _directory?.Publish(Listing(room), exact: false);
                     return;
                 }
             }
@@ -379,7 +379,7 @@ public sealed class RoomService : IDisposable
         lock (room.Gate)
         {
             room.Leave(peer);
-            if (room.PlayerCount > 0) _directory?.Publish(Listing(room));
+            if (room.PlayerCount > 0) _directory?.Left(Listing(room));
         }
         if (room.PlayerCount == 0)
         {
@@ -401,11 +401,11 @@ public sealed class RoomService : IDisposable
                 if (room.GameVersion != peer.GameVersion || !room.IsOpen || room.IsFull)
                 {
                     // Tells the directory the room's true state, so it stops offering a seat that is not there.
-                    _directory?.Publish(Listing(room));
+                    _directory?.Publish(Listing(room), exact: true);
                     return false;
                 }
                 room.Join(peer);
-                _directory?.Publish(Listing(room));
+                _directory?.Publish(Listing(room), exact: false);
                 _outbox.Flush();
                 return true;
             }

@@ -120,7 +120,7 @@ public sealed class RoomDirectoryTests : IDisposable
     // Waits until the room is listed: publishing does not wait for Redis.
     private void List(RedisDirectory directory, DirectoryRoom room)
     {
-        directory.Publish(room);
+        directory.Publish(room, exact: true);
         for (var i = 0; !_reader.Rooms(Version).ContainsKey(room.Name); i++)
         {
             Assert.True(i < 10_000, $"room {room.Name} never listed");
