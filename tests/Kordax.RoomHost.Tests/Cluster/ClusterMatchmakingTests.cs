@@ -66,4 +66,42 @@ public class ClusterMatchmakingTests
         Assert.True(rig.Lines.Saw("The room directory is reachable again"));
         Assert.Equal(2, rig.Reader.Servers().Count);
     }
+
+    [Fact]
+    public void A_player_sent_to_a_server_that_is_gone_comes_back_and_its_search_goes_on()
+    {
+        using var rig = new ClusterRig(openRooms: 1);
+        // A server that died and is still listed, with the oldest room. Its room makes it the more loaded one, so the
+        // host opens its one room on a live server.
+        using var ghostLink = new Kordax.Cluster.RedisLink(rig.Redis.Configuration, rig.Cluster, new Kordax.Engine.Logging.Log("ghost"));
+        using var ghost = new Kordax.Cluster.RedisDirectory(ghostLink, HostRig.Secret, new Kordax.Engine.Logging.Log("ghost"));
+        var ghostRoom = new Kordax.Net.Server.DirectoryRoom("ghost-room", "4.0.0", 7, 1, true, true,
+            new Kordax.Net.Protocol.PropertyTable { ["map"] = HostRig.Map, ["mode"] = 0 });
+        ghost.Attach(FreeUdpPort(), () => [ghostRoom]);
+        rig.Until(() => rig.ListedRooms().ContainsKey("ghost-room"), "the ghost room listed", pumpHost: false);
+        var player = rig.Client("player", 0);
+        rig.Logs.Expect("cannot be reached");
+        var failed = 0;
+        player.Net.JoinFailed += (_, _) => failed++;
+
+        rig.Until(() =>
+        {
+            if (failed > 0) return true;
+            player.Search(Kordax.Game.Match._Room.Mode.TF);
+            return false;
+        }, "the redirect given up");
+        Assert.Equal(ClientState.InLobby, player.Net.State);
+        Assert.True(rig.Lines.Saw($"back to 127.0.0.1:{rig.Server(0).Port}"));
+
+        // Once the dead server's entries expire, the search lands in a live room.
+        ghost.Dispose();
+        rig.SeatAll([player]);
+        Assert.NotEqual("ghost-room", player.Net.Room!.Name);
+    }
+
+    private static int FreeUdpPort()
+    {
+        using var socket = new System.Net.Sockets.UdpClient(0, System.Net.Sockets.AddressFamily.InterNetwork);
+        return ((System.Net.IPEndPoint)socket.Client.LocalEndPoint!).Port;
+    }
 }

@@ -114,17 +114,17 @@ public sealed class ClusterRig : IDisposable
             return clients.All(c => c.Seat != 0);
         }, "every player seated");
 
-    public void Pump()
+    public void Pump(bool host = true)
     {
-        Host.Tick();
+        if (host) Host.Tick();
         foreach (var client in _clients) client.Step();
     }
 
-    public void Until(Func<bool> condition, string what, int maxTicks = 20_000)
+    public void Until(Func<bool> condition, string what, int maxTicks = 20_000, bool pumpHost = true)
     {
         for (var tick = 0; tick < maxTicks; tick++)
         {
-            Pump();
+            Pump(pumpHost);
             if (condition()) return;
             // Lets the transport threads and Redis answer; no outcome depends on how long this takes.
             Thread.Sleep(1);
