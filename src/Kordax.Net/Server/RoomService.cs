@@ -244,6 +244,11 @@ public sealed class RoomService : IDisposable
             _refusals.Refuse(peer, message.Tag, "authenticate first");
             return;
         }
+        if (message is JoinWithToken && _directory is null)
+        {
+            _outbox.Send(peer, new JoinFailed(JoinError.TokenRefused, "this room server is in no cluster and takes no join tokens"));
+            return;
+        }
         if (_directory is not null && message is JoinRandomRoom or JoinWithToken)
         {
             // Outside the locks: the directory is a network round trip away.
