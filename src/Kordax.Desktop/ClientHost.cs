@@ -6,7 +6,9 @@ using Kordax.Engine.Raylib;
 using Kordax.Engine.Running;
 using Kordax.Engine.Scripting;
 using Kordax.Game.Content.Scenes;
+using Kordax.Game.UI.Controls;
 using Kordax.Game.UI.Settings;
+using Kordax.Game.UI.Sound;
 
 namespace Kordax.Desktop;
 
@@ -52,6 +54,8 @@ public static class ClientHost
         using var rooms = RoomServiceLink.Open(world, settings.Rooms);
 
         SceneCatalog.Register(world);
+        GameActions.Register(world);
+        Sounds.Register(world);
         Scenes.MirrorScene.Register(world);
         var scene = settings.SceneName is null ? world.Scenes.Find(0) : world.Scenes.Find(settings.SceneName);
         if (scene is null)

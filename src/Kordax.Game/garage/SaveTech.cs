@@ -7,10 +7,12 @@ using Kordax.Engine.Physics;
 using Kordax.Engine.Rendering;
 using Kordax.Engine.UI;
 using Kordax.Game.Assembly;
+using Kordax.Game.Garage.TestDrive;
 using Kordax.Game.Platform.Save;
 using Kordax.Game.Record;
 using Kordax.Game.Structure;
 using Kordax.Game.UI;
+using Kordax.Game.UI.Controls;
 
 namespace Kordax.Game.Garage;
 
@@ -179,7 +181,7 @@ public sealed class SaveTech : Component, IVehicleEditor, IRecordHolder
 
     private BlockPrototypes? prototypes;
     private VehicleAssembler? assembler;
-    private readonly EditHistory history = new();
+    private EditHistory history = new();
     private SaveSettings settings = new();
 
     /// <summary>Builds the blocks this editor places, from <see cref="Blocks"/> and <see cref="Colors"/>.</summary>
@@ -207,7 +209,8 @@ public sealed class SaveTech : Component, IVehicleEditor, IRecordHolder
             prefs.Save();
         }
         lineTogle = prefs.GetInt(LinePreference, 0) == 1;
-        Load();
+        if (TestDriveTrip.TakeVisit(World) is { } visit) Resume(visit);
+        else Load();
         if (!isLoad || IsMissing(tech)) return;
         // A record whose links did not all resolve shows its orange blocks at once and cannot be saved until fixed.
         tech.BoneSystem();
@@ -371,12 +374,45 @@ public sealed class SaveTech : Component, IVehicleEditor, IRecordHolder
     /// </summary>
     public void Load()
     {
+        var record = Store()?.TryLoad(Log.Error) ?? new CustomData();
+        Open(record, record.money, [record.weapon_slot_0, record.weapon_slot_1, record.weapon_slot_2]);
+        if (isLoad) Log.Info($"Garage loaded: {tech!.tech_blocks.Count} blocks");
+    }
+
+    /// <summary>This visit so far, for a trip out of the garage that comes back to it (<see cref="Resume"/>).</summary>
+    public GarageVisit Suspend()
+    {
+        var orbit = IsMissing(_mouse) ? Vector3.Zero : new Vector3(_mouse.Yaw, _mouse.Pitch, _mouse.Distance);
+        return new GarageVisit(customData, money, [.. weapon], history, selectedBlock, selectedColor, leftWheel, orbit);
+    }
+
+    /// <summary>
+    /// Goes on with a visit paused by <see cref="Suspend"/> instead of loading the record: the stock as edited, the
+    /// money, slots and undo history, the selection and the camera are as they were when the trip began.
+    /// </summary>
+    public void Resume(GarageVisit visit)
+    {
+        history = visit.History;
+        (selectedBlock, selectedColor, leftWheel) = (visit.SelectedBlock, visit.SelectedColor, visit.LeftWheel);
+        if (!IsMissing(_mouse) && visit.Orbit != Vector3.Zero)
+        {
+            (_mouse.Yaw, _mouse.Pitch, _mouse.Distance) = (visit.Orbit.X, visit.Orbit.Y, visit.Orbit.Z);
+            _mouse.Apply();
+        }
+        Open(visit.Record, visit.Money, visit.Slots);
+        if (isLoad) Log.Info($"Garage back from the test drive: {tech!.tech_blocks.Count} blocks, {history.UndoCount} changes kept");
+    }
+
+    // The record is the garage's from here on: its stored vehicle list is dropped (the vehicle in the scene is the
+    // truth) and its stock fitted to the template table.
+    private void Open(CustomData record, int heldMoney, int[] slots)
+    {
         isLoad = false;
-        customData = Store()?.TryLoad(Log.Error) ?? new CustomData();
+        customData = record;
         key = customData.KeyList;
-        money = customData.money;
+        money = heldMoney;
         score = customData.score;
-        weapon = [customData.weapon_slot_0, customData.weapon_slot_1, customData.weapon_slot_2];
+        weapon = slots;
         tech?.CPU(-1);
         ReloadInfo();
         customData.blocks_Data = [];
@@ -389,7 +425,6 @@ public sealed class SaveTech : Component, IVehicleEditor, IRecordHolder
         }
         StockList.Repair(customData, Blocks.Length);
         isLoad = true;
-        Log.Info($"Garage loaded: {tech.tech_blocks.Count} blocks");
     }
 
     bool IVehicleEditor.LinesShown => lineTogle;
@@ -631,17 +666,18 @@ public sealed class SaveTech : Component, IVehicleEditor, IRecordHolder
     /// <summary>Repeats the last undone step, unless a placement or a slot choice is pending.</summary>
     public bool Redo() => CanStepHistory() && history.Redo(this, tech!);
 
-    private bool CanStepHistory() =>
-        isLoad && !IsMissing(tech) && IsMissing(obj_empty) && (IsMissing(WeaponPanel) || !WeaponPanel.ActiveSelf);
+    private bool CanStepHistory() => isLoad && !IsMissing(tech) && IsSettled;
 
-    // Ctrl+Z undoes, Ctrl+Y (or Ctrl+Shift+Z) redoes.
+    /// <summary>No placement probe is pending and the fire-slot chooser is closed.</summary>
+    public bool IsSettled => IsMissing(obj_empty) && (IsMissing(WeaponPanel) || !WeaponPanel.ActiveSelf);
+
+    // Ctrl+Z undoes, Ctrl+Y (or Ctrl+Shift+Z) redoes, unless the player rebound them.
     private void HandleKeys()
     {
-        var input = World.Input;
-        if (!input.Control) return;
-        var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-        if (input.GetKeyDown(Key.Z) && !shift) Undo();
-        else if (input.GetKeyDown(Key.Y) || (input.GetKeyDown(Key.Z) && shift)) Redo();
+        var actions = World.Input.Actions;
+        GameActions.Ensure(actions);
+        if (actions.WentDown(GameActions.Undo)) Undo();
+        else if (actions.WentDown(GameActions.Redo)) Redo();
     }
 
     private RecordStore? Store()

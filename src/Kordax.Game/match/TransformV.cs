@@ -39,6 +39,9 @@ public sealed class TransformV : Component, IStreamObserver
 
     private bool warnedBadSample;
 
+    /// <summary>Samples taken so far: tells a reader that only polls (the room host's mirror) a new one from a repeated one.</summary>
+    public int Samples { get; private set; }
+
     private bool IsOwner => _netView is { IsMine: true };
 
     protected override void Awake()
@@ -84,6 +87,7 @@ public sealed class TransformV : Component, IStreamObserver
         newRot = rotation;
         offsetTimeRot = 0f;
         isSinch = true;
+        Samples++;
     }
 
     protected override void Update()

@@ -148,14 +148,9 @@ public sealed class LTManager : Component
             blocks.Ids, blocks.Types, blocks.Positions, blocks.Colors, blocks.Links, blocks.RightSide, blocks.Orientations, blocks.Height());
     }
 
-    /// <summary>A remote copy's blocks from the wire form: weapons under the vehicle object, the rest under its body.</summary>
-    public void BuildCopy(SaveNet copy, int[] m, int[] n, Vector3[] p, int[] c, int[] l, bool[] r, byte[] h)
+    /// <summary>A remote copy's blocks from its checked wire form: weapons under the vehicle object, the rest under its body.</summary>
+    public AssembledVehicle BuildCopy(SaveNet copy, VehicleBlocks blocks)
     {
-        if (VehicleBlocks.FromWire(m, n, p, c, l, r, h, out var error) is not { } blocks)
-        {
-            Log.Warning($"The wire form of \"{AnswerText.ForLog(copy.NickName)}\" is dropped: {error}");
-            return;
-        }
         var built = Assembler().Assemble(copy.TechMass!.Transform, blocks, AssemblyOptions.Replica(copy.Transform));
         foreach (var block in built.Blocks)
         {
@@ -163,6 +158,7 @@ public sealed class LTManager : Component
             copy.blocksKESH.Add(new SaveNet.BlocksKESH(block.Object, block.Id));
             if (block.Object.GetComponent<WheelNetwork>() is not null) copy.HaveWheels = true;
         }
+        return built;
     }
 
     /// <summary>The win: shows the victory panel and grants the larger reward.</summary>

@@ -32,6 +32,9 @@ public class TechControler : Component, IBlockVehicle
     public const int MenuScene = 1;
     public const int GarageScene = 2;
 
+    /// <summary>The garage's test arena, loaded from the garage and left back to it; no match map.</summary>
+    public const int TestDriveScene = 80;
+
     /// <summary>The object the garage's editor sits on.</summary>
     public const string GarageObjectName = "CameraBuildLocal";
 
@@ -226,6 +229,8 @@ public class TechControler : Component, IBlockVehicle
 
     protected override void OnSceneLoaded(int buildIndex)
     {
+        // In the test arena a copy drives; this vehicle waits out of sight, unmoved, for the garage.
+        if (buildIndex == TestDriveScene || scene == TestDriveScene) GameObject.SetActive(buildIndex != TestDriveScene);
         scene = buildIndex;
         switch (buildIndex)
         {
@@ -249,7 +254,7 @@ public class TechControler : Component, IBlockVehicle
                 buildCamera = World.Find(BuildManagerName);
                 break;
             default:
-                if (buildIndex > GarageScene) Destroy(GameObject);
+                if (buildIndex > GarageScene && buildIndex != TestDriveScene) Destroy(GameObject);
                 break;
         }
     }

@@ -45,9 +45,9 @@ internal static class ClusterJoin
         {
             service.Send(peer, new JoinRedirect(seat.Host, seat.Port, token));
         }
-        else if (!service.TryJoinNamed(peer, seat.Room))
+        else if (service.TryJoinNamed(peer, seat.Room) is { } refusal)
         {
-            service.Send(peer, new JoinFailed(JoinError.NoMatchingRoom, "the room filled up; search again"));
+            service.Send(peer, refusal);
         }
     }
 
@@ -58,9 +58,9 @@ internal static class ClusterJoin
             service.Log.Warning($"{peer}: join token refused: {LogText.Escape(refusal)}");
             service.Send(peer, new JoinFailed(JoinError.TokenRefused, refusal));
         }
-        else if (!service.TryJoinNamed(peer, room))
+        else if (service.TryJoinNamed(peer, room) is { } failed)
         {
-            service.Send(peer, new JoinFailed(JoinError.TokenRefused, "the room closed or filled up; search again"));
+            service.Send(peer, failed);
         }
     }
 }

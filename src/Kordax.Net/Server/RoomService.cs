@@ -33,8 +33,7 @@ public sealed class RoomService : IDisposable
     private readonly List<Room> _roomOrder = [];
     private readonly byte[]? _secret;
     private readonly IRoomDirectory? _directory;
-    private long _messagesIn;
-    private long _bytesIn;
+    private readonly TrafficCounters _traffic = new();
     private int _lastPeerNumber;
 
     /// <summary>Creates a server on LiteNetLib; call <see cref="Start"/> to listen.</summary>
@@ -49,7 +48,7 @@ public sealed class RoomService : IDisposable
         _options = options;
         _log = log;
         _transport = transport;
-        _outbox = new Outbox(transport);
+        _outbox = new Outbox(transport, _traffic);
         _secret = string.IsNullOrEmpty(options.HostSecret) ? null : Encoding.UTF8.GetBytes(options.HostSecret);
         _refusals = new Refusals(log, _outbox);
         _requests = new RoomRequests(_refusals);
@@ -83,9 +82,9 @@ public sealed class RoomService : IDisposable
         {
             lock (_gate)
             {
-                return new RoomServiceCounters(_rooms.Count, PeerCount, Interlocked.Read(ref _messagesIn), _outbox.Messages,
-                    Interlocked.Read(ref _bytesIn), _outbox.Bytes, _refusals.Count,
-                    _transport.DatagramsSent, _transport.DatagramBytesSent, _outbox.StreamMessages, _outbox.StreamBytes);
+                return new RoomServiceCounters(_rooms.Count, PeerCount, _traffic.MessagesIn, _traffic.MessagesOut,
+                    _traffic.BytesIn, _traffic.BytesOut, _refusals.Count,
+                    _transport.DatagramsSent, _transport.DatagramBytesSent, _traffic.StreamMessagesOut, _traffic.StreamBytesOut);
             }
         }
     }
@@ -182,7 +181,7 @@ public sealed class RoomService : IDisposable
             {
                 return;
             }
-            _connections.Info($"{peer} disconnected: {reason}");
+            _connections.Info(peer.Refused > 0 ? $"{peer} disconnected: {reason}; {peer.Refused} requests refused in all" : $"{peer} disconnected: {reason}");
             if (!peer.IsRoomHost)
             {
                 _addresses.Remove(peer.Address, peer.Phase == PeerPhase.Authenticating);
@@ -204,18 +203,17 @@ public sealed class RoomService : IDisposable
 
     private void Receive(ServerPeer peer, ReadOnlySpan<byte> data)
     {
-        Interlocked.Increment(ref _messagesIn);
-        Interlocked.Add(ref _bytesIn, data.Length);
+        _traffic.CountIn(data.Length);
         // Told apart by tag: the channel a transport reports on receive is not to be trusted.
         var isStream = data.Length > 0 && data[0] == (byte)MessageTag.SendStream;
         if (data.Length > (isStream ? WireLimits.MaxStreamBytes + 16 : WireLimits.MaxMessageBytes))
         {
-            _refusals.Drop(peer, $"message of {data.Length} bytes is over the limit");
+            _refusals.Drop(peer, DropKind.Oversized, $"message of {data.Length} bytes is over the limit");
             return;
         }
         if (!peer.TryTakeMessage(isStream))
         {
-            _refusals.Drop(peer, isStream ? "stream rate limit exceeded" : "message rate limit exceeded");
+            _refusals.Drop(peer, DropKind.OverRate, isStream ? "stream rate limit exceeded" : "message rate limit exceeded");
             return;
         }
         if (isStream)
@@ -231,7 +229,7 @@ public sealed class RoomService : IDisposable
         }
         catch (WireFormatException e)
         {
-            _refusals.Drop(peer, $"malformed message: {e.Message}");
+            _refusals.Drop(peer, DropKind.Malformed, $"malformed message: {e.Message}");
             return;
         }
         Handle(peer, message);
@@ -355,6 +353,12 @@ public sealed class RoomService : IDisposable
                 if (room.GameVersion == peer.GameVersion && room.IsOpen && room.IsVisible && !room.IsFull &&
                     (join.MaxPlayers == 0 || room.MaxPlayers == join.MaxPlayers) && room.Properties.Matches(join.Expected))
                 {
+                    // Only entries count: a search that finds nothing costs the room's players nothing.
+                    if (!peer.TryTakeRoomEntry())
+                    {
+                        _refusals.RefuseJoin(peer, JoinError.TooOften, "entered rooms too often; try again in a moment");
+                        return;
+                    }
                     room.Join(peer);
                     _directory?.Publish(Listing(room), exact: false);
                     return;
@@ -395,24 +399,28 @@ public sealed class RoomService : IDisposable
         }
     }
 
-    /// <summary>Seats a peer in the room the directory chose; false (nothing sent) when that room is gone, closed or full.</summary>
-    internal bool TryJoinNamed(ServerPeer peer, string name)
+    /// <summary>Seats a peer in the room the directory chose; null when it is in, else why not (nothing sent yet).</summary>
+    internal JoinFailed? TryJoinNamed(ServerPeer peer, string name)
     {
         lock (_gate)
         {
-            if (peer.Phase != PeerPhase.Lobby || !_rooms.TryGetValue(name, out var room)) return false;
+            if (peer.Phase != PeerPhase.Lobby) return new JoinFailed(JoinError.NotInLobby, "leave the current room first");
+            if (!_rooms.TryGetValue(name, out var room)) return new JoinFailed(JoinError.NoMatchingRoom, "the room closed; search again");
             lock (room.Gate)
             {
-                if (room.GameVersion != peer.GameVersion || !room.IsOpen || room.IsFull)
+                var refusal = room.GameVersion != peer.GameVersion || !room.IsOpen || room.IsFull
+                    ? new JoinFailed(JoinError.NoMatchingRoom, "the room closed or filled up; search again")
+                    : peer.TryTakeRoomEntry() ? null : new JoinFailed(JoinError.TooOften, "entered rooms too often; try again in a moment");
+                if (refusal is not null)
                 {
-                    // Tells the directory the room's true state, so it stops offering a seat that is not there.
+                    // The directory counted a seat for this join: it takes the room's count as it stands again.
                     _directory?.Publish(Listing(room), exact: true);
-                    return false;
+                    return refusal;
                 }
                 room.Join(peer);
                 _directory?.Publish(Listing(room), exact: false);
                 _outbox.Flush();
-                return true;
+                return null;
             }
         }
     }

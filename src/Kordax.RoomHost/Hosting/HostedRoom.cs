@@ -2,11 +2,11 @@ using Kordax.Engine;
 using Kordax.Engine.Logging;
 using Kordax.Engine.Objects;
 using Kordax.Game.Content.Maps;
-using Kordax.Game.Content.Templates;
 using Kordax.Game.Match;
 using Kordax.Net.Client;
 using Kordax.Net.Protocol;
 using Kordax.Net.Transport.LiteNet;
+using Kordax.RoomHost.Combat;
 using Kordax.RoomHost.Operations;
 using Kordax.RoomHost.Rules;
 
@@ -50,8 +50,8 @@ public sealed class HostedRoom : IDisposable
         {
             NickName = NickName,
         });
-        // The players' vehicles are created in this world too.
-        MatchTemplates.Register(World);
+        // The players' vehicles are created in this world too, each mirrored from its wire form.
+        Mirrors = MirrorRoom.Install(World, metrics);
         Referee = World.Build(() =>
         {
             map.BuildGeometry(World);
@@ -59,6 +59,8 @@ public sealed class HostedRoom : IDisposable
             scripts.AddComponent<NetworkView>().SceneViewId = MatchViewIds.Room;
             var referee = scripts.AddComponent<MatchReferee>();
             referee.SetUp(name, mode, settings, metrics);
+            scripts.AddComponent<CombatReferee>().SetUp(mode, CombatCatalogue.Load(settings.CataloguePath, World.Log), settings.CabinHitPoints,
+                settings.RespawnSeconds, metrics.Combat, referee);
             return referee;
         });
         _net.LobbyJoined += OnLobby;
@@ -92,6 +94,9 @@ public sealed class HostedRoom : IDisposable
 
     /// <summary>The match rules on the room view.</summary>
     public MatchReferee Referee { get; }
+
+    /// <summary>The player vehicles as the host mirrors them.</summary>
+    public MirrorRoom Mirrors { get; }
 
     /// <summary>Where the room stands with the room service.</summary>
     public RoomPhase Phase { get; private set; } = RoomPhase.Connecting;
@@ -155,7 +160,9 @@ public sealed class HostedRoom : IDisposable
         {
             var actor = Referee.Seats.ActorIn(seat);
             var nick = _net.Room?.Player(actor)?.NickName;
-            return actor == 0 || nick is null ? new SeatStatus(seat, "free", null, 0) : new SeatStatus(seat, "player", nick, actor);
+            if (actor == 0 || nick is null) return new SeatStatus(seat, "free", null, 0);
+            var at = Mirrors.InPlayOf(actor)?.Position;
+            return new SeatStatus(seat, "player", nick, actor, at is { } p ? new SeatPosition(p.X, p.Y, p.Z) : null);
         }).ToList();
         var state = Phase switch
         {

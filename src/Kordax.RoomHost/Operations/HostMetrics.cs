@@ -1,3 +1,4 @@
+using Kordax.RoomHost.Combat;
 using Prometheus;
 
 namespace Kordax.RoomHost.Operations;
@@ -16,9 +17,15 @@ public sealed class HostMetrics
         PlayersSeated = factory.CreateGauge("kordax_players_seated", "Players seated in this host's rooms");
         MatchesStarted = factory.CreateCounter("kordax_matches_started_total", "Matches started (first player seated)");
         MatchesFinished = factory.CreateCounter("kordax_matches_finished_total", "Matches ended with a result");
+        VehiclesInPlay = factory.CreateGauge("kordax_vehicles_in_play", "Player vehicles with an accepted wire form");
+        WireFormsRefused = factory.CreateCounter("kordax_wire_forms_refused_total", "Vehicle wire forms refused as malformed or over the limits");
         TickSeconds = factory.CreateHistogram("kordax_host_tick_seconds", "Time one room world takes for one tick",
             new HistogramConfiguration { Buckets = Histogram.ExponentialBuckets(0.0001, 2, 14) });
+        Combat = new CombatMetrics(Registry);
     }
+
+    /// <summary>Shots, hits, lost blocks, kills and refused calls.</summary>
+    public CombatMetrics Combat { get; }
 
     /// <summary>The registry the metrics live in.</summary>
     public CollectorRegistry Registry { get; } = Metrics.NewCustomRegistry();
@@ -34,6 +41,12 @@ public sealed class HostMetrics
 
     /// <summary>Matches that ended with a result.</summary>
     public Counter MatchesFinished { get; }
+
+    /// <summary>Player vehicles mirrored from an accepted wire form.</summary>
+    public Gauge VehiclesInPlay { get; }
+
+    /// <summary>Wire forms refused.</summary>
+    public Counter WireFormsRefused { get; }
 
     /// <summary>Duration of one room world's tick.</summary>
     public Histogram TickSeconds { get; }

@@ -17,4 +17,8 @@ public sealed record RoomStatus(string Name, string Map, string Mode, string Sta
 /// <param name="Kind">"player", or "free" (later: "bot").</param>
 /// <param name="Holder">The player's nick name, or null for a free seat.</param>
 /// <param name="Actor">The player's actor number, 0 for a free seat.</param>
-public sealed record SeatStatus(int Seat, string Kind, string? Holder, int Actor);
+/// <param name="Position">Where the host mirrors the seat's vehicle; null while it has no vehicle in play.</param>
+public sealed record SeatStatus(int Seat, string Kind, string? Holder, int Actor, SeatPosition? Position = null);
+
+/// <summary>A vehicle's position in the room's world.</summary>
+public sealed record SeatPosition(float X, float Y, float Z);

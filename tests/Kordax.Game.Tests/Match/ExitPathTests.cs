@@ -14,7 +14,7 @@ public sealed class ExitPathTests
         { "exit button", "OnLeftRoom (local)" },
         { "result panel's way back", "OnLeftRoom (local)" },
         { "room host leaves", "OnMasterClientSwitched" },
-        { "room service stops", "OnDisconnectedFromPhoton" },
+        { "room service stops", "OnDisconnected (local)" },
     };
 
     [Theory]

@@ -21,12 +21,18 @@ public sealed class MatchClient : IDisposable
     private readonly FolderWorld run;
 
     public MatchClient(string nick, int port, CustomData record)
+        : this(nick, new NetClientSettings { Host = "127.0.0.1", Port = port }, record)
+    {
+    }
+
+    /// <summary>A client on the network <paramref name="settings"/> reach (the in-memory one of a tick harness, say).</summary>
+    public MatchClient(string nick, NetClientSettings settings, CustomData record)
     {
         run = new FolderWorld(nick);
         Store.Save(record);
         World.Scenes.Register(new SceneDefinition(StartupScene.BuildIndex, SceneCatalog.StartupSceneName, _ => { }));
         foreach (var map in MapCatalog.Maps) World.Scenes.Register(new SceneDefinition(map.BuildIndex, map.Name, w => MatchScene.Build(w, map)));
-        Net = World.AddSystem(new NetClient(new NetClientSettings { Host = "127.0.0.1", Port = port }) { NickName = nick });
+        Net = World.AddSystem(new NetClient(settings) { NickName = nick });
     }
 
     public World World => run.World;

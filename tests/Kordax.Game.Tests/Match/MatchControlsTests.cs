@@ -1,5 +1,6 @@
 using Kordax.Engine.Input;
 using Kordax.Engine.Objects;
+using Kordax.Game.Content.Templates;
 using Kordax.Game.Match;
 using Xunit;
 
@@ -62,9 +63,39 @@ public sealed class MatchControlsTests
 
         // The keyboard's key holds it the same way.
         room.BoomStart();
-        client.World.Input.SetKey(_Room.BoomKey, true);
+        client.World.Input.SetKey(Key.B, true);
         rig.Step(17);
         Assert.False(room.b_obj.ActiveSelf);
+    }
+
+    [Fact]
+    public async Task The_respawn_countdown_runs_while_the_cabin_is_down_is_not_restarted_and_clears_when_the_cabin_is_back()
+    {
+        using var rig = await new MatchRig().Open();
+        var ann = await rig.Seated("Ann", seat: 1);
+        var room = ann.Room;
+        // As the room host's cabin loss does: the vehicle hides its cabin and reports itself destroyed.
+        ann.Vehicle!.NETCabine(false);
+
+        // The countdown starts with the frame in which the vehicle sees the loss, after the controller's own update.
+        rig.Step(17);
+        Assert.Equal("Возрождение: 9", room.textRespawn!.Content);
+        rig.Step();
+        Assert.Equal("Возрождение: 8", room.textRespawn.Content);
+        room.ResTech();
+        rig.Step();
+        Assert.Equal("Возрождение: 8", room.textRespawn.Content);
+
+        ann.Vehicle.NETCabine(true);
+        rig.Step(2); // the vehicle shows its cabin again, then the countdown sees it
+        Assert.Equal(("", false, 0f), (room.textRespawn.Content, room.trig, room.respawn));
+
+        room.ping = true;
+        rig.Step();
+        Assert.StartsWith("Ping: ", room.textPing!.Content, StringComparison.Ordinal);
+        room.ping = false;
+        rig.Step();
+        Assert.Equal("", room.textPing.Content);
     }
 
     [Fact]
@@ -109,8 +140,8 @@ public sealed class MatchControlsTests
         Assert.False(ann.Room.EmojiPanel.ActiveSelf);
         Assert.Equal(1, ann.Room.selectedWeapon);
         var annAtBob = bob.Room._ph.Single(v => !v.IsMine).GetComponent<SaveNet>()!;
-        await rig.Until(() => annAtBob.emoji == 2, "the emote at Bob");
-        Assert.Equal(2, ann.Vehicle!.emoji);
+        await rig.Until(() => annAtBob.effectPlayer?.Name == VehicleEffects.Emotes[2], "the emote at Bob");
+        Assert.Equal(VehicleEffects.Emotes[2], ann.Vehicle!.effectPlayer?.Name);
     }
 
     private static void Press(MatchRig rig, MatchClient client, Key key)

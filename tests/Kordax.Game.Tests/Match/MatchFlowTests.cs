@@ -65,6 +65,8 @@ public sealed class MatchFlowTests
         Assert.NotEmpty(vehicle.msv!.Wheels);
         var start = vehicle.Transform.Position;
 
+        // Held at the spawn point until the player first drives.
+        vehicle.Play();
         ann.World.Input.SetKey(Kordax.Engine.Input.Key.W, true);
         rig.Step(48);
         var moved = vehicle.Transform.Position - start;

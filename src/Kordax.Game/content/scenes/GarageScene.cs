@@ -73,6 +73,7 @@ public static class GarageScene
         ghost.Enabled = false;
         cursor.Ghost = ghost;
         GarageBuilderLayout.Build(world, root, garage, cursor, FloorY);
+        GarageTestDriveLayout.Build(garage);
         root.AddComponent<LinkWarnings>().garage = garage;
 
         var sun = world.CreateObject("Sun").AddComponent<DirectionalLight>();

@@ -5,8 +5,8 @@ using Kordax.Game.Content.Maps;
 namespace Kordax.Game.Content.Scenes;
 
 /// <summary>
-/// Every scene of the build, in one list: 0 the start-up scene, 1 the main menu, 2 the garage, 3 and up the maps,
-/// debug scenes from <see cref="FirstDebugIndex"/> on (loaded by name).
+/// Every scene of the build, in one list: 0 the start-up scene, 1 the main menu, 2 the garage, 3 and up the maps, the
+/// garage's test arena (loaded from the garage), debug scenes from <see cref="FirstDebugIndex"/> on (loaded by name).
 /// </summary>
 public static class SceneCatalog
 {
@@ -22,6 +22,7 @@ public static class SceneCatalog
         new(StartupScene.BuildIndex, StartupSceneName, w => StartupScene.Build(w, assembleWithoutGate: false)),
         new(MenuScene.BuildIndex, MenuScene.Name, MenuScene.Build),
         new(GarageScene.BuildIndex, GarageScene.Name, GarageScene.Build),
+        new(TestArenaScene.BuildIndex, TestArenaScene.Name, TestArenaScene.Build),
         .. MapCatalog.Maps.Select(map => new SceneDefinition(map.BuildIndex, map.Name, w => MatchScene.Build(w, map))),
         Debug(FirstDebugIndex, DriveTestScene.Name, DriveTestScene.Build),
         Debug(FirstDebugIndex + 1, SampleScene.Name, SampleScene.Build),

@@ -51,7 +51,8 @@ public sealed class _ADS : Component
 
     protected override void OnSceneLoaded(int buildIndex)
     {
-        if (buildIndex >= FirstMatchScene)
+        // The garage's test arena is no match: it earns no advert.
+        if (buildIndex >= FirstMatchScene && buildIndex != TechControler.TestDriveScene)
         {
             DropInterstitial();
             active = true;

@@ -6,7 +6,7 @@ namespace Kordax.Game.Content.UI.Match;
 
 /// <summary>
 /// The score board at the top: the clock between the two score bars, each bar a button that drops its side's three
-/// names; in deathmatch a board of six names and scores instead. The level and the ping sit at the top left.
+/// names; in deathmatch a board of six names and scores instead. The mode and map and the ping sit at the top left.
 /// </summary>
 public static class MatchBoard
 {
@@ -16,14 +16,15 @@ public static class MatchBoard
     {
         var clock = MatchStyle.Plate(gameView, "ClockPlate", Anchors.Top, new Vector2(0f, 16f), new Vector2(220f, 96f));
         room.textTime = MatchStyle.Label(clock, "Clock", "0:00", Anchors.Stretch, Vector2.Zero, Vector2.Zero, 64f);
-        room.textMode = MatchStyle.Label(gameView, "ModeText", "", Anchors.Top, new Vector2(0f, 116f), new Vector2(600f, 36f), 26f);
+        room.textMode = MatchStyle.Label(gameView, "ModeText", "", Anchors.TopLeft, new Vector2(24f, 24f), new Vector2(320f, 36f), 24f, TextAlignment.Left);
 
         var team = Ui.Container(gameView, "TeamBoard", Anchors.Stretch, Vector2.Zero, Vector2.Zero);
         room.teamBoard = team.GameObject;
         room.score_blue = Side(team, room, "Blue", -1f, MatchStyle.Blue, room.blueNicks, room.dropBlue, out room.panel_dropBlue);
         room.score_red = Side(team, room, "Red", 1f, MatchStyle.Red, room.redNicks, room.dropRed, out room.panel_dropRed);
 
-        var dm = MatchStyle.Plate(gameView, "DmBoard", Anchors.TopRight, new Vector2(-24f, 24f), new Vector2(420f, 330f));
+        // Under the pause and emote buttons.
+        var dm = MatchStyle.Plate(gameView, "DmBoard", Anchors.TopRight, new Vector2(-24f, 136f), new Vector2(420f, 330f));
         room.dmBoard = dm.GameObject;
         MatchStyle.Label(dm, "DmTitle", "Каждый за себя", Anchors.Top, new Vector2(0f, 10f), new Vector2(400f, 40f), 28f);
         for (var i = 0; i < MatchKeys.Seats; i++)
@@ -34,7 +35,7 @@ public static class MatchBoard
         }
         dm.GameObject.SetActive(false);
 
-        room.textPing = MatchStyle.Label(gameView, "Ping", "", Anchors.TopLeft, new Vector2(24f, 70f), new Vector2(300f, 36f), 26f, TextAlignment.Left);
+        room.textPing = MatchStyle.Label(gameView, "Ping", "", Anchors.TopLeft, new Vector2(24f, 66f), new Vector2(320f, 36f), 24f, TextAlignment.Left);
     }
 
     // One side: its bar (a button that hides or shows the names under it) and the list of its three names.

@@ -58,7 +58,8 @@ public static class MatchPanels
     // The result: the title of the outcome, both rewards, the level bar and the way back.
     private static Panel Finish(Canvas canvas, _Room room, LTManager record)
     {
-        var panel = Ui.Panel(canvas, "FinishUI", Anchors.Center, Vector2.Zero, new Vector2(1000f, 700f));
+        // Below the score board, which stays in view with the final names.
+        var panel = Ui.Panel(canvas, "FinishUI", Anchors.Center, new Vector2(0f, 90f), new Vector2(1000f, 700f));
         var win = MatchStyle.Label(panel, "VictoryTitle", "Победа!", Anchors.Top, new Vector2(0f, 40f), new Vector2(900f, 110f), 96f);
         win.Color = MenuStyle.Gold;
         var loss = MatchStyle.Label(panel, "DefeatTitle", "Поражение", Anchors.Top, new Vector2(0f, 40f), new Vector2(900f, 110f), 96f);

@@ -1,0 +1,82 @@
+using System.Globalization;
+using System.Numerics;
+using Kordax.Engine.Input;
+using Kordax.Engine.UI;
+using Kordax.Game.Content.Blocks;
+using Kordax.Game.Content.UI.Camera;
+using Kordax.Game.Content.UI.Match;
+using Kordax.Game.Content.UI.Menu;
+using Kordax.Game.Garage.TestDrive;
+using Kordax.Game.Platform.Joystick;
+using Kordax.Game.UI;
+using Kordax.Game.UI.Controls;
+
+namespace Kordax.Game.Content.UI.TestDrive;
+
+/// <summary>
+/// The test arena's screen: what it is and its keys at the top left, the hit count at the top, the way back to the
+/// garage (Esc) at the top right; the drive stick at the bottom left; the three fire slots (1, 2, 3), the fire
+/// button (Space) and "back on the wheels" (Backspace) at the bottom right.
+/// </summary>
+public static class TestArenaHud
+{
+    public const string BackButton = "ArenaBack";
+    public const string FireButton = "ArenaFire";
+    public const string RecoverButton = "ArenaRecover";
+    public const string HitsText = "ArenaHits";
+
+    public const string Keys =
+        "W/A/S/D или стрелки — ехать, ПКМ — обзор, ЛКМ или Пробел — огонь, 1/2/3 — оружие, Backspace — на колёса";
+
+    private static readonly Vector2 SlotSize = new(250f, 90f);
+
+    /// <summary>Slot <paramref name="index"/>'s button.</summary>
+    public static string SlotButton(int index) => $"ArenaSlot{index}";
+
+    public static void Build(Canvas canvas, VehicleCameraControl camera, TestDriver driver, IReadOnlyList<ArenaTarget> targets)
+    {
+        var plate = MatchStyle.Plate(canvas, "ArenaTitlePlate", Anchors.TopLeft, new Vector2(24f, 24f), new Vector2(760f, 150f));
+        MatchStyle.Label(plate, "ArenaTitle", "Тест-драйв", Anchors.TopLeft, new Vector2(24f, 12f), new Vector2(700f, 60f), 40f, TextAlignment.Left);
+        var keys = MatchStyle.Label(plate, "ArenaKeys", Keys, Anchors.TopLeft, new Vector2(24f, 70f), new Vector2(712f, 72f), 22f, TextAlignment.Left);
+        keys.Wrap = true;
+        keys.Color = UiTheme.Default.MutedText;
+
+        var hits = MatchStyle.Label(canvas, HitsText, "", Anchors.Top, new Vector2(0f, 36f), new Vector2(700f, 60f), 40f);
+        LiveCaption.Bind(hits, () => "Попаданий: " + Number(targets.Sum(t => t.Hits)));
+
+        MenuStyle.Button(canvas, BackButton, "В гараж (Esc)", Anchors.TopRight, new Vector2(-24f, 24f), new Vector2(320f, 96f), driver.Leave, accent: true)
+            .Shortcuts = [Key.Escape];
+
+        driver.stick = OnScreenJoystick.Create(canvas, "Joystick", Anchors.BottomLeft, new Vector2(60f, -60f), 300f);
+
+        string[] slotKeys = [GameActions.Slot1, GameActions.Slot2, GameActions.Slot3];
+        for (var i = 0; i < driver.slots.Length; i++)
+        {
+            var slot = i;
+            var at = new Vector2(-40f - (2 - i) * (SlotSize.X + 16f), -40f);
+            var button = MenuStyle.Button(canvas, SlotButton(i), "", Anchors.BottomRight, at, SlotSize, () => driver.SelectSlot(slot));
+            button.Action = slotKeys[i];
+            LiveCaption.Bind(button.Caption!, () => SlotCaption(driver, slot));
+        }
+
+        var fire = Ui.HoldButton(canvas, FireButton, "Огонь (Пробел)", Anchors.BottomRight, new Vector2(-40f, -150f), new Vector2(300f, 180f));
+        fire.Colors = UiTheme.Default.Accent;
+        var trigger = fire.GameObject.AddComponent<FierButton>();
+        fire.Pressed += trigger.ButtonDown;
+        fire.Released += trigger.ButtonUp;
+        driver.fire = trigger;
+        VehicleCameraRig.UseFireControl(camera, trigger);
+
+        MenuStyle.Button(canvas, RecoverButton, "На колёса (Backspace)", Anchors.BottomRight, new Vector2(-360f, -150f), new Vector2(360f, 80f), driver.Recover);
+    }
+
+    /// <summary>"1: Пушка", with a mark on the chosen slot; "-" for an empty one.</summary>
+    public static string SlotCaption(TestDriver driver, int slot)
+    {
+        var type = driver.slots[slot];
+        var name = type > 0 && type < BlockTypes.Count ? BlockTypes.All[type].Name : "-";
+        return (driver.Slot == slot ? "• " : "") + Number(slot + 1) + ": " + name;
+    }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+}
