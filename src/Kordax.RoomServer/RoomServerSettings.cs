@@ -36,6 +36,9 @@ public sealed record RoomServerSettings
     /// <summary>Most connection events logged per second.</summary>
     public int ConnectionLogLinesPerSecond { get; init; } = new RoomServiceOptions().ConnectionLogLinesPerSecond;
 
+    /// <summary>The room directory shared with other room servers; off unless a Redis configuration is found.</summary>
+    public Kordax.Cluster.ClusterSettings Cluster { get; init; } = new();
+
     /// <summary>Builds the server options, reading the secret from the file or the environment.</summary>
     public RoomServiceOptions ToOptions()
     {

@@ -104,6 +104,9 @@ public sealed class HostedRoom : IDisposable
     /// <summary>True once the room service opened the room.</summary>
     public bool Opened { get; private set; }
 
+    /// <summary>The room service the room is opened on, as HOST:PORT.</summary>
+    public string Server => $"{_settings.RoomsHost}:{_settings.RoomsPort}";
+
     /// <summary>True when the room closed because the room service could not be reached or went away.</summary>
     public bool LostService { get; private set; }
 
