@@ -12,6 +12,7 @@ using Kordax.Game.Server;
 using Kordax.Game.UI;
 using Kordax.Game.UI.Settings;
 using Kordax.Game.UI.Spawn;
+using Kordax.Game.Weapons;
 using Kordax.Net.Client;
 using Kordax.Net.Protocol;
 
@@ -514,6 +515,10 @@ public sealed class SaveNet : Component, INetworkedVehicle, ICameraVehicle, IDri
         Serializ = true;
         if (transformV is not null) transformV.Enabled = true;
     }
+
+    /// <summary>Fires every active weapon block of type <paramref name="id"/> on this copy.</summary>
+    [RemoteCall(From = CallAuthority.OwnerOrMaster)]
+    public void WeaponFier(int id) => WeaponVolley.Fire(this, blocksKESH, IsMine, id);
 
     [RemoteCall(From = CallAuthority.Owner)]
     public void SpawnAct(bool newIsSpawn)

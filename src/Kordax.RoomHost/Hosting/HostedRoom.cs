@@ -59,6 +59,8 @@ public sealed class HostedRoom : IDisposable
             scripts.AddComponent<NetworkView>().SceneViewId = MatchViewIds.Room;
             var referee = scripts.AddComponent<MatchReferee>();
             referee.SetUp(name, mode, settings, metrics);
+            scripts.AddComponent<CombatReferee>().SetUp(mode, CombatCatalogue.Load(settings.CataloguePath, World.Log), settings.CabinHitPoints,
+                settings.RespawnSeconds, metrics.Combat, referee);
             return referee;
         });
         _net.LobbyJoined += OnLobby;

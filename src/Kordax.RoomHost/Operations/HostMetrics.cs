@@ -1,3 +1,4 @@
+using Kordax.RoomHost.Combat;
 using Prometheus;
 
 namespace Kordax.RoomHost.Operations;
@@ -20,7 +21,11 @@ public sealed class HostMetrics
         WireFormsRefused = factory.CreateCounter("kordax_wire_forms_refused_total", "Vehicle wire forms refused as malformed or over the limits");
         TickSeconds = factory.CreateHistogram("kordax_host_tick_seconds", "Time one room world takes for one tick",
             new HistogramConfiguration { Buckets = Histogram.ExponentialBuckets(0.0001, 2, 14) });
+        Combat = new CombatMetrics(Registry);
     }
+
+    /// <summary>Shots, hits, lost blocks, kills and refused calls.</summary>
+    public CombatMetrics Combat { get; }
 
     /// <summary>The registry the metrics live in.</summary>
     public CollectorRegistry Registry { get; } = Metrics.NewCustomRegistry();

@@ -7,6 +7,7 @@ using Kordax.Game.Assembly;
 using Kordax.Game.Content.Blocks;
 using Kordax.Game.Content.Templates;
 using Kordax.Game.Match;
+using Kordax.Game.Weapons;
 using Xunit;
 
 namespace Kordax.Game.Tests.Match;
@@ -29,15 +30,18 @@ public sealed class BlockIdentityTests
         Assert.Equal(number, id.numID);
         Assert.Equal(block.GetComponent<BlockID>()!.Mesh, id.Mesh);
         Assert.NotEmpty(id.LodGroup_0);
-        // Every part drawn in a match is in exactly one group; the garage's link marker and steering signs in none.
+        // Every part drawn in a match is in exactly one group; the garage's link marker, steering signs and the
+        // pooled shots (they switch themselves on and off) in none.
         var garageOnly = new List<Transform> { block.GetComponent<BFController>()!.Matrix!.Transform };
+        garageOnly.AddRange(block.GetComponentsInChildren<BulletSistem>(includeInactive: true).Select(b => b.Transform));
         if (block.GetComponent<WheelScr>() is { } signs) garageOnly.AddRange([signs.Vector_1!.Transform, signs.Vector_2!.Transform]);
         var shown = block.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
             .Select(r => r.GameObject)
             .Where(o => !garageOnly.Any(g => o.Transform == g || o.Transform.IsChildOf(g)));
         Assert.Equal(shown.OrderBy(o => o.GetHashCode()), id.LodGroup_0.Concat(id.LodGroup_1).OrderBy(o => o!.GetHashCode()));
         Assert.All(id.Mesh, painted => Assert.Contains(painted!.GameObject, id.LodGroup_0));
-        Assert.Equal(type.isgun ? block : null, id.TurretS);
+        Assert.Equal(type.isgun, id.TurretS is not null);
+        if (id.TurretS is { } gun) Assert.True(gun.GetComponent<TurretShoot>() is not null ^ gun.GetComponent<TurretLaser>() is not null);
 
         var sync = block.GetComponent<WheelNetwork>();
         Assert.Equal(type.IsWheel, sync is not null);

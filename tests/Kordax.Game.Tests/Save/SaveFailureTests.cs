@@ -20,8 +20,9 @@ public sealed class SaveFailureTests : IDisposable
 
     private string RecordPath => Path.Combine(_data.Path, "folder", "record");
 
+    // A fixed salt and vector: with a fresh one, a wrong password yields valid padding about once in 256 runs.
     private static string Encrypted(string text, string password = SaveSettings.DefaultPassword) =>
-        new RijndaelEncoder().Encode(text, password, Encoding.UTF8);
+        new RijndaelEncoder(bytes => bytes.Fill(7)).Encode(text, password, Encoding.UTF8);
 
     private static CustomData Named(string key) => new() { KeyList = key, money = key.Length };
 

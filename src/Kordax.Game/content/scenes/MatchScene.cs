@@ -54,6 +54,7 @@ public static class MatchScene
         MatchBoard.Build(game, room);
         MatchControls.Build(game, room);
         if (room.FierB?.GetComponent<FierButton>() is { } fire) VehicleCameraRig.UseFireControl(camera, fire);
+        CombatHud.Build(canvas, camera.CameraMain?.GetComponent<Engine.Rendering.Camera>());
         MatchPanels.Build(canvas, room, record, settings, display);
     }
 }

@@ -27,7 +27,7 @@ internal static class MatchParts
         id.numID = type.Number;
         id.Mesh = look.Painted;
         SplitDetail(root, look, garageOnly, id);
-        if (type.isgun) id.TurretS = root; // the weapon components go on the block itself
+        if (type.isgun) id.TurretS = WeaponParts.Add(root, look, type, id);
         if (type.IsWheel) AddWheel(root, look, type);
     }
 

@@ -5,6 +5,7 @@ using Kordax.Engine.Physics;
 using Kordax.Engine.Rendering;
 using Kordax.Game.Match;
 using Kordax.Game.Platform.Vehicle;
+using Kordax.Game.Weapons;
 using Kordax.Net.Client;
 
 namespace Kordax.Game.Content.Templates;
@@ -77,6 +78,7 @@ public static class MatchTemplates
         var look = new BlockLook(body.GameObject, Hull);
         var cabin = look.Group(CabinName, Vector3.Zero);
         cabin.AddComponent<BoxCollider>().Size = Vector3.One;
+        cabin.AddComponent<TurretTarget>();
         look.Fixed("Hull", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.96f), Hull, parent: cabin);
         look.Fixed("Trim", PrimitiveShape.Box, new Vector3(0f, 0.46f, 0f), new Vector3(0.98f, 0.06f, 0.98f), PartColors.Dark, parent: cabin);
         look.Fixed("Cab", PrimitiveShape.Box, new Vector3(0f, 0.63f, -0.25f), new Vector3(0.7f, 0.3f, 0.45f), Hull, parent: cabin);
