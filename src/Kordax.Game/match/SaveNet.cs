@@ -565,6 +565,11 @@ public sealed class SaveNet : Component, INetworkedVehicle, ICameraVehicle, IDri
     [RemoteCall(From = CallAuthority.Owner)]
     public void DestroyTech(int ID, CallInfo info)
     {
+        if (IsMine)
+        {
+            DamageMarker.Hit();
+            CameraShake.Shake(0.6f, 1f);
+        }
         if (!InTable(ID, DestroyEffects, info, "destruction effect")) return;
         var effect = World.Templates.Instantiate(DestroyEffects[ID], Transform.Position + Vector3.UnitY, Quaternion.Identity);
         if (effect is not null) Destroy(effect, EffectSeconds);

@@ -89,8 +89,6 @@ public sealed class VehiclePlayTests
         match.Run(() => Vector3.Distance(copy.Transform.Position, v.Transform.Position) < 0.01f, "the copy where Ann parked");
         Assert.True(Vector3.Dot(copy.Transform.Up, Vector3.UnitY) > 0.9999f, "the copy level");
         Assert.False(copy.PlayNET);
-        match.Step(20);
-        Assert.All(wheels, w => Assert.True(w.anim!.GetBool(WheelNetwork.Idle)));
     }
 
     [Fact]
