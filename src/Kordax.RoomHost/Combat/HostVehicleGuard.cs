@@ -24,6 +24,8 @@ public sealed class HostVehicleGuard : Component, IFireGate
     public void NETSerialize(int[] m, int[] n, Vector3[] p, int[] c, int[] l, bool[] r, byte[] h, int _height, CallInfo info)
     {
         if (Rules is not { } rules) return;
+        // The mirror (added first, so it has seen this form) keeps a refused vehicle out of play, and so out of the fight.
+        if (GetComponent<VehicleMirror>() is { InPlay: false }) return;
         if (m.Length != n.Length || m.Length != l.Length)
         {
             Log.Warning($"The wire form of actor {info.SenderActor} has arrays of unequal length; its vehicle takes no part in the fight");
