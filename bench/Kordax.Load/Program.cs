@@ -9,8 +9,10 @@ public static class Program
     {
         var rooms = new Option<int>("--rooms") { Description = "Rooms of 6 clients", DefaultValueFactory = _ => 20 };
         var seconds = new Option<int>("--seconds") { Description = "Seconds of measured traffic", DefaultValueFactory = _ => 10 };
-        var roomsCommand = new Command("rooms", "N rooms x 6 clients, each streaming 2 views at 20 Hz and making 5 calls a second") { rooms, seconds };
-        roomsCommand.SetAction(parsed => RoomsLoad.Run(Math.Max(1, parsed.GetValue(rooms)), Math.Max(1, parsed.GetValue(seconds))));
+        var server = new Option<string?>("--server") { Description = "Load an outside room server at HOST:PORT (its room-host secret in KORDAX_ROOM_HOST_SECRET) instead of starting one" };
+        var metrics = new Option<string?>("--server-metrics") { Description = "The outside server's metrics at HOST:PORT, for its processor, memory and byte figures" };
+        var roomsCommand = new Command("rooms", "N rooms x 6 clients, each streaming 2 views at 20 Hz and making 5 calls a second, against a room server in its own process") { rooms, seconds, server, metrics };
+        roomsCommand.SetAction(parsed => RoomsLoad.Run(Math.Max(1, parsed.GetValue(rooms)), Math.Max(1, parsed.GetValue(seconds)), parsed.GetValue(server), parsed.GetValue(metrics)));
         var hostRooms = new Option<int>("--rooms") { Description = "Open rooms the host keeps", DefaultValueFactory = _ => 300 };
         var hostSeconds = new Option<int>("--seconds") { Description = "Seconds of measured ticks", DefaultValueFactory = _ => 10 };
         var hostThreads = new Option<int>("--threads") { Description = "World runner threads (0: every room ticked on one thread)", DefaultValueFactory = _ => 4 };

@@ -51,6 +51,12 @@ public sealed class RoomConnection : IDisposable
     /// <summary>The current room, or null.</summary>
     public NetRoom? Room { get; private set; }
 
+    /// <summary>
+    /// When set, stream samples go here instead of becoming events: a process holding thousands of connections (a
+    /// load generator) then allocates nothing per sample. Set it before connecting.
+    /// </summary>
+    public StreamTap? Streams { get; init; }
+
     /// <summary>The round-trip time of the connection in milliseconds (0 when not connected).</summary>
     public int RoundTripMs => _server?.RoundTripMs ?? 0;
 
@@ -234,6 +240,12 @@ public sealed class RoomConnection : IDisposable
         IMessage message;
         try
         {
+            if (Streams is { } tap && data.Length > 0 && data[0] == (byte)MessageTag.StreamDelivered)
+            {
+                var reader = new WireReader(data[1..]);
+                tap(reader.ReadVarInt(), reader.ReadBytes(reader.Remaining));
+                return;
+            }
             message = MessageCodec.Decode(data);
         }
         catch (WireFormatException e)

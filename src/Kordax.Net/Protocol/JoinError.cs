@@ -17,4 +17,7 @@ public enum JoinError : byte
 
     /// <summary>The request itself is invalid (bad name, player limit out of range).</summary>
     InvalidRequest = 5,
+
+    /// <summary>The peer entered rooms too often of late; it may try again in a moment.</summary>
+    TooOften = 6,
 }

@@ -32,8 +32,7 @@ public sealed class RoomService : IDisposable
     private readonly Dictionary<string, Room> _rooms = new(StringComparer.Ordinal);
     private readonly List<Room> _roomOrder = [];
     private readonly byte[]? _secret;
-    private long _messagesIn;
-    private long _bytesIn;
+    private readonly TrafficCounters _traffic = new();
     private int _lastPeerNumber;
 
     /// <summary>Creates a server on LiteNetLib; call <see cref="Start"/> to listen.</summary>
@@ -48,7 +47,7 @@ public sealed class RoomService : IDisposable
         _options = options;
         _log = log;
         _transport = transport;
-        _outbox = new Outbox(transport);
+        _outbox = new Outbox(transport, _traffic);
         _secret = string.IsNullOrEmpty(options.HostSecret) ? null : Encoding.UTF8.GetBytes(options.HostSecret);
         _refusals = new Refusals(log, _outbox);
         _requests = new RoomRequests(_refusals);
@@ -80,9 +79,9 @@ public sealed class RoomService : IDisposable
         {
             lock (_gate)
             {
-                return new RoomServiceCounters(_rooms.Count, PeerCount, Interlocked.Read(ref _messagesIn), _outbox.Messages,
-                    Interlocked.Read(ref _bytesIn), _outbox.Bytes, _refusals.Count,
-                    _transport.DatagramsSent, _transport.DatagramBytesSent, _outbox.StreamMessages, _outbox.StreamBytes);
+                return new RoomServiceCounters(_rooms.Count, PeerCount, _traffic.MessagesIn, _traffic.MessagesOut,
+                    _traffic.BytesIn, _traffic.BytesOut, _refusals.Count,
+                    _transport.DatagramsSent, _transport.DatagramBytesSent, _traffic.StreamMessagesOut, _traffic.StreamBytesOut);
             }
         }
     }
@@ -179,7 +178,7 @@ public sealed class RoomService : IDisposable
             {
                 return;
             }
-            _connections.Info($"{peer} disconnected: {reason}");
+            _connections.Info(peer.Refused > 0 ? $"{peer} disconnected: {reason}; {peer.Refused} requests refused in all" : $"{peer} disconnected: {reason}");
             if (!peer.IsRoomHost)
             {
                 _addresses.Remove(peer.Address, peer.Phase == PeerPhase.Authenticating);
@@ -201,18 +200,17 @@ public sealed class RoomService : IDisposable
 
     private void Receive(ServerPeer peer, ReadOnlySpan<byte> data)
     {
-        Interlocked.Increment(ref _messagesIn);
-        Interlocked.Add(ref _bytesIn, data.Length);
+        _traffic.CountIn(data.Length);
         // Told apart by tag: the channel a transport reports on receive is not to be trusted.
         var isStream = data.Length > 0 && data[0] == (byte)MessageTag.SendStream;
         if (data.Length > (isStream ? WireLimits.MaxStreamBytes + 16 : WireLimits.MaxMessageBytes))
         {
-            _refusals.Drop(peer, $"message of {data.Length} bytes is over the limit");
+            _refusals.Drop(peer, DropKind.Oversized, $"message of {data.Length} bytes is over the limit");
             return;
         }
         if (!peer.TryTakeMessage(isStream))
         {
-            _refusals.Drop(peer, isStream ? "stream rate limit exceeded" : "message rate limit exceeded");
+            _refusals.Drop(peer, DropKind.OverRate, isStream ? "stream rate limit exceeded" : "message rate limit exceeded");
             return;
         }
         if (isStream)
@@ -228,7 +226,7 @@ public sealed class RoomService : IDisposable
         }
         catch (WireFormatException e)
         {
-            _refusals.Drop(peer, $"malformed message: {e.Message}");
+            _refusals.Drop(peer, DropKind.Malformed, $"malformed message: {e.Message}");
             return;
         }
         Handle(peer, message);
@@ -340,6 +338,12 @@ public sealed class RoomService : IDisposable
                 if (room.GameVersion == peer.GameVersion && room.IsOpen && room.IsVisible && !room.IsFull &&
                     (join.MaxPlayers == 0 || room.MaxPlayers == join.MaxPlayers) && room.Properties.Matches(join.Expected))
                 {
+                    // Only entries count: a search that finds nothing costs the room's players nothing.
+                    if (!peer.TryTakeRoomEntry())
+                    {
+                        _refusals.RefuseJoin(peer, JoinError.TooOften, "entered rooms too often; try again in a moment");
+                        return;
+                    }
                     room.Join(peer);
                     return;
                 }

@@ -1,5 +1,4 @@
 using Kordax.Engine;
-using Kordax.Engine.Objects;
 using Kordax.Engine.Rendering;
 using Kordax.Game.Content.Templates;
 using Kordax.Game.UI.Spawn;
@@ -41,17 +40,16 @@ public sealed class MirrorRoom : WorldSystem
     public SpawnZone[] Zones => zones ??= [.. World.FindComponents<SpawnZone>()];
 
     /// <summary>
-    /// Registers the block templates and the "Player" template with a mirror on every copy (and what
-    /// <paramref name="extend"/> adds) into <paramref name="world"/>, and the room's mirror system. Call before the
-    /// room's first player arrives.
+    /// Registers the block templates and the "Player" template with a mirror on every copy into
+    /// <paramref name="world"/>, and the room's mirror system. Call before the room's first player arrives.
     /// </summary>
-    public static MirrorRoom Install(World world, HostMetrics metrics, WireFormRules? rules = null, Action<GameObject>? extend = null)
+    public static MirrorRoom Install(World world, HostMetrics metrics, WireFormRules? rules = null)
     {
         var templates = BlockTemplates.Register(world);
         MatchTemplates.Register(world, player =>
         {
             player.AddComponent<VehicleMirror>();
-            extend?.Invoke(player);
+            HostVehicleGuard.Attach(player);
         });
         return world.AddSystem(new MirrorRoom(metrics, rules ?? WireFormRules.Default, templates, BlockTemplates.Palette()));
     }

@@ -50,10 +50,9 @@ public sealed class HostedRoom : IDisposable
         {
             NickName = NickName,
         });
-        // The players' vehicles are created in this world too, each mirrored from its wire form and guarded by the
-        // damage rules.
+        // The players' vehicles are created in this world too, each mirrored from its wire form.
         var catalogue = CombatCatalogue.Load(settings.CataloguePath, World.Log);
-        Mirrors = MirrorRoom.Install(World, metrics, new WireFormRules(catalogue.CpuCosts ?? CatalogueCpu.Default), HostVehicleGuard.Attach);
+        Mirrors = MirrorRoom.Install(World, metrics, new WireFormRules(catalogue.CpuCosts ?? CatalogueCpu.Default));
         Referee = World.Build(() =>
         {
             map.BuildGeometry(World);
