@@ -51,7 +51,8 @@ public sealed class HostedRoom : IDisposable
             NickName = NickName,
         });
         // The players' vehicles are created in this world too, each mirrored from its wire form.
-        Mirrors = MirrorRoom.Install(World, metrics);
+        var catalogue = CombatCatalogue.Load(settings.CataloguePath, World.Log);
+        Mirrors = MirrorRoom.Install(World, metrics, new WireFormRules(catalogue.CpuCosts ?? CatalogueCpu.Default));
         Referee = World.Build(() =>
         {
             map.BuildGeometry(World);
@@ -59,7 +60,7 @@ public sealed class HostedRoom : IDisposable
             scripts.AddComponent<NetworkView>().SceneViewId = MatchViewIds.Room;
             var referee = scripts.AddComponent<MatchReferee>();
             referee.SetUp(name, mode, settings, metrics);
-            scripts.AddComponent<CombatReferee>().SetUp(mode, CombatCatalogue.Load(settings.CataloguePath, World.Log), settings.CabinHitPoints,
+            scripts.AddComponent<CombatReferee>().SetUp(mode, catalogue, settings.CabinHitPoints,
                 settings.RespawnSeconds, metrics.Combat, referee);
             return referee;
         });
