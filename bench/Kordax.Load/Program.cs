@@ -1,8 +1,12 @@
 using System.CommandLine;
+using Kordax.RoomHost.Operations;
 
 namespace Kordax.Load;
 
-/// <summary>Load tools for the servers. <c>rooms</c>: the room service under match traffic; <c>host</c>: a room host holding many rooms.</summary>
+/// <summary>
+/// Load tools for the servers. <c>rooms</c>: the room service under match traffic; <c>host</c>: a room host holding many
+/// rooms; <c>match</c>: the match capacity of a room host on its world runner.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -18,6 +22,12 @@ public static class Program
         var hostThreads = new Option<int>("--threads") { Description = "World runner threads (0: every room ticked on one thread)", DefaultValueFactory = _ => 4 };
         var hostCommand = new Command("host", "A room host holding N open rooms on a loopback room service, ticked at 50 Hz") { hostRooms, hostSeconds, hostThreads };
         hostCommand.SetAction(parsed => HostLoad.Run(Math.Max(1, parsed.GetValue(hostRooms)), Math.Max(1, parsed.GetValue(hostSeconds)), Math.Max(0, parsed.GetValue(hostThreads))));
-        return new RootCommand("Kordax load tools") { roomsCommand, hostCommand }.Parse(args).Invoke();
+        var matchRooms = new Option<int>("--rooms") { Description = "Rooms the host holds", DefaultValueFactory = _ => 50 };
+        var matchSeconds = new Option<int>("--seconds") { Description = "Seconds of measured ticks", DefaultValueFactory = _ => 10 };
+        var matchThreads = new Option<int>("--threads") { Description = "World runner threads", DefaultValueFactory = _ => new RoomHostSettings().Threads };
+        var matchCommand = new Command("match", "A room server process and a room host holding N rooms on its world runner, one observing client per 10 rooms: tick times, late ticks, host processor and memory")
+            { matchRooms, matchSeconds, matchThreads };
+        matchCommand.SetAction(parsed => MatchLoad.Run(Math.Max(1, parsed.GetValue(matchRooms)), Math.Max(1, parsed.GetValue(matchSeconds)), Math.Max(1, parsed.GetValue(matchThreads))));
+        return new RootCommand("Kordax load tools") { roomsCommand, hostCommand, matchCommand }.Parse(args).Invoke();
     }
 }
