@@ -6,7 +6,9 @@ using Kordax.Engine.Raylib;
 using Kordax.Engine.Running;
 using Kordax.Engine.Scripting;
 using Kordax.Game.Content.Scenes;
+using Kordax.Game.UI.Controls;
 using Kordax.Game.UI.Settings;
+using Kordax.Game.UI.Sound;
 
 namespace Kordax.Desktop;
 
@@ -49,9 +51,11 @@ public static class ClientHost
         world.Log.Info($"Kordax client starting; data folder {settings.DataDirectory}");
         StoredDisplay.ApplyQuality(world);
         using var gameServer = GameServerLink.Open(world, settings.ServerUrl, settings.DataDirectory);
-        using var rooms = RoomServiceLink.Open(world, settings.Rooms);
+        using var rooms = RoomServiceLink.Open(world, settings.Rooms, gameServer.CataloguePath);
 
         SceneCatalog.Register(world);
+        GameActions.Register(world);
+        Sounds.Register(world);
         Scenes.MirrorScene.Register(world);
         var scene = settings.SceneName is null ? world.Scenes.Find(0) : world.Scenes.Find(settings.SceneName);
         if (scene is null)

@@ -15,8 +15,9 @@ public static class FontCharacters
         AddRange(points, 0x400, 0x482);
         AddRange(points, 0x48A, 0x4FF);
         AddRange(points, 0x2010, 0x2027); // dashes, quotes „“”, bullet, ellipsis
-        points.Add(0x2116);              // №
         points.Add(0x20BD);              // ₽
+        points.Add(0x2116);              // №
+        AddRange(points, 0x2190, 0x2193); // ← ↑ → ↓, the arrow keys on the controls screen
         return [.. points];
     }
 

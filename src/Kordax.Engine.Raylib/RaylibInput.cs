@@ -20,14 +20,15 @@ internal sealed class RaylibInput : IInputSource
     public void Feed(InputState input, float deltaTime)
     {
         input.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
-        foreach (var (key, raylibKey) in KeyMap.Pairs) input.SetKey(key, IsKeyDown(raylibKey));
+        // A key pressed and let go between two polls is down for this frame, so a quick tap is not lost.
+        foreach (var (key, raylibKey) in KeyMap.Pairs) input.SetKey(key, IsKeyDown(raylibKey) || IsKeyPressed(raylibKey));
         for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
             if (Rune.IsValid(c) && c >= ' ') input.Type(char.ConvertFromUtf32(c));
 
         var mouse = GetMousePosition();
-        input.SetPointer(PointerState.MouseId, mouse, IsMouseButtonDown(MouseButton.Left));
-        input.SecondaryButton = IsMouseButtonDown(MouseButton.Right);
-        input.MiddleClick = IsMouseButtonPressed(MouseButton.Middle);
+        input.SetPointer(PointerState.MouseId, mouse, IsMouseButtonDown(Raylib_cs.MouseButton.Left));
+        input.SecondaryButton = IsMouseButtonDown(Raylib_cs.MouseButton.Right);
+        input.MiddleButton = IsMouseButtonDown(Raylib_cs.MouseButton.Middle);
         input.Scroll = GetMouseWheelMove();
         FeedTouches(input, mouse);
         FeedGamepad(input);
@@ -53,16 +54,26 @@ internal sealed class RaylibInput : IInputSource
 
     private static void FeedGamepad(InputState input)
     {
+        var pad = input.Gamepad;
         if (!IsGamepadAvailable(0))
         {
-            input.GamepadStick = Vector2.Zero;
-            input.GamepadFire = false;
+            if (pad.Connected) pad.Clear();
             return;
         }
-        // Raylib's stick Y grows downwards; the engine's "Vertical" is positive forward.
-        var stick = new Vector2(GetGamepadAxisMovement(0, GamepadAxis.LeftX), -GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-        input.GamepadStick = stick.Length() < StickDeadZone ? Vector2.Zero : stick;
-        input.GamepadFire = GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > 0.5f
-            || IsGamepadButtonDown(0, GamepadButton.RightTrigger2);
+        pad.Connected = true;
+        pad.Name = GetGamepadName_(0);
+        // Raylib's stick Y grows downwards; the engine's is positive forward (and up for looking).
+        pad.LeftStick = Stick(GamepadAxis.LeftX, GamepadAxis.LeftY);
+        pad.RightStick = Stick(GamepadAxis.RightX, GamepadAxis.RightY);
+        foreach (var (control, button) in GamepadMap.Buttons) pad.SetButton(control, IsGamepadButtonDown(0, button));
+        // Analogue triggers rest at −1; some pads report them only as axes.
+        pad.SetButton(GamepadControl.LeftTrigger, pad.IsHeld(GamepadControl.LeftTrigger) || GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > 0f);
+        pad.SetButton(GamepadControl.RightTrigger, pad.IsHeld(GamepadControl.RightTrigger) || GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > 0f);
+    }
+
+    private static Vector2 Stick(GamepadAxis x, GamepadAxis y)
+    {
+        var stick = new Vector2(GetGamepadAxisMovement(0, x), -GetGamepadAxisMovement(0, y));
+        return stick.Length() < StickDeadZone ? Vector2.Zero : stick;
     }
 }

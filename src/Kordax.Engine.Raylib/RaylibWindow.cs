@@ -1,3 +1,5 @@
+using Kordax.Engine.Audio;
+using Kordax.Engine.Input;
 using Kordax.Engine.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -5,8 +7,8 @@ using static Raylib_cs.Raylib;
 namespace Kordax.Engine.Raylib;
 
 /// <summary>
-/// The native window that shows one world: it feeds the world's input, draws it every frame, captures screenshots and
-/// handles the window keys (F11 fullscreen, F12 screenshot into the data folder). As an <see cref="IDisplayMode"/> it
+/// The native window that shows one world: it feeds the world's input, draws it every frame, plays its sound, captures screenshots and
+/// handles the window keys (the actions Fullscreen, F11, and Screenshot, F12 into the data folder). As an <see cref="IDisplayMode"/> it
 /// changes size, fullscreen and vertical sync while open. Create, <see cref="Run"/>, dispose; main thread only, one
 /// per process.
 /// </summary>
@@ -22,6 +24,7 @@ public sealed class RaylibWindow : IDisposable, IDisplayMode
     private readonly FogShader fog;
     private readonly StrayScreenshots strayScreenshots = new();
     private readonly UI.WidgetDrawer widgets = new();
+    private readonly RaylibAudio? audio;
     private readonly bool antiAliased;
     private bool disposed;
 
@@ -56,12 +59,18 @@ public sealed class RaylibWindow : IDisposable, IDisplayMode
         fog = new FogShader();
         Presenter = new RaylibPresenter(font, capture, fog);
         Presenter.Overlays.Add(widgets);
+        Presenter.Overlays.Add(new UI.FocusRingDrawer());
         world.Input.AddSource(input);
         world.Input.ScreenSize = new System.Numerics.Vector2(GetScreenWidth(), GetScreenHeight());
         world.Presenter = Presenter;
         world.Application.ScreenCapture = capture;
         world.Application.Headless = false;
         world.Quality.Changed += OnQualityChanged;
+        if (options.Sound)
+        {
+            audio = RaylibAudio.Open(world.Log);
+            AudioSystem.Of(world).Device = audio;
+        }
         world.Log.Info($"Window {GetScreenWidth()}x{GetScreenHeight()} opened, quality {world.Quality.Level}"
             + $"{(options.Fullscreen ? ", fullscreen" : "")}{(options.VSync ? ", vsync" : "")}");
     }
@@ -89,8 +98,11 @@ public sealed class RaylibWindow : IDisposable, IDisplayMode
                 world.Application.Quit(0);
                 break;
             }
-            HandleWindowKeys();
+            // Raylib saves its own copy at every real F12 press, whatever F12 is bound to.
+            if (IsKeyPressed(KeyboardKey.F12) && !IsKeyDown(KeyboardKey.LeftControl)) strayScreenshots.RemoveLatest(world.Log);
             world.Step(GetFrameTime());
+            // Read from the frame just run, so the keys are the player's bindings for these actions.
+            HandleWindowKeys();
         }
     }
 
@@ -117,6 +129,12 @@ public sealed class RaylibWindow : IDisposable, IDisplayMode
         if (ReferenceEquals(world.Presenter, Presenter)) world.Presenter = null;
         if (ReferenceEquals(world.Application.ScreenCapture, capture)) world.Application.ScreenCapture = null;
         world.Application.Headless = true;
+        if (audio is not null)
+        {
+            var sound = AudioSystem.Of(world);
+            if (ReferenceEquals(sound.Device, audio)) sound.Device = null;
+            audio.Dispose();
+        }
         widgets.Dispose();
         font.Dispose();
         fog.Dispose();
@@ -154,14 +172,13 @@ public sealed class RaylibWindow : IDisposable, IDisplayMode
 
     private void HandleWindowKeys()
     {
-        if (IsKeyPressed(KeyboardKey.F11))
+        var actions = world.Input.Actions;
+        if (actions.WentDown(EngineActions.Fullscreen))
         {
             ToggleBorderlessWindowed();
             FullscreenKeyPressed?.Invoke(IsWindowState(ConfigFlags.BorderlessWindowMode));
         }
-        if (!IsKeyPressed(KeyboardKey.F12)) return;
-        if (!IsKeyDown(KeyboardKey.LeftControl)) strayScreenshots.RemoveLatest(world.Log);
-        SaveScreenshot();
+        if (actions.WentDown(EngineActions.Screenshot)) SaveScreenshot();
     }
 
     private void SaveScreenshot()

@@ -29,4 +29,7 @@ public sealed record RaylibWindowOptions
 
     /// <summary>Wait for the display's vertical sync.</summary>
     public bool VSync { get; init; } = true;
+
+    /// <summary>Open the audio device; false keeps the world silent.</summary>
+    public bool Sound { get; init; } = true;
 }

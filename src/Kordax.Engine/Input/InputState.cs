@@ -17,6 +17,21 @@ public sealed class InputState
     private readonly List<IInputSource> sources = [];
     private readonly List<IInputListener> listeners = [];
     private readonly System.Text.StringBuilder typed = new();
+    private bool secondaryAtFrameStart;
+    private bool middleAtFrameStart;
+
+    /// <summary>Creates the input of a world, its action map holding the engine's own actions.</summary>
+    public InputState()
+    {
+        Actions = new ActionMap(this);
+        EngineActions.AddTo(Actions);
+    }
+
+    /// <summary>The actions and their keys; the axes and "Fire1" read it.</summary>
+    public ActionMap Actions { get; }
+
+    /// <summary>The first gamepad.</summary>
+    public GamepadState Gamepad { get; } = new();
 
     /// <summary>Window size in pixels, set by the window (or a fixed 1920×1080 headless).</summary>
     public Vector2 ScreenSize { get; set; } = new(1920, 1080);
@@ -27,14 +42,8 @@ public sealed class InputState
     /// <summary>The right mouse button is held.</summary>
     public bool SecondaryButton { get; set; }
 
-    /// <summary>The middle mouse button went down this frame; cleared at the start of every frame.</summary>
-    public bool MiddleClick { get; set; }
-
-    /// <summary>A gamepad stick, each axis in [−1, 1]; added to the keyboard axes.</summary>
-    public Vector2 GamepadStick { get; set; }
-
-    /// <summary>The gamepad's fire trigger is held.</summary>
-    public bool GamepadFire { get; set; }
+    /// <summary>The middle mouse button is held.</summary>
+    public bool MiddleButton { get; set; }
 
     /// <summary>Text typed this frame, in order (Cyrillic included).</summary>
     public string TypedText => typed.ToString();
@@ -96,14 +105,38 @@ public sealed class InputState
     /// <summary>Either Ctrl key is held.</summary>
     public bool Control => GetKey(Key.LeftControl) || GetKey(Key.RightControl);
 
-    /// <summary>"Horizontal": A/D, Left/Right and the gamepad stick, clamped to [−1, 1].</summary>
-    public float Horizontal => Axis(Key.D, Key.Right, Key.A, Key.Left, GamepadStick.X);
+    /// <summary>The modifier keys held now.</summary>
+    public KeyModifiers Modifiers =>
+        (GetKey(Key.LeftShift) || GetKey(Key.RightShift) ? KeyModifiers.Shift : KeyModifiers.None)
+        | (Control ? KeyModifiers.Control : KeyModifiers.None)
+        | (GetKey(Key.LeftAlt) || GetKey(Key.RightAlt) ? KeyModifiers.Alt : KeyModifiers.None);
 
-    /// <summary>"Vertical": W/S, Up/Down and the gamepad stick, clamped to [−1, 1].</summary>
-    public float Vertical => Axis(Key.W, Key.Up, Key.S, Key.Down, GamepadStick.Y);
+    /// <summary>True while <paramref name="button"/> is held (the left button is the mouse pointer's press).</summary>
+    public bool GetMouseButton(MouseButton button) => button switch
+    {
+        MouseButton.Left => Mouse.IsDown,
+        MouseButton.Right => SecondaryButton,
+        MouseButton.Middle => MiddleButton,
+        _ => false,
+    };
 
-    /// <summary>"Fire1": the left mouse button or the gamepad trigger.</summary>
-    public bool Fire1 => Mouse.IsDown || GamepadFire;
+    /// <summary>True in the frame <paramref name="button"/> went down.</summary>
+    public bool GetMouseButtonDown(MouseButton button) => button switch
+    {
+        MouseButton.Left => Mouse.WentDown,
+        MouseButton.Right => SecondaryButton && !secondaryAtFrameStart,
+        MouseButton.Middle => MiddleButton && !middleAtFrameStart,
+        _ => false,
+    };
+
+    /// <summary>"Horizontal": the keys of the actions Left and Right (A/D, arrows) and the gamepad's left stick, clamped to [−1, 1].</summary>
+    public float Horizontal => Axis(EngineActions.Right, EngineActions.Left, Gamepad.LeftStick.X);
+
+    /// <summary>"Vertical": the keys of the actions Forward and Back (W/S, arrows) and the gamepad's left stick, clamped to [−1, 1].</summary>
+    public float Vertical => Axis(EngineActions.Forward, EngineActions.Back, Gamepad.LeftStick.Y);
+
+    /// <summary>"Fire1": the action Fire (the left mouse button, Space, the gamepad's right trigger).</summary>
+    public bool Fire1 => Actions.IsHeld(EngineActions.Fire);
 
     /// <summary>Reads a named axis ("Horizontal", "Vertical"); other names give 0.</summary>
     public float GetAxis(string name) => name switch
@@ -162,7 +195,6 @@ public sealed class InputState
         released.Clear();
         typed.Clear();
         Scroll = 0f;
-        MiddleClick = false;
         for (var i = activePointers.Count - 1; i >= 0; i--)
         {
             var p = activePointers[i];
@@ -182,6 +214,9 @@ public sealed class InputState
         }
         heldAtFrameStart.Clear();
         heldAtFrameStart.UnionWith(held);
+        secondaryAtFrameStart = SecondaryButton;
+        middleAtFrameStart = MiddleButton;
+        Gamepad.BeginFrame();
         foreach (var source in sources) source.Feed(this, deltaTime);
         foreach (var listener in listeners) listener.InputFed(this);
     }
@@ -192,11 +227,12 @@ public sealed class InputState
         else set.Remove(key);
     }
 
-    private float Axis(Key plus, Key plusAlt, Key minus, Key minusAlt, float stick)
+    // The stick counts by its deflection, not as the held directions of the actions.
+    private float Axis(string plus, string minus, float stick)
     {
         var value = stick;
-        if (GetKey(plus) || GetKey(plusAlt)) value += 1f;
-        if (GetKey(minus) || GetKey(minusAlt)) value -= 1f;
+        if (Actions.Find(plus) is { } up && Actions.KeyHeld(up)) value += 1f;
+        if (Actions.Find(minus) is { } down && Actions.KeyHeld(down)) value -= 1f;
         return Math.Clamp(value, -1f, 1f);
     }
 }

@@ -14,11 +14,19 @@ public sealed class Button : Selectable, IPointerClickHandler
     /// </summary>
     public IReadOnlyList<Key> Shortcuts { get; set; } = [];
 
+    /// <summary>
+    /// The name of an action in the world's <see cref="ActionMap"/> whose keys and gamepad control click the button the
+    /// way its <see cref="Shortcuts"/> do, so the player's rebinding reaches it; null for none.
+    /// </summary>
+    public string? Action { get; set; }
+
     /// <inheritdoc />
     public void OnPointerClick(PointerEventData eventData) => Click();
 
     internal void Click()
     {
-        if (Interactable) Clicked?.Invoke();
+        if (!Interactable) return;
+        Clicked?.Invoke();
+        UISystem.Of(World).Clicked(this);
     }
 }

@@ -21,11 +21,15 @@ public sealed class UISystem : WorldSystem, IInputListener
     private readonly List<Component> handlerScratch = [];
     private readonly List<int> goneScratch = [];
     private readonly PointerEventData eventData = new();
+    private readonly GamepadNavigator navigator = new();
     private long registrations;
     private Selectable? focused;
 
     /// <summary>The UI system of <paramref name="world"/>, added on first use.</summary>
     public static UISystem Of(World world) => world.GetSystem<UISystem>() ?? world.AddSystem(new UISystem());
+
+    /// <summary>Raised after any button's own click handlers, for what every click shares (its sound). Main thread.</summary>
+    public event Action<Button>? ButtonClicked;
 
     /// <summary>The widget that has keyboard focus (the last one pressed), or null.</summary>
     public Selectable? Focused
@@ -33,6 +37,12 @@ public sealed class UISystem : WorldSystem, IInputListener
         get => focused is not null && focused.IsShown ? focused : null;
         set => focused = value;
     }
+
+    /// <summary>
+    /// The control the gamepad's D-pad has moved to while the menus are driven by the gamepad (A presses it, B goes
+    /// back as Escape would), or null: the mouse or a touch ends that until the D-pad is used again.
+    /// </summary>
+    public Selectable? Navigated => navigator.Current is { IsShown: true } current ? current : null;
 
     /// <summary>True when pointer <paramref name="pointerId"/> (−1 the mouse) is over a widget that takes pointers.</summary>
     public bool IsPointerOverUI(int pointerId = PointerState.MouseId)
@@ -87,8 +97,12 @@ public sealed class UISystem : WorldSystem, IInputListener
         foreach (var id in routes.Keys)
             if (!HasPointer(input, id)) goneScratch.Add(id);
         foreach (var id in goneScratch) routes.Remove(id);
-        if (input.AnyKeyDown) PressShortcut(input);
+        var back = navigator.Step(this, input, shownScratch);
+        // Every frame: a button's action may be a mouse or gamepad button, which no key press announces.
+        PressShortcut(input, back);
     }
+
+    internal void Clicked(Button button) => ButtonClicked?.Invoke(button);
 
     internal void Register(Canvas canvas) => canvases.Add((canvas, registrations++));
 
@@ -179,8 +193,8 @@ public sealed class UISystem : WorldSystem, IInputListener
 
     // A key goes to the topmost shown button that lists it, the way a tap goes to the topmost widget: a field that has
     // the keyboard keeps every key, an open drop-down takes Escape to close, and a widget that takes pointers over the
-    // whole screen (a dimmer, a card display) shields what lies behind it.
-    private void PressShortcut(InputState input)
+    // whole screen (a dimmer, a card display) shields what lies behind it. The gamepad's back button counts as Escape.
+    private void PressShortcut(InputState input, bool back)
     {
         if (Focused is TextEntry) return;
         var screen = input.ScreenSize;
@@ -190,9 +204,10 @@ public sealed class UISystem : WorldSystem, IInputListener
             switch (shown.Widget)
             {
                 case DropdownBlocker blocker:
-                    if (input.GetKeyDown(Key.Escape) && !EngineObject.IsMissing(blocker.Owner)) blocker.Owner.Hide();
+                    if ((back || input.GetKeyDown(Key.Escape)) && !EngineObject.IsMissing(blocker.Owner)) blocker.Owner.Hide();
                     return;
-                case Button { Interactable: true } button when WentDown(input, button.Shortcuts):
+                case Button { Interactable: true } button when WentDown(input, button.Shortcuts, back)
+                    || (button.Action is { } action && input.Actions.WentDown(action)):
                     button.Click();
                     return;
             }
@@ -201,10 +216,10 @@ public sealed class UISystem : WorldSystem, IInputListener
         }
     }
 
-    private static bool WentDown(InputState input, IReadOnlyList<Key> keys)
+    private static bool WentDown(InputState input, IReadOnlyList<Key> keys, bool back)
     {
         for (var i = 0; i < keys.Count; i++)
-            if (input.GetKeyDown(keys[i])) return true;
+            if (input.GetKeyDown(keys[i]) || (back && keys[i] == Key.Escape)) return true;
         return false;
     }
 
@@ -216,7 +231,7 @@ public sealed class UISystem : WorldSystem, IInputListener
         return true;
     }
 
-    private void Send<T>(GameObject target, PointerEventData e, Action<T, PointerEventData> call) where T : class
+    internal void Send<T>(GameObject target, PointerEventData e, Action<T, PointerEventData> call) where T : class
     {
         // Handlers may add or remove components; walk a copy.
         handlerScratch.Clear();
@@ -255,7 +270,7 @@ public sealed class UISystem : WorldSystem, IInputListener
         return false;
     }
 
-    private Widget? HitTestCollected(Vector2 screen)
+    internal Widget? HitTestCollected(Vector2 screen)
     {
         for (var i = shownScratch.Count - 1; i >= 0; i--)
         {

@@ -5,6 +5,7 @@ using Kordax.Engine.Physics;
 using Kordax.Engine.UI;
 using Kordax.Game.Assembly;
 using Kordax.Game.Content.Blocks;
+using Kordax.Game.UI.Controls;
 
 namespace Kordax.Game.Garage;
 
@@ -110,17 +111,16 @@ public sealed class BuildTools : Component
         if (!garage.isLoad || !garage.Enabled) return;
         var input = World.Input;
         var ui = UISystem.Of(World);
-        if (input.MiddleClick && !ui.IsPointerOverUI(input.Mouse.Id)) PickAt(input.Mouse.Position);
+        // The player's keys for the tools (R, Shift+R, M, P and the middle button unless rebound).
+        var actions = input.Actions;
+        GameActions.Ensure(actions);
+        if (actions.WentDown(GameActions.PickBlock) && !ui.IsPointerOverUI(input.Mouse.Id)) PickAt(input.Mouse.Position);
         // Letters typed into a text field (a blueprint's name) are no tool keys.
-        if (ui.Focused is TextEntry || input.Control) return;
-        var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-        if (input.GetKeyDown(Key.R))
-        {
-            if (shift) RotateLeft();
-            else RotateRight();
-        }
-        if (input.GetKeyDown(Key.M)) ToggleMirror();
-        if (input.GetKeyDown(Key.P)) TogglePaint();
+        if (ui.Focused is TextEntry) return;
+        if (actions.WentDown(GameActions.RotateBlockBack)) RotateLeft();
+        else if (actions.WentDown(GameActions.RotateBlock)) RotateRight();
+        if (actions.WentDown(GameActions.Mirror)) ToggleMirror();
+        if (actions.WentDown(GameActions.Paint)) TogglePaint();
     }
 
     private void PaintAt(Vector2 pointer)

@@ -12,6 +12,7 @@ using Kordax.Game.Platform.Save;
 using Kordax.Game.Record;
 using Kordax.Game.Structure;
 using Kordax.Game.UI;
+using Kordax.Game.UI.Controls;
 
 namespace Kordax.Game.Garage;
 
@@ -670,14 +671,13 @@ public sealed class SaveTech : Component, IVehicleEditor, IRecordHolder
     /// <summary>No placement probe is pending and the fire-slot chooser is closed.</summary>
     public bool IsSettled => IsMissing(obj_empty) && (IsMissing(WeaponPanel) || !WeaponPanel.ActiveSelf);
 
-    // Ctrl+Z undoes, Ctrl+Y (or Ctrl+Shift+Z) redoes.
+    // Ctrl+Z undoes, Ctrl+Y (or Ctrl+Shift+Z) redoes, unless the player rebound them.
     private void HandleKeys()
     {
-        var input = World.Input;
-        if (!input.Control) return;
-        var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-        if (input.GetKeyDown(Key.Z) && !shift) Undo();
-        else if (input.GetKeyDown(Key.Y) || (input.GetKeyDown(Key.Z) && shift)) Redo();
+        var actions = World.Input.Actions;
+        GameActions.Ensure(actions);
+        if (actions.WentDown(GameActions.Undo)) Undo();
+        else if (actions.WentDown(GameActions.Redo)) Redo();
     }
 
     private RecordStore? Store()

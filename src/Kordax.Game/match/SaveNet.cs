@@ -11,6 +11,7 @@ using Kordax.Game.Platform.Vehicle;
 using Kordax.Game.Server;
 using Kordax.Game.UI;
 using Kordax.Game.UI.Settings;
+using Kordax.Game.UI.Sound;
 using Kordax.Game.UI.Spawn;
 using Kordax.Game.Weapons;
 using Kordax.Net.Client;
@@ -566,6 +567,7 @@ public sealed class SaveNet : Component, INetworkedVehicle, ICameraVehicle, IDri
     public void DestroyTech(int ID, CallInfo info)
     {
         if (!InTable(ID, DestroyEffects, info, "destruction effect")) return;
+        Sounds.PlayAt(World, SoundId.Destruction, Transform.Position);
         var effect = World.Templates.Instantiate(DestroyEffects[ID], Transform.Position + Vector3.UnitY, Quaternion.Identity);
         if (effect is not null) Destroy(effect, EffectSeconds);
     }
@@ -595,7 +597,9 @@ public sealed class SaveNet : Component, INetworkedVehicle, ICameraVehicle, IDri
             var lost = act[block.ViewID];
             if (block.Block.ActiveSelf != lost) continue;
             block.Block.SetActive(!lost);
-            if (lost && effects) StartEffect(block.Block.Transform.Position);
+            if (!lost || !effects) continue;
+            StartEffect(block.Block.Transform.Position);
+            Sounds.PlayAt(World, SoundId.BlockLoss, block.Block.Transform.Position);
         }
         foreach (var weapon in weapons)
             if (!IsMissing(weapon.link) && (IsMissing(weapon.main) || !weapon.main.ActiveInHierarchy)) weapon.link.SetActive(false);

@@ -8,6 +8,7 @@ using Kordax.Game.Platform.Joystick;
 using Kordax.Game.Platform.Vehicle;
 using Kordax.Game.Structure;
 using Kordax.Game.UI;
+using Kordax.Game.UI.Controls;
 using Kordax.Game.UI.Settings;
 using Kordax.Net.Client;
 using Kordax.Net.Protocol;
@@ -48,9 +49,6 @@ public sealed class _Room : Component, IStreamObserver, IMatchDisplay
 
     /// <summary>Seconds the self-destruct button must be held; it fires on the first frame past this.</summary>
     public const float BoomHoldSeconds = 1f;
-
-    /// <summary>Held on the keyboard, the same as holding the self-destruct button.</summary>
-    public const Key BoomKey = Key.B;
 
     public int sec;
     public int min;
@@ -132,6 +130,7 @@ public sealed class _Room : Component, IStreamObserver, IMatchDisplay
 
     protected override void Awake()
     {
+        GameActions.Ensure(World.Input.Actions);
         _netView ??= GetComponent<NetworkView>();
         net = World.GetSystem<NetClient>();
         _local = net?.LocalPlayer;
@@ -405,7 +404,7 @@ public sealed class _Room : Component, IStreamObserver, IMatchDisplay
     private void HoldBoom()
     {
         if (b_obj is null || !b_obj.ActiveSelf) return;
-        var held = b_boom is { IsActive: true } || World.Input.GetKey(BoomKey);
+        var held = b_boom is { IsActive: true } || World.Input.Actions.IsHeld(GameActions.SelfDestruct);
         if (!held)
         {
             anim?.SetBool("ClickON", false);

@@ -3,6 +3,7 @@ using Kordax.Engine.Objects;
 using Kordax.Engine.Physics;
 using Kordax.Engine.Rendering;
 using Kordax.Game.Match;
+using Kordax.Game.UI.Sound;
 
 namespace Kordax.Game.Weapons;
 
@@ -115,6 +116,7 @@ public sealed class BulletSistem : Component
 
     private void Explode(Vector3 normal)
     {
+        Sounds.PlayAt(World, SoundId.Hit, Transform.Position);
         Blue?.SetActive(false);
         Red?.SetActive(false);
         Sided(ExplRed, ExplBlue, _team);

@@ -2,6 +2,7 @@ using Kordax.Engine.Objects;
 using Kordax.Engine.Physics;
 using Kordax.Engine.Rendering;
 using Kordax.Game.Match;
+using Kordax.Game.UI.Sound;
 
 namespace Kordax.Game.Weapons;
 
@@ -78,6 +79,7 @@ public sealed class TurretLaser : Component
         if (!World.Physics().Queries.Raycast(Dot.Position, _tr.Forward, out hit, Range)) return false;
         struck = hit.Root;
         if (_root is not null) World.GetSystem<ShotJudge>()?.Hit(_root, weaponType, hit);
+        if (struck != _root) Sounds.PlayAt(World, SoundId.Hit, hit.Point);
         return true;
     }
 

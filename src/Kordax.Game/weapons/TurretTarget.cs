@@ -124,7 +124,8 @@ public sealed class TurretTarget : Component, IStreamObserver
     private void Aim()
     {
         if (_room is not null) selectedweapon = _room.selectedWeapon;
-        fier = fierButton is { IsActive: true } || World.Input.GetKey(Key.Space);
+        // The fire control, or the player's Fire keys (Space) and the gamepad's trigger; the mouse fires through the control.
+        fier = fierButton is { IsActive: true } || World.Input.Actions.IsHeldBesidesPointer(EngineActions.Fire);
         RaycastHit found = default!;
         var struck = saveNet is { play: true } && Camera is not null &&
                      World.Physics().Queries.Raycast(Camera.Position, Camera.Forward, out found, AimRange, mask);

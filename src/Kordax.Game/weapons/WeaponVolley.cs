@@ -1,6 +1,8 @@
 using Kordax.Engine.Objects;
 using Kordax.Engine.Routines;
+using Kordax.Game.Content.Blocks;
 using Kordax.Game.Match;
+using Kordax.Game.UI.Sound;
 
 namespace Kordax.Game.Weapons;
 
@@ -22,6 +24,7 @@ public static class WeaponVolley
     {
         if (id == 0) return;
         if (carrier.GetComponent<IFireGate>() is { } gate && !gate.Allows(id)) return;
+        var fired = false;
         for (var i = 0; i < blocks.Count; i++)
         {
             var block = blocks[i].Block;
@@ -31,13 +34,17 @@ public static class WeaponVolley
             {
                 if (mine) shoot.fierLocal();
                 else shoot.fierNet();
+                fired = true;
             }
             else if (gun.GetComponent<TurretLaser>() is { } laser)
             {
                 if (mine) laser.fierLocal();
                 else laser.fierNet();
+                fired = true;
             }
         }
+        // One shot sound for the volley, heard from the vehicle.
+        if (fired) Sounds.Shot(carrier.World, IsLaser(id) ? WeaponKind.Beam : WeaponKind.Projectile, carrier.Transform.Position);
         if (IsLaser(id) && carrier.GameObject.ActiveInHierarchy) carrier.StartRoutine(HideBeams(blocks));
     }
 

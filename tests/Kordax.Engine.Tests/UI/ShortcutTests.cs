@@ -72,6 +72,33 @@ public sealed class ShortcutTests
         Assert.Equal(1, clicks);
     }
 
+    [Fact]
+    public void A_button_with_an_action_is_clicked_by_the_actions_current_keys_and_its_gamepad_control()
+    {
+        using var ui = new UiHarness();
+        var map = ui.World.Input.Actions;
+        map.Add(new InputAction("Slot1", "Slot1", ActionContext.Driving, GamepadControl.X, InputBinding.Of(Key.Digit1)));
+        var slot = Ui.Button(ui.Canvas, "Slot", "1", Anchors.Bottom, Vector2.Zero, new Vector2(200f, 80f));
+        slot.Action = "Slot1";
+        var clicks = 0;
+        slot.Clicked += () => clicks++;
+        ui.Frame();
+
+        Press(ui, i => i.SetKey(Key.Digit1, true), i => i.SetKey(Key.Digit1, false));
+        Assert.Null(map.Bind(map.Find("Slot1")!, 0, InputBinding.Of(Key.Q)));
+        Press(ui, i => i.SetKey(Key.Digit1, true), i => i.SetKey(Key.Digit1, false));
+        Press(ui, i => i.SetKey(Key.Q, true), i => i.SetKey(Key.Q, false));
+        Press(ui, i => i.Gamepad.SetButton(GamepadControl.X, true), i => i.Gamepad.SetButton(GamepadControl.X, false));
+
+        Assert.Equal(3, clicks);
+    }
+
+    private static void Press(UiHarness ui, Action<InputState> down, Action<InputState> up)
+    {
+        ui.Frame(down);
+        ui.Frame(up);
+    }
+
     private static Button Button(Component parent, string name, Anchors anchors)
     {
         var button = Ui.Button(parent, name, name, anchors, Vector2.Zero, new Vector2(200f, 80f));

@@ -217,8 +217,9 @@ public sealed class BuildToolsTests
         rig.Feed(i =>
         {
             i.SetPointer(PointerState.MouseId, at, down: false);
-            i.MiddleClick = true;
+            i.MiddleButton = true;
         });
+        rig.Feed(i => i.MiddleButton = false);
         Assert.Equal((Frame, 4), (rig.Garage.selectedBlock, rig.Garage.selectedColor));
 
         using (rig.World.Enter())

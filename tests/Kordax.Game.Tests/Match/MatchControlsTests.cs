@@ -63,7 +63,7 @@ public sealed class MatchControlsTests
 
         // The keyboard's key holds it the same way.
         room.BoomStart();
-        client.World.Input.SetKey(_Room.BoomKey, true);
+        client.World.Input.SetKey(Key.B, true);
         rig.Step(17);
         Assert.False(room.b_obj.ActiveSelf);
     }

@@ -95,6 +95,26 @@ public sealed class VehicleCameraTests
     }
 
     [Fact]
+    public void The_right_stick_turns_the_camera_steadily_and_a_rebound_look_button_takes_the_mouse()
+    {
+        using var rig = new CameraRig();
+        rig.Follow();
+        rig.Touch.Frame(i => i.Gamepad.RightStick = new Vector2(1f, 0.5f));
+        rig.Touch.Frame(i => i.Gamepad.RightStick = new Vector2(1f, 0.5f));
+        Assert.Equal(-2f * 6f * 10f * 0.02f, rig.Camera._angle.X, 3);
+        Assert.Equal(SpawnYaw + 2f * 12f * 10f * 0.02f, rig.Camera._angle.Y, 3);
+
+        var map = rig.Touch.World.Input.Actions;
+        Assert.Null(map.Bind(map.Find(Kordax.Game.UI.Controls.GameActions.Look)!, 0, InputBinding.Of(Key.LeftAlt)));
+        var turned = rig.Camera._angle;
+        rig.Touch.Frame(i => { i.Gamepad.RightStick = Vector2.Zero; i.SecondaryButton = true; i.SetPointer(PointerState.MouseId, new Vector2(400f, 400f), down: false); });
+        rig.Touch.Frame(i => { i.SecondaryButton = true; i.SetPointer(PointerState.MouseId, new Vector2(450f, 400f), down: false); });
+        Assert.Equal(turned, rig.Camera._angle);
+        rig.Touch.Frame(i => { i.SetKey(Key.LeftAlt, true); i.SetPointer(PointerState.MouseId, new Vector2(500f, 400f), down: false); });
+        Assert.Equal(turned.Y + 50f * 10f * 0.02f, rig.Camera._angle.Y, 3);
+    }
+
+    [Fact]
     public void A_wall_5_behind_the_pivot_brings_the_camera_to_4_5_and_it_is_back_at_10_the_frame_the_wall_is_gone()
     {
         using var rig = new CameraRig(spawnYaw: 0f);

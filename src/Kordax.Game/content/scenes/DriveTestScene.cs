@@ -9,6 +9,7 @@ using Kordax.Game.Content.Blocks;
 using Kordax.Game.Content.Templates;
 using Kordax.Game.Platform.Vehicle;
 using Kordax.Game.Record;
+using Kordax.Game.UI.Sound;
 
 namespace Kordax.Game.Content.Scenes;
 
@@ -43,6 +44,7 @@ public static class DriveTestScene
         BuildRamp(world);
         var vehicle = BuildVehicle(world, new Vector3(0f, 1f, 0f), StarterRecord.Vehicle());
         vehicle.AddComponent<KeyboardDriver>();
+        vehicle.AddComponent<EngineSound>();
 
         var camera = world.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;

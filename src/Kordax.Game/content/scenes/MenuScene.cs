@@ -10,6 +10,7 @@ using Kordax.Game.Shop;
 using Kordax.Game.Structure;
 using Kordax.Game.UI.Advices;
 using Kordax.Game.UI.Settings;
+using Kordax.Game.UI.Sound;
 
 namespace Kordax.Game.Content.Scenes;
 
@@ -40,6 +41,7 @@ public static class MenuScene
         var display = scripts.AddComponent<DisplayOptions>();
         settings.fps = scripts.AddComponent<FPSCounter>();
         var menu = scripts.AddComponent<_GameMenu>();
+        scripts.AddComponent<MenuMusic>();
         world.CreateObject("ADS").AddComponent<_ADS>();
         var shop = world.CreateObject("Shop").AddComponent<ShopSystem>();
         shop.items = ShopItemTable.Create();
@@ -58,6 +60,7 @@ public static class MenuScene
         // Hidden from the start, so the first frame's taps reach the main panel.
         foreach (var panel in new[] { menu.ShopPanel, menu.SettPanel, menu.PremPanel, menu.FindPanel, menu.FailPanel }) panel.SetActive(false);
         CardLayout.Build(world, shop);
+        shop.GameObject.AddComponent<CardSounds>().shop = shop;
 
         menu.sky = camera.GetComponent<Camera>();
         menu.anim = ShowroomOrbit.Build(camera.Transform, Focus, shift: 3.2f);

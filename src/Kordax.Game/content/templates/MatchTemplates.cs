@@ -5,6 +5,7 @@ using Kordax.Engine.Physics;
 using Kordax.Engine.Rendering;
 using Kordax.Game.Match;
 using Kordax.Game.Platform.Vehicle;
+using Kordax.Game.UI.Sound;
 using Kordax.Game.Weapons;
 using Kordax.Net.Client;
 
@@ -56,6 +57,7 @@ public static class MatchTemplates
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         root.AddComponent<VehicleController>();
+        root.AddComponent<EngineSound>();
         var vehicle = root.AddComponent<SaveNet>();
         var mass = world.CreateObject(BodyName);
         mass.Transform.SetParent(root.Transform, keepWorldPose: false);

@@ -2,7 +2,9 @@ using System.Numerics;
 using Kordax.Engine.Objects;
 using Kordax.Engine.Physics;
 using Kordax.Engine.Rendering;
+using Kordax.Game.Content.Blocks;
 using Kordax.Game.Match;
+using Kordax.Game.UI.Sound;
 
 namespace Kordax.Game.Garage.TestDrive;
 
@@ -37,10 +39,15 @@ public sealed class StandInGuns : Component, IArenaGuns
         var direction = Vector3.Normalize(way);
         var end = from + direction * Range;
         var physics = World.Physics();
+        if (weapon.numID > 0 && weapon.numID < BlockTypes.All.Count) Sounds.Shot(World, BlockTypes.All[weapon.numID].Weapon, from);
         if (physics.Queries.Raycast(from, direction, out var hit, Range, Mask))
         {
             end = hit.Point;
-            hit.Collider.GetComponentInParent<ArenaTarget>()?.Hit(hit.Point);
+            if (hit.Collider.GetComponentInParent<ArenaTarget>() is { } struck)
+            {
+                struck.Hit(hit.Point);
+                Sounds.PlayAt(World, SoundId.Hit, hit.Point);
+            }
         }
         Trace(from, end);
     }

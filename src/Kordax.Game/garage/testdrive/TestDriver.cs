@@ -9,6 +9,7 @@ using Kordax.Game.Platform.Joystick;
 using Kordax.Game.Platform.Vehicle;
 using Kordax.Game.Structure;
 using Kordax.Game.UI;
+using Kordax.Game.UI.Controls;
 
 namespace Kordax.Game.Garage.TestDrive;
 
@@ -100,6 +101,8 @@ public sealed class TestDriver : Component, ICameraVehicle
         }
     }
 
+    protected override void Awake() => GameActions.Ensure(World.Input.Actions);
+
     protected override void Update()
     {
         var input = World.Input;
@@ -108,7 +111,7 @@ public sealed class TestDriver : Component, ICameraVehicle
             controller.Throttle = stick is null ? input.Vertical : stick.Vertical;
             controller.Steering = stick is null ? input.Horizontal : stick.Horizontal;
         }
-        if (input.GetKeyDown(Key.Backspace)) Recover();
+        if (input.Actions.WentDown(GameActions.Recover)) Recover();
         if (reload > 0f) reload -= World.Time.DeltaTime;
         if (!Firing() || reload > 0f) return;
         FireSlot();
@@ -118,7 +121,7 @@ public sealed class TestDriver : Component, ICameraVehicle
     private bool Firing()
     {
         var input = World.Input;
-        if (fire is { IsActive: true } || input.GetKey(Key.Space) || input.GamepadFire) return true;
+        if (fire is { IsActive: true } || input.Actions.IsHeldBesidesPointer(EngineActions.Fire)) return true;
         if (!input.Mouse.IsDown) return false;
         // The look area under the right half is no control of its own: a press there fires as on open ground.
         var under = UISystem.Of(World).HitTest(input.Mouse.Position);

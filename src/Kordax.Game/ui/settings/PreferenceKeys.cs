@@ -36,6 +36,19 @@ public static class PreferenceKeys
     /// <summary>Int: the destruction effect sent with the player's vehicle; nothing in the game writes it.</summary>
     public const string DestroyEffect = "DestroyEffect";
 
+    /// <summary>Text per rebound action, under this prefix and the action's name: its keys (see <c>ControlsStore</c>).</summary>
+    public const string ControlsPrefix = "controls.";
+
+    /// <summary>Float 0–1: the volume of game and interface sounds.</summary>
+    public const string EffectsVolume = "effectsVolume";
+
+    public const float DefaultEffectsVolume = 0.8f;
+
+    /// <summary>Float 0–1: the volume of the music.</summary>
+    public const string MusicVolume = "musicVolume";
+
+    public const float DefaultMusicVolume = 0.5f;
+
     /// <summary>Text "WxH": the window size of the desktop client.</summary>
     public const string Resolution = "resolution";
 

@@ -5,6 +5,7 @@ using Kordax.Engine.Rendering;
 using Kordax.Engine.UI;
 using Kordax.Game.Blueprints;
 using Kordax.Game.Garage;
+using Kordax.Game.UI.Controls;
 
 namespace Kordax.Game.Content.UI.Garage;
 
@@ -38,7 +39,7 @@ public static class GarageBlueprintLayout
         shelf.garage = garage;
         var open = Ui.Button(tools, OpenButton, "Чертежи L", Anchors.TopLeft, openAt, openSize, accent: true);
         open.Clicked += shelf.Open;
-        open.Shortcuts = [Key.L];
+        open.Action = GameActions.Blueprints;
 
         var panel = Ui.Panel(canvas, PanelName, Anchors.Stretch, Vector2.Zero, new Vector2(-160f, -120f));
         Ui.Text(panel, "BlueprintTitle", "Чертежи", Anchors.TopLeft, new Vector2(48f, 24f), new Vector2(600f, 70f), TextAlignment.Left, UiTheme.Default.TitleSize);

@@ -6,6 +6,7 @@ using Kordax.Engine.Rendering;
 using Kordax.Engine.UI;
 using Kordax.Game.Garage;
 using Kordax.Game.Structure;
+using Kordax.Game.UI.Controls;
 
 namespace Kordax.Game.Content.UI.Garage;
 
@@ -38,7 +39,7 @@ public static class GarageLegend
     public static void Build(World world, Component parent, SaveTech garage)
     {
         var open = Ui.Button(parent, ToggleButton, "Обозначения (H)", Anchors.TopLeft, new Vector2(40f, 262f), new Vector2(440f, 64f));
-        open.Shortcuts = [Key.H, Key.F1];
+        open.Action = GameActions.Legend;
         // Over every garage button, so Esc closes the legend rather than leaving the garage.
         var canvas = Ui.Canvas(world, "LegendCanvas", sortOrder: 30);
         var panel = Ui.Panel(canvas, PanelName, Anchors.TopLeft, new Vector2(40f, 340f), new Vector2(1000f, 560f));
@@ -53,7 +54,8 @@ public static class GarageLegend
             Ui.Text(panel, $"LegendText{i}", meaning, Anchors.TopLeft, new Vector2(110f, y), new Vector2(860f, 64f), TextAlignment.Left, 26f);
         }
         var close = Ui.Button(panel, CloseButton, "Закрыть", Anchors.TopRight, new Vector2(-24f, 20f), new Vector2(200f, 64f));
-        close.Shortcuts = [Key.Escape, Key.H, Key.F1];
+        close.Shortcuts = [Key.Escape];
+        close.Action = GameActions.Legend;
         close.Clicked += () => panel.GameObject.SetActive(false);
         open.Clicked += () =>
         {

@@ -3,6 +3,7 @@ using Kordax.Engine.Input;
 using Kordax.Engine.UI;
 using Kordax.Game.Garage;
 using Kordax.Game.Garage.TestDrive;
+using Kordax.Game.UI.Controls;
 
 namespace Kordax.Game.Content.UI.Garage;
 
@@ -18,6 +19,6 @@ public static class GarageTestDriveLayout
         var main = garage.MainMenuPanel!.GetComponent<Container>()!;
         var button = Ui.Button(main, DriveButton, Caption, Anchors.BottomLeft, new Vector2(40f, -170f), new Vector2(370f, 70f), accent: true);
         button.Clicked += () => TestDriveTrip.Begin(garage);
-        button.Shortcuts = [Key.T];
+        button.Action = GameActions.TestDrive;
     }
 }

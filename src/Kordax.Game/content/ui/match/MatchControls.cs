@@ -6,6 +6,7 @@ using Kordax.Game.Content.UI.Menu;
 using Kordax.Game.Match;
 using Kordax.Game.Platform.Joystick;
 using Kordax.Game.UI;
+using Kordax.Game.UI.Controls;
 
 namespace Kordax.Game.Content.UI.Match;
 
@@ -24,15 +25,15 @@ public static class MatchControls
         room.InterfUI = controls.GameObject;
         room._left = OnScreenJoystick.Create(controls, "Joystick", Anchors.BottomLeft, new Vector2(60f, -60f), 300f);
 
-        Key[] keys = [Key.Digit1, Key.Digit2, Key.Digit3];
+        string[] keys = [GameActions.Slot1, GameActions.Slot2, GameActions.Slot3];
         for (var i = 0; i < 3; i++)
         {
             var id = i;
             var at = new Vector2(-40f - (2 - i) * (SlotSize.X + 16f), -40f);
             var plain = MenuStyle.Button(controls, $"Slot{i}", "", Anchors.BottomRight, at, SlotSize, () => room.SelectWeapon(id));
-            plain.Shortcuts = [keys[i]];
+            plain.Action = keys[i];
             var lit = MenuStyle.Button(controls, $"SlotLit{i}", "", Anchors.BottomRight, at, SlotSize, () => room.SelectWeapon(id), accent: true);
-            lit.Shortcuts = [keys[i]];
+            lit.Action = keys[i];
             room.buttons[i] = plain.GameObject;
             room.buttons_light[i] = lit.GameObject;
             plain.GameObject.SetActive(i != 0);
@@ -55,10 +56,10 @@ public static class MatchControls
         MenuStyle.Button(controls, "Drive", "Стоп / Ехать", Anchors.BottomLeft, new Vector2(400f, -60f), new Vector2(240f, 96f), () =>
         {
             if (!Kordax.Engine.Objects.EngineObject.IsMissing(room._saveNet)) room._saveNet.Play();
-        }).Shortcuts = [Key.P];
+        }).Action = GameActions.Park;
 
-        MenuStyle.Button(controls, "Pause", "II", Anchors.TopRight, new Vector2(-24f, 24f), new Vector2(96f, 96f), room.GoPause).Shortcuts = [Key.Escape];
-        MenuStyle.Button(controls, "Emotes", "Эмоции", Anchors.TopRight, new Vector2(-136f, 24f), new Vector2(200f, 96f), room.EmojiButton).Shortcuts = [Key.T];
+        MenuStyle.Button(controls, "Pause", "II", Anchors.TopRight, new Vector2(-24f, 24f), new Vector2(96f, 96f), room.GoPause).Action = GameActions.Pause;
+        MenuStyle.Button(controls, "Emotes", "Эмоции", Anchors.TopRight, new Vector2(-136f, 24f), new Vector2(200f, 96f), room.EmojiButton).Action = GameActions.Emotes;
 
         room.textRespawn = MatchStyle.Label(controls, "Respawn", "", Anchors.Center, new Vector2(0f, -120f), new Vector2(900f, 80f), 56f);
         room.r_pos = MatchStyle.Label(controls, "Park", "", Anchors.Center, new Vector2(0f, -40f), new Vector2(900f, 60f), 40f);

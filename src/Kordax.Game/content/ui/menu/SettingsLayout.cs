@@ -45,6 +45,7 @@ public static class SettingsLayout
             new Vector2(ColumnWidth, 84f)));
         display.fullscreenIcon = MenuStyle.SwitchRow(panel, "Fullscreen", "Во весь экран", new Vector2(RightColumn, 655f), ColumnWidth, display.ToggleFullscreen);
         display.vsyncIcon = MenuStyle.SwitchRow(panel, "Vsync", "Вертикальная синхронизация", new Vector2(RightColumn, 750f), ColumnWidth, display.ToggleVsync);
+        ControlsLayout.Build(panel, new Vector2(48f, 750f), ColumnWidth);
         return panel;
     }
 

@@ -9,6 +9,7 @@ using Kordax.Game.Content.UI.Menu;
 using Kordax.Game.Garage.TestDrive;
 using Kordax.Game.Platform.Joystick;
 using Kordax.Game.UI;
+using Kordax.Game.UI.Controls;
 
 namespace Kordax.Game.Content.UI.TestDrive;
 
@@ -48,13 +49,13 @@ public static class TestArenaHud
 
         driver.stick = OnScreenJoystick.Create(canvas, "Joystick", Anchors.BottomLeft, new Vector2(60f, -60f), 300f);
 
-        Key[] slotKeys = [Key.Digit1, Key.Digit2, Key.Digit3];
+        string[] slotKeys = [GameActions.Slot1, GameActions.Slot2, GameActions.Slot3];
         for (var i = 0; i < driver.slots.Length; i++)
         {
             var slot = i;
             var at = new Vector2(-40f - (2 - i) * (SlotSize.X + 16f), -40f);
             var button = MenuStyle.Button(canvas, SlotButton(i), "", Anchors.BottomRight, at, SlotSize, () => driver.SelectSlot(slot));
-            button.Shortcuts = [slotKeys[i]];
+            button.Action = slotKeys[i];
             LiveCaption.Bind(button.Caption!, () => SlotCaption(driver, slot));
         }
 
