@@ -81,6 +81,9 @@ public sealed class RoomHostService : IDisposable
     /// <summary>The metrics.</summary>
     public HostMetrics Metrics { get; } = new();
 
+    /// <summary>Each room world's step on the world runner (after <see cref="Start"/>), on the runner's threads: for load tools.</summary>
+    public event Action<TickTiming>? Stepped;
+
     /// <summary>The rooms held now. Owner thread only.</summary>
     public IReadOnlyList<HostedRoom> Rooms => _rooms;
 
@@ -151,6 +154,7 @@ public sealed class RoomHostService : IDisposable
         lock (_byWorld) _byWorld.TryGetValue(running.World, out room);
         room?.AfterStep();
         Metrics.TickSeconds.Observe(timing.Duration.TotalSeconds);
+        Stepped?.Invoke(timing);
     }
 
     private bool DropClosed()
