@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Kordax.Engine.Logging;
 using Kordax.Net.Client;
@@ -14,19 +15,26 @@ namespace Kordax.Load;
 /// instead: it stamps arrivals as they happen, so the latency it records is the network's and the server's, not the
 /// time a busy driver took to come round to it.
 /// </summary>
-public sealed class LoadClient(int room, int index, bool probe, Log log, Random random) : IDisposable
+public sealed class LoadClient(int room, int index, bool probe, Log log, Random random, StrongBox<long> delivered) : IDisposable
 {
+    public LoadClient(int room, int index, bool probe, Log log, Random random)
+        : this(room, index, probe, log, random, new StrongBox<long>())
+    {
+    }
+
     private const double SampleEveryMicros = 1e6 / 20;
     private const double CallEveryMicros = 1e6 / 5;
+    private const double LookEveryMicros = SampleEveryMicros;
 
     private readonly WireWriter _sample = new(128);
     private readonly WireWriter _payload = new(64);
     private readonly WireWriter _arguments = new(16);
     private double _nextSample = Clock.NowMicros + random.NextDouble() * SampleEveryMicros;
     private double _nextCall = Clock.NowMicros + random.NextDouble() * CallEveryMicros;
+    private double _nextLook;
     private int _tick;
 
-    public RoomConnection Connection { get; } = new(log, probe ? LiteNetClientTransport.Threaded() : LiteNetClientTransport.Manual());
+    public RoomConnection Connection { get; } = Open(log, probe, delivered);
 
     public bool IsHost => index == 0;
 
@@ -34,12 +42,15 @@ public sealed class LoadClient(int room, int index, bool probe, Log log, Random 
 
     public string RoomName => $"room-{room}";
 
-    public long SamplesDelivered { get; private set; }
+    public long SamplesDelivered => Interlocked.Read(ref delivered.Value);
+
+    /// <summary>Samples sent so far, one per view; read from other threads, so only roughly current.</summary>
+    public long SamplesSent { get; private set; }
 
     public bool Ready { get; private set; }
 
-    public void Connect(int port, string secret) =>
-        Connection.Connect("127.0.0.1", port, "load", $"p{room}-{index}", IsHost ? secret : null);
+    public void Connect(string host, int port, string secret) =>
+        Connection.Connect(host, port, "load", $"p{room}-{index}", IsHost ? secret : null);
 
     /// <summary>Moves the client towards its room and its two objects; true once it is there.</summary>
     public void Settle(Func<int> hostsReady)
@@ -65,14 +76,20 @@ public sealed class LoadClient(int room, int index, bool probe, Log log, Random 
         Connection.Flush();
     }
 
-    /// <summary>Sends what is due and takes what arrived.</summary>
+    /// <summary>Sends what is due and takes what arrived; it looks in only when it sends (each look costs the transport an update, and a little garbage).</summary>
     public void Drive(LatencyRecorder relay)
     {
         var now = Clock.NowMicros;
+        // Only probes time arrivals, on their own threads; the others' samples wait in the socket a moment unharmed,
+        // and the drivers' rounds stay short enough to send on time.
+        if (now < _nextLook && now < _nextSample && now < _nextCall) return;
+        _nextLook = now + LookEveryMicros;
         var actor = Connection.Room?.LocalActor ?? 0;
         if (actor != 0 && now >= _nextSample)
         {
-            _nextSample += SampleEveryMicros;
+            // A driver that fell behind (while the rooms filled, on a busy machine) skips what it missed rather than
+            // bursting: the rate sent stays the rate claimed, and offered_pct says when it was not met.
+            _nextSample = Math.Max(_nextSample + SampleEveryMicros, now);
             _tick++;
             _sample.Reset();
             for (var view = 1; view <= 2; view++)
@@ -83,10 +100,11 @@ public sealed class LoadClient(int room, int index, bool probe, Log log, Random 
                 StreamEntries.Write(_sample, actor, actor * ViewIds.PerActor + view, _payload.Written);
             }
             Connection.SendStream(_sample.Written);
+            SamplesSent += 2;
         }
         if (actor != 0 && now >= _nextCall)
         {
-            _nextCall += CallEveryMicros;
+            _nextCall = Math.Max(_nextCall + CallEveryMicros, now);
             _arguments.Reset();
             ValueCodec.WriteList(_arguments, [(int)now]);
             Connection.Send(new SendCall(actor * ViewIds.PerActor + 1, CallTarget.All, 0, "Ping", _arguments.ToArray()));
@@ -97,16 +115,25 @@ public sealed class LoadClient(int room, int index, bool probe, Log log, Random 
 
     public void Dispose() => Connection.Dispose();
 
+    // Samples are counted on the transport's thread (a probe's own, the driver's otherwise), never queued.
+    private static RoomConnection Open(Log log, bool probe, StrongBox<long> count) =>
+        new(log, probe ? LiteNetClientTransport.Threaded() : LiteNetClientTransport.Manual())
+        {
+            Streams = (sender, body) =>
+            {
+                var entries = new StreamEntries(body, sender);
+                var found = 0;
+                while (entries.TryNext(out _, out _)) found++;
+                Interlocked.Add(ref count.Value, found);
+            },
+        };
+
     private void Drain(LatencyRecorder? relay)
     {
         while (Connection.TryReceive(out var netEvent, out _))
         {
             switch (netEvent.Message)
             {
-                case StreamDelivered stream:
-                    var entries = new StreamEntries(stream.Entries, stream.Sender);
-                    while (entries.TryNext(out _, out _)) SamplesDelivered++;
-                    break;
                 case CallDelivered { Method: "Ping" } call when relay is not null && probe:
                     var sentAt = (int)ValueCodec.ReadList(call.Arguments)[0]!;
                     relay.Add(Clock.MicrosAt(netEvent.ReceivedAt) - sentAt);

@@ -2,14 +2,15 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Security.Cryptography;
 using Kordax.Engine.Logging;
-using Kordax.Net.Server;
 
 namespace Kordax.Load;
 
 /// <summary>
-/// Starts a room service and N rooms of 6 clients in this process, runs match traffic, and prints one line:
-/// call latency quantiles (sender to each receiver), wire bytes per delivered stream sample on the server-to-client
-/// leg, and the relay's median against a bare LiteNetLib echo measured at the same time.
+/// Starts the room server program in a process of its own (or takes an outside one), puts N rooms of 6 clients on
+/// it from this process, runs match traffic, and prints one line: call latency quantiles (sender to each receiver),
+/// wire bytes per delivered stream sample on the server-to-client leg, the relay's median against a bare LiteNetLib
+/// echo measured at the same time, the share of stream samples delivered, and the server process's processor time
+/// and memory (from its metrics).
 /// </summary>
 public static class RoomsLoad
 {
@@ -17,21 +18,24 @@ public static class RoomsLoad
     private const int MaxProbes = 40;
     private const int UdpIpHeaderBytes = 28;
     private const int SequencedHeaderBytes = 4; // LiteNetLib's header on a sequenced datagram, measured
+    private const int ViewsPerClient = 2;
+    private const int SamplesPerSecond = 20;
+    private const string SecretVariable = "KORDAX_ROOM_HOST_SECRET";
 
-    public static int Run(int rooms, int seconds)
+    /// <param name="server">An outside room server (HOST:PORT) to load instead of one started here.</param>
+    /// <param name="metrics">Its metrics address (HOST:PORT); without one the server's figures are not known.</param>
+    public static int Run(int rooms, int seconds, string? server, string? metrics)
     {
         using var log = new Log("load", LogLevel.Warning);
         log.AddSink(new ConsoleLogSink());
-        var secret = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
+        var secret = server is null
+            ? Convert.ToHexString(RandomNumberGenerator.GetBytes(16))
+            : Environment.GetEnvironmentVariable(SecretVariable) ?? throw new InvalidOperationException($"set {SecretVariable} to the outside server's room-host secret");
         // Every simulated player and room host comes from loopback, so the per-address share is the whole server.
-        using var service = new RoomService(new RoomServiceOptions
-        {
-            LoopbackOnly = true,
-            HostSecret = secret,
-            MaxPeersPerAddress = int.MaxValue,
-            MaxPendingPerAddress = int.MaxValue,
-        }, log);
-        service.Start();
+        using var process = server is null ? new ServerProcess(secret, rooms * ClientsPerRoom + MaxProbes + 16) : null;
+        process?.Listening(TimeSpan.FromSeconds(60)).GetAwaiter().GetResult();
+        var (host, port) = process is not null ? ("127.0.0.1", process.Port) : Split(server!);
+        using var reader = process is not null ? new ServerMetricsReader($"127.0.0.1:{process.MetricsPort}") : metrics is null ? null : new ServerMetricsReader(metrics);
 
         var random = new Random(2026);
         var clients = new List<LoadClient>();
@@ -49,9 +53,9 @@ public static class RoomsLoad
         using var baseline = new EchoBaseline(clients.Count(c => c.IsProbe), echo);
         try
         {
-            Settle(clients, service.Port, secret);
-            Console.Error.WriteLine($"{clients.Count} clients in {rooms} rooms; measuring for {seconds} s");
-            return Measure(rooms, seconds, clients, relay, echo, baseline, service);
+            Settle(clients, host, port, secret);
+            Console.Error.WriteLine($"{clients.Count} clients in {rooms} rooms on {(process is null ? server : "a room server process")}; measuring for {seconds} s");
+            return Measure(rooms, seconds, clients, relay, echo, baseline, reader);
         }
         finally
         {
@@ -59,9 +63,17 @@ public static class RoomsLoad
         }
     }
 
-    private static void Settle(List<LoadClient> clients, int port, string secret)
+    private static (string Host, int Port) Split(string server)
     {
-        foreach (var client in clients) client.Connect(port, secret);
+        var colon = server.LastIndexOf(':');
+        return colon > 0 && int.TryParse(server[(colon + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out var port)
+            ? (server[..colon], port)
+            : throw new ArgumentException($"--server wants HOST:PORT, not \"{server}\"");
+    }
+
+    private static void Settle(List<LoadClient> clients, string host, int port, string secret)
+    {
+        foreach (var client in clients) client.Connect(host, port, secret);
         var hosts = clients.Where(c => c.IsHost).ToList();
         var watch = Stopwatch.StartNew();
         // A player joins once every room before and including its own exists, so the filter finds its room.
@@ -78,9 +90,10 @@ public static class RoomsLoad
     }
 
     private static int Measure(int rooms, int seconds, List<LoadClient> clients, LatencyRecorder relay, LatencyRecorder echo,
-        EchoBaseline baseline, RoomService service)
+        EchoBaseline baseline, ServerMetricsReader? reader)
     {
-        var drivers = Math.Clamp(Environment.ProcessorCount / 4, 2, 8);
+        // The server has a process of its own now; the generator may take half the cores.
+        var drivers = Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
         var stop = false;
         var threads = Enumerable.Range(0, drivers).Select(d => new Thread(() =>
         {
@@ -98,31 +111,47 @@ public static class RoomsLoad
         var warmUp = TimeSpan.FromSeconds(Math.Min(3, 1 + seconds / 5));
         Thread.Sleep(warmUp);
         relay.Recording = echo.Recording = true;
-        var before = service.Counters;
+        var before = reader?.Read().GetAwaiter().GetResult();
+        var clock = Stopwatch.StartNew();
         var pausedBefore = GC.GetTotalPauseDuration();
         var collectionsBefore = GC.CollectionCount(0);
+        var allocatedBefore = GC.GetTotalAllocatedBytes();
         var samplesBefore = clients.Sum(c => c.SamplesDelivered);
+        var sentBefore = clients.Sum(c => c.SamplesSent);
         Thread.Sleep(TimeSpan.FromSeconds(seconds));
         relay.Recording = echo.Recording = false;
-        var after = service.Counters;
+        var after = reader?.Read().GetAwaiter().GetResult();
+        var elapsed = clock.Elapsed.TotalSeconds;
         var paused = GC.GetTotalPauseDuration() - pausedBefore;
         var collections = GC.CollectionCount(0) - collectionsBefore;
+        var allocated = GC.GetTotalAllocatedBytes() - allocatedBefore;
         var samples = clients.Sum(c => c.SamplesDelivered) - samplesBefore;
+        var sent = clients.Sum(c => c.SamplesSent) - sentBefore;
         Volatile.Write(ref stop, true);
         foreach (var thread in threads) thread.Join();
 
-        var wireBytes = after.DatagramBytesOut - before.DatagramBytesOut + UdpIpHeaderBytes * (after.DatagramsOut - before.DatagramsOut);
+        double Delta(string name) => before is null || after is null ? double.NaN : after.GetValueOrDefault(name) - before.GetValueOrDefault(name);
+        var datagrams = Delta("kordax_server_datagrams_out_total");
+        var wireBytes = Delta("kordax_server_datagram_bytes_out_total") + UdpIpHeaderBytes * datagrams;
+        var streamMessages = Delta("kordax_server_stream_messages_out_total");
+        var streamWire = Delta("kordax_server_stream_bytes_out_total") + (UdpIpHeaderBytes + SequencedHeaderBytes) * streamMessages;
         var relayMedian = relay.QuantileMs(0.5);
-        var streamMessages = after.StreamMessagesOut - before.StreamMessagesOut;
-        var streamWire = after.StreamBytesOut - before.StreamBytesOut + (UdpIpHeaderBytes + SequencedHeaderBytes) * streamMessages;
-        Console.Error.WriteLine($"relay calls={relay.Count} echo pings={echo.Count} echo_p50_ms={Format(echo.QuantileMs(0.5))} " +
-            $"samples={samples} datagrams={after.DatagramsOut - before.DatagramsOut} dropped={after.Dropped - before.Dropped} " +
-            $"stream_datagram_bytes_per_sample={Format(samples == 0 ? double.NaN : (double)streamWire / samples)} " +
-            $"gc_collections={collections} gc_pause_ms={Format(paused.TotalMilliseconds)}");
+        // Each sample is owed to every other client of its room.
+        var delivered = sent == 0 ? double.NaN : 100.0 * samples / (sent * (ClientsPerRoom - 1));
+        // Below 100 the generator could not send at the rate the figures claim (a busy machine).
+        var offered = 100.0 * sent / (clients.Count * ViewsPerClient * SamplesPerSecond * elapsed);
+        var serverCpu = Delta("kordax_server_cpu_seconds_total") / elapsed * 100;
+        var serverRss = after?.GetValueOrDefault("kordax_server_resident_bytes", double.NaN) / 1048576.0 ?? double.NaN;
+        Console.Error.WriteLine($"relay calls={relay.Count} echo pings={echo.Count} echo_p50_ms={Format(echo.QuantileMs(0.5))} echo_p99_ms={Format(echo.QuantileMs(0.99))} " +
+            $"samples={samples} sent={sent} datagrams={Format(datagrams)} dropped={Format(Delta("kordax_server_dropped_total"))} " +
+            $"stream_datagram_bytes_per_sample={Format(samples == 0 ? double.NaN : streamWire / samples)} " +
+            $"load_gc_collections={collections} load_gc_pause_ms={Format(paused.TotalMilliseconds)} load_alloc_mb_per_s={Format(allocated / 1048576.0 / elapsed)}");
         Console.WriteLine($"rooms={rooms} clients={clients.Count} p50_ms={Format(relayMedian)} p99_ms={Format(relay.QuantileMs(0.99))} " +
-            $"bytes_per_sample={Format(samples == 0 ? double.NaN : (double)wireBytes / samples)} relay_vs_echo={Format(relayMedian / echo.QuantileMs(0.5))}");
+            $"bytes_per_sample={Format(samples == 0 ? double.NaN : wireBytes / samples)} relay_vs_echo={Format(relayMedian / echo.QuantileMs(0.5))} " +
+            $"offered_pct={Format(offered)} delivered_pct={Format(delivered)} server_cpu_pct={Format(serverCpu, "0")} server_rss_mb={Format(serverRss, "0")}");
         return 0;
     }
 
-    private static string Format(double value) => value.ToString("0.00", CultureInfo.InvariantCulture);
+    private static string Format(double value, string format = "0.00") =>
+        double.IsNaN(value) ? "n/a" : value.ToString(format, CultureInfo.InvariantCulture);
 }

@@ -51,7 +51,7 @@ public static class ClientHost
         world.Log.Info($"Kordax client starting; data folder {settings.DataDirectory}");
         StoredDisplay.ApplyQuality(world);
         using var gameServer = GameServerLink.Open(world, settings.ServerUrl, settings.DataDirectory);
-        using var rooms = RoomServiceLink.Open(world, settings.Rooms);
+        using var rooms = RoomServiceLink.Open(world, settings.Rooms, gameServer.CataloguePath);
 
         SceneCatalog.Register(world);
         GameActions.Register(world);

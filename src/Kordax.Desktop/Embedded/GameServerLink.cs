@@ -61,11 +61,14 @@ public sealed class GameServerLink : IDisposable
                 : GameServerUnavailable.NotStarted(e.Message));
             return new GameServerLink(world, null);
         }
-        var started = new GameServerLink(world, host);
+        var started = new GameServerLink(world, host) { CataloguePath = settings.CataloguePath };
         world.AddSystem(new GameServerRequests(started.http, host.Url));
         world.Log.Info($"Game web server {host.Url} (embedded; data in {settings.DataDir})");
         return started;
     }
+
+    /// <summary>The embedded server's catalogue file, which the embedded room host judges damage by; null for a remote server.</summary>
+    public string? CataloguePath { get; private init; }
 
     /// <summary>Stops the embedded server (requests in flight are let finish) and closes the connections.</summary>
     public void Dispose()

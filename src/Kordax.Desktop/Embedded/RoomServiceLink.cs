@@ -35,9 +35,10 @@ public sealed class RoomServiceLink : IDisposable
     /// <summary>
     /// Connects <paramref name="world"/> to <paramref name="remote"/>, or starts the embedded pair when it is null. Call
     /// before the first frame. When the embedded pair cannot start, the reason is logged and the world gets no client:
-    /// the menu then stays without matchmaking instead of failing to start.
+    /// the menu then stays without matchmaking instead of failing to start. The embedded room host judges damage by
+    /// the catalogue file at <paramref name="cataloguePath"/> (the embedded game server's).
     /// </summary>
-    public static RoomServiceLink Open(World world, HostAndPort? remote)
+    public static RoomServiceLink Open(World world, HostAndPort? remote, string? cataloguePath = null)
     {
         if (remote is not null)
         {
@@ -66,6 +67,7 @@ public sealed class RoomServiceLink : IDisposable
             RoomsPort = server.Port,
             HostSecret = secret,
             LogLevel = world.Log.MinimumLevel,
+            CataloguePath = cataloguePath,
             // A handful of rooms for one player and friends: one thread steps them all.
             Threads = 1,
         }, hostLog);

@@ -7,6 +7,7 @@ namespace Kordax.Net.Client;
 public sealed class NetRoom
 {
     private readonly SortedDictionary<int, NetPlayer> _players = [];
+    private readonly HashSet<(int Sender, string Method)> _refusalsLogged = [];
 
     internal NetRoom(RoomJoined joined)
     {
@@ -53,6 +54,9 @@ public sealed class NetRoom
     /// <summary>The master client, or null in the moment it leaves.</summary>
     public NetPlayer? MasterClient => _players.GetValueOrDefault(MasterActor);
 
+    /// <summary>Remote calls from peers of this room that this client refused or could not run.</summary>
+    public long RefusedCalls { get; private set; }
+
     /// <summary>The player with this actor number, or null.</summary>
     public NetPlayer? Player(int actor) => _players.GetValueOrDefault(actor);
 
@@ -61,6 +65,13 @@ public sealed class NetRoom
         var player = new NetPlayer(this, snapshot.Actor, snapshot.NickName, snapshot.Properties);
         _players[snapshot.Actor] = player;
         return player;
+    }
+
+    /// <summary>Counts a refused call; true when it is the first of <paramref name="method"/> from <paramref name="sender"/>, the one to log.</summary>
+    internal bool CountRefusedCall(int sender, string method)
+    {
+        RefusedCalls++;
+        return _refusalsLogged.Add((sender, method));
     }
 
     internal NetPlayer? Remove(int actor) => _players.Remove(actor, out var player) ? player : null;

@@ -21,7 +21,7 @@ internal static class RemoteCallDispatcher
         }
         catch (WireFormatException e)
         {
-            log.Warning($"Remote call \"{LogText.Escape(method)}\" on view {viewId} dropped: {e.Message}");
+            if (First(room, sender, method)) log.Warning($"Remote call \"{LogText.Escape(method)}\" on view {viewId} dropped: {e.Message}{Further}");
             return;
         }
         var info = new CallInfo(sender, room?.Player(sender), view);
@@ -35,12 +35,12 @@ internal static class RemoteCallDispatcher
             found = true;
             if (!Allows(room, remote.From, sender, view))
             {
-                log.Warning($"Remote call \"{LogText.Escape(method)}\" on view {viewId} from actor {sender} refused: only {remote.From} may send it");
+                if (First(room, sender, method)) log.Warning($"Remote call \"{LogText.Escape(method)}\" on view {viewId} from actor {sender} refused: only {remote.From} may send it{Further}");
                 return;
             }
             if (remote.Mismatch(args) is { } mismatch)
             {
-                log.Warning($"Remote call \"{LogText.Escape(method)}\" on view {viewId} dropped: {mismatch}");
+                if (First(room, sender, method)) log.Warning($"Remote call \"{LogText.Escape(method)}\" on view {viewId} dropped: {mismatch}{Further}");
                 return;
             }
             try
@@ -52,11 +52,17 @@ internal static class RemoteCallDispatcher
                 log.Error($"Remote call \"{LogText.Escape(method)}\" on \"{view.GameObject.Name}\" failed", e);
             }
         }
-        if (!found)
+        if (!found && First(room, sender, method))
         {
             log.Warning($"Remote call \"{LogText.Escape(method)}\" dropped: \"{view.GameObject.Name}\" (view {viewId}) has no such remote call");
         }
     }
+
+    private const string Further = " (more of it from this sender are counted, not logged)";
+
+    // A call from this client itself (an RPC to all runs here at once) is logged each time: it is this program's own fault.
+    private static bool First(NetRoom? room, int sender, string method) =>
+        room is null || sender == room.LocalActor || room.CountRefusedCall(sender, method);
 
     private static RemoteMethod? FindRemoteCall(Log log, Component component, string method)
     {

@@ -17,4 +17,10 @@ public enum JoinError : byte
 
     /// <summary>The request itself is invalid (bad name, player limit out of range).</summary>
     InvalidRequest = 5,
+
+    /// <summary>The peer entered rooms too often of late; it may try again in a moment.</summary>
+    TooOften = 6,
+
+    /// <summary>A join token from another room server is forged, used or expired, or its room filled up.</summary>
+    TokenRefused = 7,
 }

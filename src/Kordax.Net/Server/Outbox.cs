@@ -4,23 +4,11 @@ using Kordax.Net.Transport;
 namespace Kordax.Net.Server;
 
 /// <summary>
-/// Encodes and sends server messages and counts them. Safe from any thread: each thread encodes into its own buffer.
+/// Encodes and sends server messages and counts them in <see cref="TrafficCounters"/>. Safe from any thread: each thread encodes into its own buffer.
 /// </summary>
-internal sealed class Outbox(IServerTransport transport)
+internal sealed class Outbox(IServerTransport transport, TrafficCounters counters)
 {
     [ThreadStatic] private static WireWriter? writer;
-    private long _messages;
-    private long _bytes;
-    private long _streamMessages;
-    private long _streamBytes;
-
-    public long Messages => Interlocked.Read(ref _messages);
-
-    public long Bytes => Interlocked.Read(ref _bytes);
-
-    public long StreamMessages => Interlocked.Read(ref _streamMessages);
-
-    public long StreamBytes => Interlocked.Read(ref _streamBytes);
 
     private static WireWriter Writer => writer ??= new WireWriter(1024);
 
@@ -46,12 +34,6 @@ internal sealed class Outbox(IServerTransport transport)
     public void SendEncoded(ServerPeer peer, ReadOnlySpan<byte> bytes, Channel channel)
     {
         peer.Connection.Send(bytes, channel);
-        Interlocked.Increment(ref _messages);
-        Interlocked.Add(ref _bytes, bytes.Length);
-        if (channel == Channel.Sequenced)
-        {
-            Interlocked.Increment(ref _streamMessages);
-            Interlocked.Add(ref _streamBytes, bytes.Length);
-        }
+        counters.CountOut(1, bytes.Length, channel == Channel.Sequenced);
     }
 }

@@ -141,7 +141,7 @@ internal sealed class RoomRequests(Refusals refusals)
             }
             catch (WireFormatException e)
             {
-                refusals.Drop(peer, $"malformed stream: {e.Message}");
+                refusals.Drop(peer, DropKind.Malformed, $"malformed stream: {e.Message}");
                 return;
             }
             room.Stream(peer, body);

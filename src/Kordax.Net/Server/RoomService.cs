@@ -32,8 +32,8 @@ public sealed class RoomService : IDisposable
     private readonly Dictionary<string, Room> _rooms = new(StringComparer.Ordinal);
     private readonly List<Room> _roomOrder = [];
     private readonly byte[]? _secret;
-    private long _messagesIn;
-    private long _bytesIn;
+    private readonly IRoomDirectory? _directory;
+    private readonly TrafficCounters _traffic = new();
     private int _lastPeerNumber;
 
     /// <summary>Creates a server on LiteNetLib; call <see cref="Start"/> to listen.</summary>
@@ -48,13 +48,14 @@ public sealed class RoomService : IDisposable
         _options = options;
         _log = log;
         _transport = transport;
-        _outbox = new Outbox(transport);
+        _outbox = new Outbox(transport, _traffic);
         _secret = string.IsNullOrEmpty(options.HostSecret) ? null : Encoding.UTF8.GetBytes(options.HostSecret);
         _refusals = new Refusals(log, _outbox);
         _requests = new RoomRequests(_refusals);
         _cookies = new ConnectCookies(options.Time);
         _addresses = new AddressLimits(options);
         _connections = new ConnectionLog(log, options);
+        _directory = options.Directory;
     }
 
     /// <summary>The port the server listens on (after <see cref="Start"/>).</summary>
@@ -67,6 +68,7 @@ public sealed class RoomService : IDisposable
         var address = _options.LoopbackOnly ? IPAddress.Loopback : IPAddress.Any;
         _transport.Start(address, _options.Port, new Listener(this));
         _log.Info($"Room server listening on {_transport}");
+        _directory?.Attach(_transport.Port, DirectoryRooms);
         if (_secret is null)
         {
             _log.Warning("No room host secret is set: rooms cannot be created");
@@ -80,9 +82,9 @@ public sealed class RoomService : IDisposable
         {
             lock (_gate)
             {
-                return new RoomServiceCounters(_rooms.Count, PeerCount, Interlocked.Read(ref _messagesIn), _outbox.Messages,
-                    Interlocked.Read(ref _bytesIn), _outbox.Bytes, _refusals.Count,
-                    _transport.DatagramsSent, _transport.DatagramBytesSent, _outbox.StreamMessages, _outbox.StreamBytes);
+                return new RoomServiceCounters(_rooms.Count, PeerCount, _traffic.MessagesIn, _traffic.MessagesOut,
+                    _traffic.BytesIn, _traffic.BytesOut, _refusals.Count,
+                    _transport.DatagramsSent, _transport.DatagramBytesSent, _traffic.StreamMessagesOut, _traffic.StreamBytesOut);
             }
         }
     }
@@ -179,7 +181,7 @@ public sealed class RoomService : IDisposable
             {
                 return;
             }
-            _connections.Info($"{peer} disconnected: {reason}");
+            _connections.Info(peer.Refused > 0 ? $"{peer} disconnected: {reason}; {peer.Refused} requests refused in all" : $"{peer} disconnected: {reason}");
             if (!peer.IsRoomHost)
             {
                 _addresses.Remove(peer.Address, peer.Phase == PeerPhase.Authenticating);
@@ -201,18 +203,17 @@ public sealed class RoomService : IDisposable
 
     private void Receive(ServerPeer peer, ReadOnlySpan<byte> data)
     {
-        Interlocked.Increment(ref _messagesIn);
-        Interlocked.Add(ref _bytesIn, data.Length);
+        _traffic.CountIn(data.Length);
         // Told apart by tag: the channel a transport reports on receive is not to be trusted.
         var isStream = data.Length > 0 && data[0] == (byte)MessageTag.SendStream;
         if (data.Length > (isStream ? WireLimits.MaxStreamBytes + 16 : WireLimits.MaxMessageBytes))
         {
-            _refusals.Drop(peer, $"message of {data.Length} bytes is over the limit");
+            _refusals.Drop(peer, DropKind.Oversized, $"message of {data.Length} bytes is over the limit");
             return;
         }
         if (!peer.TryTakeMessage(isStream))
         {
-            _refusals.Drop(peer, isStream ? "stream rate limit exceeded" : "message rate limit exceeded");
+            _refusals.Drop(peer, DropKind.OverRate, isStream ? "stream rate limit exceeded" : "message rate limit exceeded");
             return;
         }
         if (isStream)
@@ -228,7 +229,7 @@ public sealed class RoomService : IDisposable
         }
         catch (WireFormatException e)
         {
-            _refusals.Drop(peer, $"malformed message: {e.Message}");
+            _refusals.Drop(peer, DropKind.Malformed, $"malformed message: {e.Message}");
             return;
         }
         Handle(peer, message);
@@ -239,6 +240,17 @@ public sealed class RoomService : IDisposable
         if (peer.Phase == PeerPhase.Authenticating && message is not HostProof)
         {
             _refusals.Refuse(peer, message.Tag, "authenticate first");
+            return;
+        }
+        if (message is JoinWithToken && _directory is null)
+        {
+            _outbox.Send(peer, new JoinFailed(JoinError.TokenRefused, "this room server is in no cluster and takes no join tokens"));
+            return;
+        }
+        if (_directory is not null && message is JoinRandomRoom or JoinWithToken)
+        {
+            // Outside the locks: the directory is a network round trip away.
+            ClusterJoin.Handle(this, peer, message, _directory);
             return;
         }
         if (message is HostProof or Protocol.Messages.CreateRoom or JoinRandomRoom or Protocol.Messages.LeaveRoom)
@@ -322,6 +334,7 @@ public sealed class RoomService : IDisposable
         lock (room.Gate)
         {
             room.Join(peer);
+            _directory?.Publish(Listing(room), exact: true);
         }
     }
 
@@ -340,7 +353,14 @@ public sealed class RoomService : IDisposable
                 if (room.GameVersion == peer.GameVersion && room.IsOpen && room.IsVisible && !room.IsFull &&
                     (join.MaxPlayers == 0 || room.MaxPlayers == join.MaxPlayers) && room.Properties.Matches(join.Expected))
                 {
+                    // Only entries count: a search that finds nothing costs the room's players nothing.
+                    if (!peer.TryTakeRoomEntry())
+                    {
+                        _refusals.RefuseJoin(peer, JoinError.TooOften, "entered rooms too often; try again in a moment");
+                        return;
+                    }
                     room.Join(peer);
+                    _directory?.Publish(Listing(room), exact: false);
                     return;
                 }
             }
@@ -368,14 +388,70 @@ public sealed class RoomService : IDisposable
         lock (room.Gate)
         {
             room.Leave(peer);
+            if (room.PlayerCount > 0) _directory?.Left(Listing(room));
         }
         if (room.PlayerCount == 0)
         {
             _rooms.Remove(room.Name);
             _roomOrder.Remove(room);
+            _directory?.Closed(room.Name, room.GameVersion);
             _log.Info($"Room \"{LogText.Escape(room.Name)}\" closed");
         }
     }
+
+    /// <summary>Seats a peer in the room the directory chose; null when it is in, else why not (nothing sent yet).</summary>
+    internal JoinFailed? TryJoinNamed(ServerPeer peer, string name)
+    {
+        lock (_gate)
+        {
+            if (peer.Phase != PeerPhase.Lobby) return new JoinFailed(JoinError.NotInLobby, "leave the current room first");
+            if (!_rooms.TryGetValue(name, out var room)) return new JoinFailed(JoinError.NoMatchingRoom, "the room closed; search again");
+            lock (room.Gate)
+            {
+                var refusal = room.GameVersion != peer.GameVersion || !room.IsOpen || room.IsFull
+                    ? new JoinFailed(JoinError.NoMatchingRoom, "the room closed or filled up; search again")
+                    : peer.TryTakeRoomEntry() ? null : new JoinFailed(JoinError.TooOften, "entered rooms too often; try again in a moment");
+                if (refusal is not null)
+                {
+                    // The directory counted a seat for this join: it takes the room's count as it stands again.
+                    _directory?.Publish(Listing(room), exact: true);
+                    return refusal;
+                }
+                room.Join(peer);
+                _directory?.Publish(Listing(room), exact: false);
+                _outbox.Flush();
+                return null;
+            }
+        }
+    }
+
+    /// <summary>A random join among this server's own rooms, as without a directory.</summary>
+    internal void JoinLocally(ServerPeer peer, JoinRandomRoom join)
+    {
+        lock (_gate)
+        {
+            JoinRandom(peer, join);
+        }
+    }
+
+    internal void Send(ServerPeer peer, IMessage message) => _outbox.Send(peer, message);
+
+    internal Log Log => _log;
+
+    private IReadOnlyList<DirectoryRoom> DirectoryRooms()
+    {
+        lock (_gate)
+        {
+            return [.. _roomOrder.Select(room =>
+            {
+                lock (room.Gate) return Listing(room);
+            })];
+        }
+    }
+
+    // The caller holds the room's lock.
+    private static DirectoryRoom Listing(Room room) =>
+        new(room.Name, room.GameVersion, room.MaxPlayers, room.PlayerCount, room.IsOpen, room.IsVisible, new PropertyTable(room.Properties));
 
     private sealed class Listener(RoomService service) : IServerListener
     {

@@ -33,6 +33,12 @@ public sealed record RoomServiceOptions
     /// <summary>Stream samples a player may send per second, sustained (the default send rate is 20).</summary>
     public int StreamsPerSecond { get; init; } = 60;
 
+    /// <summary>Rooms a player may enter per second, sustained (a match lasts minutes; a search tries every 5 s).</summary>
+    public double RoomEntriesPerSecond { get; init; } = 0.5;
+
+    /// <summary>Rooms a player may enter in a quick run before <see cref="RoomEntriesPerSecond"/> holds it back.</summary>
+    public int RoomEntryBurst { get; init; } = 5;
+
     /// <summary>How many times a player's rates a room host may use: it drives a whole match.</summary>
     public int RoomHostRateFactor { get; init; } = 20;
 
@@ -41,6 +47,9 @@ public sealed record RoomServiceOptions
 
     /// <summary>Silence after which a peer is dropped, in milliseconds.</summary>
     public int DisconnectTimeoutMs { get; init; } = 5000;
+
+    /// <summary>The room directory shared with other room servers; null: this server matches only its own rooms.</summary>
+    public IRoomDirectory? Directory { get; init; }
 
     /// <summary>The clock the rate limits run on; tests step a clock of their own.</summary>
     public TimeProvider Time { get; init; } = TimeProvider.System;
@@ -51,6 +60,7 @@ public sealed record RoomServiceOptions
         builder.Append($"Port = {Port}, LoopbackOnly = {LoopbackOnly}, HostSecret = {(string.IsNullOrEmpty(HostSecret) ? "(none)" : "(set)")}, ");
         builder.Append($"MaxPeers = {MaxPeers}, MaxPeersPerAddress = {MaxPeersPerAddress}, MaxPendingPerAddress = {MaxPendingPerAddress}, ");
         builder.Append($"ConnectionLogLinesPerSecond = {ConnectionLogLinesPerSecond}, MessagesPerSecond = {MessagesPerSecond}, StreamsPerSecond = {StreamsPerSecond}, ");
+        builder.Append($"RoomEntriesPerSecond = {RoomEntriesPerSecond}, RoomEntryBurst = {RoomEntryBurst}, ");
         builder.Append($"RoomHostRateFactor = {RoomHostRateFactor}, TransportThreads = {TransportThreads}, DisconnectTimeoutMs = {DisconnectTimeoutMs}");
         return true;
     }

@@ -13,7 +13,9 @@ internal sealed class ServerPeer(int number, ITransportPeer connection, Hello he
 {
     private RateLimiter _messages = new(options.Time, options.MessagesPerSecond, options.MessagesPerSecond * 2);
     private RateLimiter _streams = new(options.Time, options.StreamsPerSecond, options.StreamsPerSecond);
-    private readonly RateLimiter _warnings = new(options.Time, 5, 20);
+    private readonly RateLimiter _entries = new(options.Time, options.RoomEntriesPerSecond, options.RoomEntryBurst);
+    private readonly HashSet<string> _logged = [];
+    private long _refused;
 
     public ITransportPeer Connection { get; } = connection;
 
@@ -62,8 +64,24 @@ internal sealed class ServerPeer(int number, ITransportPeer connection, Hello he
 
     public bool TryTakeMessage(bool isStream) => isStream ? _streams.TryTake() : _messages.TryTake();
 
-    /// <summary>Bounds the warnings one peer can write to the log, so a flood cannot flood the log too.</summary>
-    public bool MayLogWarning() => _warnings.TryTake();
+    /// <summary>
+    /// Takes a room entry: a peer that joins and leaves in a loop would otherwise have every player of a room hear of
+    /// it and the server replay the room's buffer to it each time.
+    /// </summary>
+    public bool TryTakeRoomEntry() => _entries.TryTake();
+
+    /// <summary>Requests of this peer refused or dropped so far.</summary>
+    public long Refused => Interlocked.Read(ref _refused);
+
+    /// <summary>
+    /// Counts a refusal and says whether it is the first of its <paramref name="kind"/> from this peer: only that one
+    /// is logged, so a flood cannot flood the log too.
+    /// </summary>
+    public bool FirstRefusal(string kind)
+    {
+        Interlocked.Increment(ref _refused);
+        lock (_logged) return _logged.Add(kind);
+    }
 
     public PlayerSnapshot Snapshot() => new(Actor, NickName, new PropertyTable(Properties));
 

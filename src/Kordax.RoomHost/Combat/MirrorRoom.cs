@@ -46,7 +46,11 @@ public sealed class MirrorRoom : WorldSystem
     public static MirrorRoom Install(World world, HostMetrics metrics, WireFormRules? rules = null)
     {
         var templates = BlockTemplates.Register(world);
-        MatchTemplates.Register(world, player => player.AddComponent<VehicleMirror>());
+        MatchTemplates.Register(world, player =>
+        {
+            player.AddComponent<VehicleMirror>();
+            HostVehicleGuard.Attach(player);
+        });
         return world.AddSystem(new MirrorRoom(metrics, rules ?? WireFormRules.Default, templates, BlockTemplates.Palette()));
     }
 

@@ -52,7 +52,8 @@ public sealed class HostedRoom : IDisposable
             NickName = NickName,
         });
         // The players' vehicles are created in this world too, each mirrored from its wire form.
-        Mirrors = MirrorRoom.Install(World, metrics);
+        var catalogue = CombatCatalogue.Load(settings.CataloguePath, World.Log);
+        Mirrors = MirrorRoom.Install(World, metrics, new WireFormRules(catalogue.CpuCosts ?? CatalogueCpu.Default));
         Referee = World.Build(() =>
         {
             map.BuildGeometry(World);
@@ -61,7 +62,7 @@ public sealed class HostedRoom : IDisposable
             var referee = scripts.AddComponent<MatchReferee>();
             referee.SetUp(name, mode, settings, metrics);
             Bots = BotSquad.Add(World, scripts, mode, settings, metrics, seat => referee.Seats.ActorIn(seat) != 0, World.Seed);
-            scripts.AddComponent<CombatReferee>().SetUp(mode, CombatCatalogue.Load(settings.CataloguePath, World.Log), settings.CabinHitPoints,
+            scripts.AddComponent<CombatReferee>().SetUp(mode, catalogue, settings.CabinHitPoints,
                 settings.RespawnSeconds, metrics.Combat, referee);
             return referee;
         });
@@ -107,6 +108,9 @@ public sealed class HostedRoom : IDisposable
 
     /// <summary>True once the room service opened the room.</summary>
     public bool Opened { get; private set; }
+
+    /// <summary>The room service the room is opened on, as HOST:PORT.</summary>
+    public string Server => $"{_settings.RoomsHost}:{_settings.RoomsPort}";
 
     /// <summary>True when the room closed because the room service could not be reached or went away.</summary>
     public bool LostService { get; private set; }

@@ -33,6 +33,7 @@ public static class RoomHostCommandLine
         new("--threads") { Description = $"Threads the room worlds are stepped on (default {Defaults.Threads}: half the cores, 1 to 8)" },
         new("--log-level") { Description = "debug, info, warning or error (default info)" },
         new("--metrics-port") { Description = "Serve /metrics and /rooms on 127.0.0.1 at this port (default: off)" },
+        new("--redis-file") { Description = $"File holding the room directory's Redis configuration (default: the {Kordax.Cluster.ClusterSettings.RedisVariable} environment variable; none: no directory)" },
     ];
 
     private static readonly Option<string[]>[] Lists =
@@ -110,6 +111,7 @@ public static class RoomHostCommandLine
             Threads = Number(values, "threads", Defaults.Threads),
             LogLevel = values.TryGetValue("log-level", out var level) ? Level(level[0]) : Defaults.LogLevel,
             MetricsPort = values.ContainsKey("metrics-port") ? Number(values, "metrics-port", 0) : null,
+            Cluster = new Kordax.Cluster.ClusterSettings { RedisFile = values.TryGetValue("redis-file", out var redisFile) ? redisFile[0] : null },
         };
     }
 

@@ -67,6 +67,12 @@ public sealed record RoomHostSettings
     /// <summary>Port of the metrics and status server on 127.0.0.1; null: off, 0: any free port.</summary>
     public int? MetricsPort { get; init; }
 
+    /// <summary>
+    /// The room directory of a cluster of room servers: with one, rooms go to the least-loaded live server and the open
+    /// rooms per map and mode are counted across the cluster. Off unless a Redis configuration is found.
+    /// </summary>
+    public Kordax.Cluster.ClusterSettings Cluster { get; init; } = new();
+
     /// <summary>The game version the rooms are opened for; only clients of the same version meet.</summary>
     public string GameVersion { get; init; } = "4.0.0";
 
@@ -99,6 +105,7 @@ public sealed record RoomHostSettings
         if (EndedGraceSeconds < 0) problems.Add("the grace time of an ended room cannot be negative");
         if (Threads is < 1 or > 256) problems.Add($"{Threads} threads: from 1 to 256");
         if (MetricsPort is < 0 or > 65535) problems.Add($"metrics port {MetricsPort} is not 0-65535");
+        problems.AddRange(Cluster.Problems());
         return problems;
     }
 
@@ -109,7 +116,8 @@ public sealed record RoomHostSettings
         builder.Append($"SecretFile = {SecretFile ?? "(none)"}, Maps = {string.Join(",", Maps)}, Modes = {string.Join(",", Modes)}, ");
         builder.Append($"BotsPerRoom = {BotsPerRoom}, BotSkill = {BotSkill}, ");
         builder.Append($"OpenRooms = {OpenRooms}, MatchSeconds = {MatchSeconds}, ScoreToWin = {ScoreToWin}, RespawnSeconds = {RespawnSeconds}, CabinHitPoints = {CabinHitPoints}, CataloguePath = {CataloguePath ?? "(none)"}, ");
-        builder.Append($"EndedGraceSeconds = {EndedGraceSeconds}, Threads = {Threads}, LogLevel = {LogLevel}, MetricsPort = {MetricsPort?.ToString() ?? "(off)"}, GameVersion = {GameVersion}");
+        builder.Append($"EndedGraceSeconds = {EndedGraceSeconds}, Threads = {Threads}, LogLevel = {LogLevel}, MetricsPort = {MetricsPort?.ToString() ?? "(off)"}, GameVersion = {GameVersion}, ");
+        builder.Append($"Cluster = {{ {Cluster} }}");
         return true;
     }
 }

@@ -24,7 +24,8 @@ public sealed class MatchRig : IDisposable
     {
         Map = map;
         Mode = mode;
-        Server = new RoomService(new RoomServiceOptions { LoopbackOnly = true, HostSecret = Secret }, new Log("rooms", LogLevel.Warning));
+        ServerLog = new Log("rooms", LogLevel.Warning);
+        Server = new RoomService(new RoomServiceOptions { LoopbackOnly = true, HostSecret = Secret }, ServerLog);
         Server.Start();
         Host = new TestRoomHost(Server.Port, Secret, map, mode);
     }
@@ -34,6 +35,8 @@ public sealed class MatchRig : IDisposable
     public _Room.Mode Mode { get; }
 
     public RoomService Server { get; }
+
+    public Log ServerLog { get; }
 
     public TestRoomHost Host { get; }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Kordax.Net.Protocol;
 using Kordax.Net.Protocol.Messages;
 using Kordax.Net.Tests.Support;
+using Kordax.Testing.Net;
 
 namespace Kordax.Net.Tests.Robustness;
 

@@ -27,6 +27,7 @@ public static class SceneCatalog
         Debug(FirstDebugIndex, DriveTestScene.Name, DriveTestScene.Build),
         Debug(FirstDebugIndex + 1, SampleScene.Name, SampleScene.Build),
         Debug(FirstDebugIndex + 2, UiShowcaseScene.Name, UiShowcaseScene.Build),
+        Debug(FirstDebugIndex + 3, WeaponRangeScene.Name, WeaponRangeScene.Build),
     ];
 
     /// <summary>A debug scene: what <paramref name="build"/> makes, and Esc to leave it (<see cref="DebugSceneExit"/>).</summary>

@@ -33,6 +33,8 @@ public sealed class LiteNetClientTransport : IClientTransport
             IPv6Enabled = false,
             AutoRecycle = true,
             DisconnectTimeout = 5000,
+            // One thread driving many manual connections receives for all of them: no end point object per datagram.
+            UseNativeSockets = manual && (OperatingSystem.IsLinux() || OperatingSystem.IsWindows()),
         };
     }
 

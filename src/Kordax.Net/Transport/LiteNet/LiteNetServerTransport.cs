@@ -42,6 +42,8 @@ public sealed class LiteNetServerTransport : IServerTransport
                 EnableStatistics = true,
                 ReuseAddress = count > 1,
                 UpdateTime = 1,
+                // Direct socket calls: no end point object per datagram, so a relay at full load no longer feeds the collector.
+                UseNativeSockets = OperatingSystem.IsLinux() || OperatingSystem.IsWindows(),
             });
         }
     }

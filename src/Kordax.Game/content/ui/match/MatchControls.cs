@@ -56,7 +56,7 @@ public static class MatchControls
         MenuStyle.Button(controls, "Drive", "Стоп / Ехать", Anchors.BottomLeft, new Vector2(400f, -60f), new Vector2(240f, 96f), () =>
         {
             if (!Kordax.Engine.Objects.EngineObject.IsMissing(room._saveNet)) room._saveNet.Play();
-        }).Shortcuts = [Key.P];
+        }).Action = GameActions.Park;
 
         MenuStyle.Button(controls, "Pause", "II", Anchors.TopRight, new Vector2(-24f, 24f), new Vector2(96f, 96f), room.GoPause).Action = GameActions.Pause;
         MenuStyle.Button(controls, "Emotes", "Эмоции", Anchors.TopRight, new Vector2(-136f, 24f), new Vector2(200f, 96f), room.EmojiButton).Action = GameActions.Emotes;

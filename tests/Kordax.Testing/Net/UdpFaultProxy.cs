@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 
-namespace Kordax.Net.Tests.Support;
+namespace Kordax.Testing.Net;
 
 /// <summary>
 /// A loopback UDP relay between clients and a server that drops, delays, jitters, reorders and duplicates

@@ -1,4 +1,4 @@
-namespace Kordax.Net.Tests.Support;
+namespace Kordax.Testing.Net;
 
 /// <summary>What the fault proxy does to each datagram, in each direction.</summary>
 public sealed record FaultConditions(string Name, double Loss, int DelayMs, int JitterMs, double Duplicate, double Reorder)

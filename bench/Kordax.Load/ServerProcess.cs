@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+
+namespace Kordax.Load;
+
+/// <summary>
+/// The room server program in a process of its own on loopback, so what it costs is measured apart from the load
+/// generator. The secret travels in its environment, never on its command line.
+/// </summary>
+public sealed class ServerProcess : IDisposable
+{
+    private readonly Process _process;
+    private readonly TaskCompletionSource _listening = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    public ServerProcess(string secret, int maxPeers)
+    {
+        Port = FreePort(SocketType.Dgram, ProtocolType.Udp);
+        MetricsPort = FreePort(SocketType.Stream, ProtocolType.Tcp);
+        var program = Path.Combine(AppContext.BaseDirectory, "Kordax.RoomServer.dll");
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in new[]
+                 {
+                     "exec", program, "--port", $"{Port}", "--metrics-port", $"{MetricsPort}", "--counters-every", "0",
+                     "--max-peers", $"{maxPeers}", "--max-peers-per-address", $"{maxPeers}", "--max-pending-per-address", $"{maxPeers}",
+                 })
+        {
+            start.ArgumentList.Add(argument);
+        }
+        start.Environment["KORDAX_ROOM_HOST_SECRET"] = secret;
+        _process = Process.Start(start) ?? throw new InvalidOperationException("the room server did not start");
+        _process.OutputDataReceived += (_, line) => Watch(line.Data);
+        _process.ErrorDataReceived += (_, line) => Watch(line.Data);
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+    }
+
+    public int Port { get; }
+
+    public int MetricsPort { get; }
+
+    /// <summary>Completes once the server says it listens; fails if it exits first.</summary>
+    public async Task Listening(TimeSpan limit)
+    {
+        var exited = _process.WaitForExitAsync();
+        var first = await Task.WhenAny(_listening.Task, exited, Task.Delay(limit));
+        if (first != _listening.Task)
+        {
+            throw new InvalidOperationException(first == exited ? $"the room server exited with code {_process.ExitCode}" : "the room server did not start listening");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+        _process.WaitForExit(5000);
+        _process.Dispose();
+    }
+
+    private void Watch(string? line)
+    {
+        if (line is null) return;
+        if (line.Contains("Room server listening", StringComparison.Ordinal)) _listening.TrySetResult();
+        else if (line.Contains("WARN", StringComparison.OrdinalIgnoreCase) || line.Contains("ERROR", StringComparison.OrdinalIgnoreCase)) Console.Error.WriteLine($"room server: {line}");
+    }
+
+    private static int FreePort(SocketType type, ProtocolType protocol)
+    {
+        using var socket = new Socket(AddressFamily.InterNetwork, type, protocol);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return ((IPEndPoint)socket.LocalEndPoint!).Port;
+    }
+}
