@@ -54,7 +54,7 @@ public sealed class TestDriver : Component, ICameraVehicle
     /// <summary>Shots fired, one per weapon block.</summary>
     public int Shots { get; private set; }
 
-    /// <summary>The vehicle's weapon blocks, as a volley takes them.</summary>
+    /// <summary>The vehicle's weapon blocks, as a volley takes them (an offline copy has no view IDs: 0).</summary>
     private readonly List<SaveNet.BlocksKESH> guns = [];
 
     private readonly List<(int Type, TurretRotate Aim)> turrets = [];
@@ -97,8 +97,8 @@ public sealed class TestDriver : Component, ICameraVehicle
         var type = Slot < slots.Length ? slots[Slot] : 0;
         if (type == 0) return;
         WeaponVolley.Fire(this, guns, mine: true, type);
-        foreach (var gun in guns)
-            if (gun.ViewID == type && gun.Block.ActiveInHierarchy) Shots++;
+        foreach (var (kind, aim) in turrets)
+            if (kind == type && aim.GameObject.ActiveInHierarchy) Shots++;
     }
 
     protected override void Awake() => GameActions.Ensure(World.Input.Actions);
@@ -109,7 +109,7 @@ public sealed class TestDriver : Component, ICameraVehicle
         foreach (var block in GetComponentsInChildren<ViewIDKordax>(includeInactive: true))
         {
             if (block.TurretS is null) continue;
-            guns.Add(new SaveNet.BlocksKESH(block.GameObject, block.numID));
+            guns.Add(new SaveNet.BlocksKESH(block.GameObject, 0));
             if (block.GetComponentInChildren<TurretRotate>(includeInactive: true) is { } aim) turrets.Add((block.numID, aim));
         }
     }
