@@ -63,7 +63,7 @@ public class MirrorBenchmarks
         {
             MapCatalog.Find("Quarry")!.BuildGeometry(world);
             // A full 50-block vehicle needs more CPU than the default capacity gives.
-            return MirrorRoom.Install(world, new HostMetrics(), new WireFormRules([200, .. CatalogueCpu.Default.Skip(1)]));
+            return MirrorRoom.Install(world, new HostMetrics(), new WireFormRules([200, .. CombatCatalogue.Default.CpuCosts!.Skip(1)]));
         });
         var b = FiftyBlockShape.WireForm();
         for (var i = 0; i < Vehicles; i++)

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Kordax.Engine.Logging;
+using Kordax.GameServer.Catalogue;
 using Kordax.RoomHost.Operations;
 
 namespace Kordax.RoomHost.Combat;
@@ -23,16 +24,21 @@ public sealed class CombatCatalogue(IReadOnlyList<int> hitPoints, IReadOnlyList<
     /// <summary>No catalogue: nothing has hit points and no shot does damage.</summary>
     public static CombatCatalogue Empty { get; } = new([], []);
 
+    /// <summary>The catalogue a fresh game web server writes, for a host given no file.</summary>
+    public static CombatCatalogue Default { get; } = new(
+        [.. DefaultCatalogue.Entries.Select(e => e.HitPoints)], [.. DefaultCatalogue.Entries.Select(e => e.Damage)], [.. DefaultCatalogue.Entries.Select(e => e.Cpu)]);
+
     /// <summary>
-    /// The game web server's catalogue file (entries with "type", "hitPoints" and "damage"), or <see cref="Empty"/>
-    /// with a warning when none is given or it cannot be read.
+    /// The game web server's catalogue file (entries with "type", "hitPoints" and "damage"); <see cref="Default"/> when
+    /// none is given, so a standalone host plays as the embedded one does; <see cref="Empty"/> with a warning when the
+    /// file cannot be read.
     /// </summary>
     public static CombatCatalogue Load(string? path, Log log)
     {
         if (string.IsNullOrEmpty(path))
         {
-            log.Info("No block catalogue is set (--catalogue): shots do no damage in this room");
-            return Empty;
+            log.Info("No block catalogue is set (--catalogue): the default catalogue's hit points and damage apply");
+            return Default;
         }
         try
         {

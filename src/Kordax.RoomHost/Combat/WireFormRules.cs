@@ -15,7 +15,7 @@ namespace Kordax.RoomHost.Combat;
 public sealed record WireFormRules(IReadOnlyList<int> CpuCosts)
 {
     /// <summary>The rules with the default catalogue's CPU costs.</summary>
-    public static WireFormRules Default { get; } = new(CatalogueCpu.Default);
+    public static WireFormRules Default { get; } = new(CombatCatalogue.Default.CpuCosts!);
 
     /// <summary>Null when the form may play; else why it is refused.</summary>
     public string? Refusal(int[] m, int[] n, Vector3[] p, int[] c, int[] l, bool[] r, byte[] h, int height,

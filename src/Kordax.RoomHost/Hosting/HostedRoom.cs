@@ -53,7 +53,7 @@ public sealed class HostedRoom : IDisposable
         });
         // The players' vehicles are created in this world too, each mirrored from its wire form.
         var catalogue = CombatCatalogue.Load(settings.CataloguePath, World.Log);
-        Mirrors = MirrorRoom.Install(World, metrics, new WireFormRules(catalogue.CpuCosts ?? CatalogueCpu.Default));
+        Mirrors = MirrorRoom.Install(World, metrics, new WireFormRules(catalogue.CpuCosts ?? CombatCatalogue.Default.CpuCosts!));
         Referee = World.Build(() =>
         {
             map.BuildGeometry(World);

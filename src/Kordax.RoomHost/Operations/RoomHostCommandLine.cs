@@ -27,7 +27,7 @@ public static class RoomHostCommandLine
         new("--respawn-seconds") { Description = $"Seconds before a destroyed vehicle comes back (default {Defaults.RespawnSeconds})" },
         new("--bots") { Description = $"Free seats bots hold in each room, 0 to 6 (default {Defaults.BotsPerRoom})" },
         new("--bot-skill") { Description = "easy, normal or hard (default normal)" },
-        new("--catalogue") { Description = "The game web server's catalogue file: hit points and damage per block type (default: none, no damage)" },
+        new("--catalogue") { Description = "The game web server's catalogue file: hit points and damage per block type (default: the catalogue a fresh game web server writes)" },
         new("--cabin-hit-points") { Description = $"Hit points of a vehicle's cabin (default {Defaults.CabinHitPoints})" },
         new("--ended-grace-seconds") { Description = $"Seconds an ended room waits for its players to leave (default {Defaults.EndedGraceSeconds})" },
         new("--threads") { Description = $"Threads the room worlds are stepped on (default {Defaults.Threads}: half the cores, 1 to 8)" },

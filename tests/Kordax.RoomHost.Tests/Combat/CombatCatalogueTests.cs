@@ -40,4 +40,15 @@ public sealed class CombatCatalogueTests
             folder.Delete(recursive: true);
         }
     }
+
+    [Fact]
+    public void Without_a_file_the_default_catalogue_applies_so_a_standalone_host_does_damage()
+    {
+        using var log = new Log("test", LogLevel.Debug);
+        var catalogue = CombatCatalogue.Load(null, log);
+
+        var cannon = Kordax.GameServer.Catalogue.DefaultCatalogue.Entries[3];
+        Assert.Equal((cannon.HitPoints, cannon.Damage), (catalogue.HitPoints(3), catalogue.Damage(3)));
+        Assert.True(catalogue.Damage(3) > 0);
+    }
 }

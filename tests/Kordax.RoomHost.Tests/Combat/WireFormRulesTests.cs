@@ -37,7 +37,7 @@ public sealed class WireFormRulesTests
 
     [Fact]
     public void Without_a_catalogue_file_vehicles_are_held_to_the_game_servers_default_cpu_costs() =>
-        Assert.Equal(Kordax.GameServer.Catalogue.DefaultCatalogue.Entries.Select(e => e.Cpu), CatalogueCpu.Default);
+        Assert.Equal(Kordax.GameServer.Catalogue.DefaultCatalogue.Entries.Select(e => e.Cpu), CombatCatalogue.Default.CpuCosts);
 
     private static T[] Set<T>(T[] values, int index, T value)
     {
