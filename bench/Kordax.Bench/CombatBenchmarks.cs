@@ -142,5 +142,7 @@ public class CombatBenchmarks
         public void Cabin(CombatVehicle vehicle, bool shown) { }
 
         public void Kill(int killerActor) { }
+
+        public void TurretFire(Kordax.Game.Weapons.TurretStatic turret) => turret.TurretFier();
     }
 }
