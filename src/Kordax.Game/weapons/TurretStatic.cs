@@ -103,16 +103,12 @@ public sealed class TurretStatic : Component, IStreamObserver
         index++;
     }
 
-    /// <summary>
-    /// The side its shots show on this peer. The stream's red flag is one for all peers (the turret belongs to the second
-    /// side), while each client sees its own side as blue, so a player of the second side sees it the other way round.
-    /// </summary>
+    // Without a match controller (the room host's world) the flag alone decides.
     private _Room.TColor ShotSide()
     {
         _room ??= World.Find(_Room.ScriptsName)?.GetComponent<_Room>();
         if (_room is null) return TeamRed ? _Room.TColor.red : _Room.TColor.none;
-        if (_room._mode == _Room.Mode.DM) return _Room.TColor.none;
-        return TeamRed == !SeatSides.IsFirstSide(_room.LocalSeat) ? _Room.TColor.blue : _Room.TColor.red;
+        return CombatSides.OfMapTurret(TeamRed, _room._mode, _room.LocalSeat);
     }
 
     /// <inheritdoc />

@@ -1,10 +1,14 @@
 using System.Numerics;
+using Kordax.Engine;
 using Kordax.Engine.Physics;
 using Kordax.Engine.Rendering;
+using Kordax.Game.Content.Maps;
 using Kordax.Game.Content.Templates;
 using Kordax.Game.Match;
 using Kordax.Game.Weapons;
+using Kordax.Net.Client;
 using Kordax.RoomHost.Combat;
+using Kordax.RoomHost.Rules;
 
 namespace Kordax.RoomHost.Tests.Combat;
 
@@ -82,5 +86,34 @@ public sealed class TurretGunnerTests
         // The wreck is no target: the turret stands down until the vehicle is back.
         room.Step(20);
         Assert.False(turret.turret_locked);
+    }
+
+    public static TheoryData<string> Maps => [.. MapCatalog.Maps.Select(m => m.Name)];
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void A_maps_turrets_guard_both_halves_with_their_own_scene_views_and_none_reaches_the_other_sides_spawn(string map)
+    {
+        using var world = new World();
+        MapCatalog.Find(map)!.BuildGeometry(world);
+        world.Step(CombatRoom.Frame);
+        var turrets = world.FindComponents<TurretStatic>().ToList();
+
+        Assert.Equal(Enumerable.Range(MatchViewIds.FirstTurret, turrets.Count), turrets.Select(t => t.GetComponent<NetworkView>()!.SceneViewId).Order());
+        foreach (var side in (int[])[0, 1])
+        {
+            var own = turrets.Where(t => t.mapSide == side).ToList();
+            Assert.True(own.Count >= 2, $"side {side} has {own.Count} turrets");
+            Assert.All(own, t => Assert.True(side == 0 ? t.Transform.Position.Z < 0f : t.Transform.Position.Z > 0f, "on its own half"));
+            Assert.All(own, t => Assert.True(t.Dot.Length == 2 && t.Bullets.Length >= 2));
+            // Neither the other side's zone nor its seats' zones are within reach: no turret shells a vehicle as it spawns.
+            var zones = Enumerable.Range(1, MatchKeys.Seats).Where(seat => SeatTable.SideOf(seat) != side).Select(ArenaKit.SeatZoneName)
+                .Append(side == 0 ? ArenaKit.SecondSideZone : ArenaKit.FirstSideZone);
+            foreach (var zone in zones)
+            {
+                var at = world.Find(zone)!.Transform.Position;
+                Assert.All(own, t => Assert.True(Vector3.Distance(t.Transform.Position, at) > TurretGunner.Range + 3f, $"{t.Transform.Parent!.GameObject.Name} reaches {zone}"));
+            }
+        }
     }
 }
