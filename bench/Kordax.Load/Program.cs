@@ -1,8 +1,13 @@
 using System.CommandLine;
+using Kordax.RoomHost.Operations;
 
 namespace Kordax.Load;
 
-/// <summary>Load tools for the servers. <c>rooms</c>: the room service under match traffic; <c>host</c>: a room host holding many rooms.</summary>
+/// <summary>
+/// Load tools for the servers. <c>rooms</c>: the room service under match traffic; <c>host</c>: a room host holding many
+/// rooms; <c>match</c>: the match capacity of a room host on its world runner; <c>cluster</c>: servers and hosts behind
+/// one room directory.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -18,6 +23,19 @@ public static class Program
         var hostThreads = new Option<int>("--threads") { Description = "World runner threads (0: every room ticked on one thread)", DefaultValueFactory = _ => 4 };
         var hostCommand = new Command("host", "A room host holding N open rooms on a loopback room service, ticked at 50 Hz") { hostRooms, hostSeconds, hostThreads };
         hostCommand.SetAction(parsed => HostLoad.Run(Math.Max(1, parsed.GetValue(hostRooms)), Math.Max(1, parsed.GetValue(hostSeconds)), Math.Max(0, parsed.GetValue(hostThreads))));
-        return new RootCommand("Kordax load tools") { roomsCommand, hostCommand }.Parse(args).Invoke();
+        var servers = new Option<int>("--servers") { Description = "Room servers", DefaultValueFactory = _ => 3 };
+        var hosts = new Option<int>("--hosts") { Description = "Room hosts", DefaultValueFactory = _ => 2 };
+        var clusterRooms = new Option<int>("--rooms") { Description = "Open rooms the hosts keep across the cluster; 6 players search per room", DefaultValueFactory = _ => 100 };
+        var clusterSeconds = new Option<int>("--seconds") { Description = "Seconds of measured streams once the players are seated", DefaultValueFactory = _ => 10 };
+        var clusterCommand = new Command("cluster", "A room directory on the machine's redis-server, S room servers, H room hosts and N x 6 searching players") { servers, hosts, clusterRooms, clusterSeconds };
+        clusterCommand.SetAction(parsed => ClusterLoad.Run(Math.Max(1, parsed.GetValue(servers)), Math.Max(1, parsed.GetValue(hosts)),
+            Math.Max(1, parsed.GetValue(clusterRooms)), Math.Max(1, parsed.GetValue(clusterSeconds))));
+        var matchRooms = new Option<int>("--rooms") { Description = "Rooms the host holds", DefaultValueFactory = _ => 50 };
+        var matchSeconds = new Option<int>("--seconds") { Description = "Seconds of measured ticks", DefaultValueFactory = _ => 10 };
+        var matchThreads = new Option<int>("--threads") { Description = "World runner threads", DefaultValueFactory = _ => new RoomHostSettings().Threads };
+        var matchCommand = new Command("match", "A room server process and a room host holding N rooms on its world runner, one observing client per 10 rooms: tick times, late ticks, host processor and memory")
+            { matchRooms, matchSeconds, matchThreads };
+        matchCommand.SetAction(parsed => MatchLoad.Run(Math.Max(1, parsed.GetValue(matchRooms)), Math.Max(1, parsed.GetValue(matchSeconds)), Math.Max(1, parsed.GetValue(matchThreads))));
+        return new RootCommand("Kordax load tools") { roomsCommand, hostCommand, matchCommand, clusterCommand }.Parse(args).Invoke();
     }
 }

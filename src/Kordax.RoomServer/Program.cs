@@ -29,19 +29,23 @@ public static class Program
             stop.Set();
         });
         Kordax.Net.Server.RoomService server;
+        ClusterMembership? cluster;
         try
         {
-            server = new Kordax.Net.Server.RoomService(settings.ToOptions(), log);
+            var options = settings.ToOptions();
+            cluster = ClusterMembership.Join(settings.Cluster, options.HostSecret, log);
+            server = new Kordax.Net.Server.RoomService(options with { Directory = cluster?.Directory }, log);
             server.Start();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Net.Sockets.SocketException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Net.Sockets.SocketException or ArgumentException or InvalidOperationException)
         {
             log.Error($"The room server could not start: {e.Message}");
             return 1;
         }
+        using (cluster)
         using (server)
         {
-            using var metrics = StartMetrics(server, settings.MetricsPort, log);
+            using var metrics = StartMetrics(server, cluster?.Directory.Stats, settings.MetricsPort, log);
             var every = settings.CountersEverySeconds > 0 ? TimeSpan.FromSeconds(settings.CountersEverySeconds) : Timeout.InfiniteTimeSpan;
 #pragma warning disable RS0030 // The program's main thread has nothing else to do: it waits for Ctrl+C or the process exit, waking to log counters.
             while (!stop.Wait(every))
@@ -54,12 +58,12 @@ public static class Program
         return 0;
     }
 
-    private static ServerMetrics? StartMetrics(Kordax.Net.Server.RoomService server, int? port, Log log)
+    private static ServerMetrics? StartMetrics(Kordax.Net.Server.RoomService server, Kordax.Cluster.DirectoryStats? directory, int? port, Log log)
     {
         if (port is not { } p) return null;
         try
         {
-            var metrics = new ServerMetrics(server, p);
+            var metrics = new ServerMetrics(server, p, directory);
             log.Info($"Metrics on http://127.0.0.1:{p}/metrics");
             return metrics;
         }

@@ -24,8 +24,25 @@ public static class RoomServerCommandLine
         var perAddress = Number("--max-peers-per-address", "Most connected peers from one address", defaults.MaxPeersPerAddress);
         var pending = Number("--max-pending-per-address", "Most connections from one address still authenticating as room hosts", defaults.MaxPendingPerAddress);
         var logRate = Number("--connection-log-rate", "Most connection events logged per second", defaults.ConnectionLogLinesPerSecond);
+        var entries = Number("--room-entries-per-minute", "Rooms a player may enter per minute, sustained", (int)Math.Round(defaults.RoomEntriesPerSecond * 60));
+        var entryBurst = Number("--room-entry-burst", "Rooms a player may enter in a quick run", defaults.RoomEntryBurst);
         var metricsPort = new Option<int?>("--metrics-port") { Description = "Serve Prometheus metrics on 127.0.0.1 at this port (default: off)" };
-        var command = new RootCommand("Kordax room server") { port, secretFile, counters, maxPeers, perAddress, pending, logRate, metricsPort };
+        var cluster = new Kordax.Cluster.ClusterSettings();
+        var redisFile = new Option<string?>("--redis-file")
+        {
+            Description = $"File holding the room directory's Redis configuration, HOST:PORT[,password=…] (default: the {Kordax.Cluster.ClusterSettings.RedisVariable} environment variable; none: this server alone)",
+        };
+        var clusterSecretFile = new Option<string?>("--cluster-secret-file")
+        {
+            Description = $"File holding the secret join tokens are signed with (default: the {Kordax.Cluster.ClusterSettings.SecretVariable} environment variable, else the room-host secret)",
+        };
+        var publicHost = new Option<string>("--public-host")
+        {
+            Description = "The address players on other servers are sent to for rooms on this one (environment: KORDAX_ROOM_PUBLIC_HOST)",
+            DefaultValueFactory = _ => Environment.GetEnvironmentVariable("KORDAX_ROOM_PUBLIC_HOST") is { Length: > 0 } host ? host : cluster.PublicHost,
+        };
+        var expiry = Number("--directory-expiry", "Seconds a server's directory entries outlive its last heartbeat", (int)cluster.ExpirySeconds);
+        var command = new RootCommand("Kordax room server") { port, secretFile, counters, maxPeers, perAddress, pending, logRate, entries, entryBurst, metricsPort, redisFile, clusterSecretFile, publicHost, expiry };
         command.SetAction(parsed => run(new RoomServerSettings
         {
             Port = parsed.GetValue(port),
@@ -35,7 +52,16 @@ public static class RoomServerCommandLine
             MaxPeersPerAddress = parsed.GetValue(perAddress),
             MaxPendingPerAddress = parsed.GetValue(pending),
             ConnectionLogLinesPerSecond = parsed.GetValue(logRate),
+            RoomEntriesPerMinute = parsed.GetValue(entries),
+            RoomEntryBurst = parsed.GetValue(entryBurst),
             MetricsPort = parsed.GetValue(metricsPort),
+            Cluster = cluster with
+            {
+                RedisFile = parsed.GetValue(redisFile),
+                SecretFile = parsed.GetValue(clusterSecretFile),
+                PublicHost = parsed.GetValue(publicHost)!,
+                ExpirySeconds = Math.Max(1, parsed.GetValue(expiry)),
+            },
         }));
         return command;
     }

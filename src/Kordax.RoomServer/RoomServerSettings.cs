@@ -36,6 +36,15 @@ public sealed record RoomServerSettings
     /// <summary>Most connection events logged per second.</summary>
     public int ConnectionLogLinesPerSecond { get; init; } = new RoomServiceOptions().ConnectionLogLinesPerSecond;
 
+    /// <summary>The room directory shared with other room servers; off unless a Redis configuration is found.</summary>
+    public Kordax.Cluster.ClusterSettings Cluster { get; init; } = new();
+
+    /// <summary>Rooms a player may enter per minute, sustained.</summary>
+    public int RoomEntriesPerMinute { get; init; } = (int)Math.Round(new RoomServiceOptions().RoomEntriesPerSecond * 60);
+
+    /// <summary>Rooms a player may enter in a quick run.</summary>
+    public int RoomEntryBurst { get; init; } = new RoomServiceOptions().RoomEntryBurst;
+
     /// <summary>Builds the server options, reading the secret from the file or the environment.</summary>
     public RoomServiceOptions ToOptions()
     {
@@ -50,6 +59,8 @@ public sealed record RoomServerSettings
             MaxPeersPerAddress = MaxPeersPerAddress,
             MaxPendingPerAddress = MaxPendingPerAddress,
             ConnectionLogLinesPerSecond = ConnectionLogLinesPerSecond,
+            RoomEntriesPerSecond = RoomEntriesPerMinute / 60.0,
+            RoomEntryBurst = RoomEntryBurst,
         };
     }
 }

@@ -5,7 +5,8 @@ namespace Kordax.RoomServer;
 
 /// <summary>
 /// The room server's Prometheus metrics on 127.0.0.1: peers, rooms, messages, bytes, dropped messages, and the
-/// process's processor time and memory (so a load tool measures the service from outside), read whenever scraped.
+/// process's processor time and memory (so a load tool measures the service from outside), read whenever scraped;
+/// with a room directory also redirects, directory latency and expired entries.
 /// </summary>
 public sealed class ServerMetrics : IDisposable
 {
@@ -14,7 +15,7 @@ public sealed class ServerMetrics : IDisposable
 
     /// <summary>Serves <c>/metrics</c> for <paramref name="service"/> on 127.0.0.1:<paramref name="port"/>.</summary>
     /// <exception cref="System.Net.HttpListenerException">The port cannot be bound.</exception>
-    public ServerMetrics(RoomService service, int port)
+    public ServerMetrics(RoomService service, int port, Kordax.Cluster.DirectoryStats? directory = null)
     {
         var registry = Metrics.NewCustomRegistry();
         var factory = Metrics.WithCustomRegistry(registry);
@@ -49,8 +50,27 @@ public sealed class ServerMetrics : IDisposable
             cpu.IncTo(_process.TotalProcessorTime.TotalSeconds);
             memory.Set(_process.WorkingSet64);
         });
+        if (directory is not null) DirectoryMetrics(factory, registry, directory);
         _server = new MetricServer("127.0.0.1", port, "metrics/", registry);
         _server.Start();
+    }
+
+    private static void DirectoryMetrics(MetricFactory factory, CollectorRegistry registry, Kordax.Cluster.DirectoryStats directory)
+    {
+        var redirects = factory.CreateCounter("kordax_directory_redirects_total", "Random joins sent to a room on another server");
+        var expired = factory.CreateCounter("kordax_directory_expired_entries_total", "Directory entries of servers or rooms that stopped heartbeating, dropped");
+        var failures = factory.CreateCounter("kordax_directory_failures_total", "Directory calls that failed because Redis was out of reach");
+        var reachable = factory.CreateGauge("kordax_directory_reachable", "1 while the room directory answers");
+        var latency = factory.CreateHistogram("kordax_directory_latency_seconds", "Time of a directory call (claim, token check)",
+            new HistogramConfiguration { Buckets = Histogram.ExponentialBuckets(0.0001, 2, 14) });
+        directory.Latency += latency.Observe;
+        registry.AddBeforeCollectCallback(() =>
+        {
+            redirects.IncTo(directory.Redirects);
+            expired.IncTo(directory.ExpiredEntries);
+            failures.IncTo(directory.Failures);
+            reachable.Set(directory.Reachable ? 1 : 0);
+        });
     }
 
     /// <summary>Stops serving.</summary>

@@ -63,6 +63,9 @@ public sealed class SaveNet : Component, INetworkedVehicle, ICameraVehicle, IDri
     public FierButton? _fierButton;
     public Rigidbody? rig;
     public VehicleController? msv;
+
+    /// <summary>The engine sound; only the owner's copy keeps it (silent where the world has no audio).</summary>
+    public EngineSound? s_audio;
     public OnScreenJoystick? left;
     public SpawnZone? spawnZone;
 
@@ -156,6 +159,7 @@ public sealed class SaveNet : Component, INetworkedVehicle, ICameraVehicle, IDri
         LTManager = Scripts?.GetComponent<LTManager>();
         rig = GetComponent<Rigidbody>();
         msv = GetComponent<VehicleController>();
+        s_audio = GetComponent<EngineSound>();
         transformV = GetComponent<TransformV>();
         if (IsMine) SetUpOwner();
         else SetUpCopy();
@@ -194,6 +198,12 @@ public sealed class SaveNet : Component, INetworkedVehicle, ICameraVehicle, IDri
             Destroy(msv);
         }
         msv = null;
+        if (s_audio is not null)
+        {
+            s_audio.Enabled = false;
+            Destroy(s_audio);
+        }
+        s_audio = null;
         if (rig is not null)
         {
             rig.UseGravity = false;
@@ -566,6 +576,11 @@ public sealed class SaveNet : Component, INetworkedVehicle, ICameraVehicle, IDri
     [RemoteCall(From = CallAuthority.Owner)]
     public void DestroyTech(int ID, CallInfo info)
     {
+        if (IsMine)
+        {
+            DamageMarker.Hit();
+            CameraShake.Shake(0.6f, 1f);
+        }
         if (!InTable(ID, DestroyEffects, info, "destruction effect")) return;
         Sounds.PlayAt(World, SoundId.Destruction, Transform.Position);
         var effect = World.Templates.Instantiate(DestroyEffects[ID], Transform.Position + Vector3.UnitY, Quaternion.Identity);

@@ -70,6 +70,9 @@ public sealed class _Room : Component, IStreamObserver, IMatchDisplay
     /// <summary>The names free seats show: the seat's bot.</summary>
     public string[] botNicks = [.. Enumerable.Range(1, MatchKeys.Seats).Select(i => "Бот " + i.ToString(CultureInfo.InvariantCulture))];
 
+    /// <summary>The six bots of the scene, one per seat; a free seat shows its bot's name.</summary>
+    public Bots.SaveBot?[] _bots = new Bots.SaveBot?[MatchKeys.Seats];
+
     public List<NetworkView> _ph = [];
     public int[] _score = new int[2];
     public Text?[] blueNicks = new Text?[3];
@@ -227,7 +230,7 @@ public sealed class _Room : Component, IStreamObserver, IMatchDisplay
         for (var i = 0; i < MatchKeys.Seats; i++)
         {
             if (slot[i]) continue;
-            nicks[i] = botNicks[i];
+            nicks[i] = _bots[i] is { NickName.Length: > 0 } bot ? bot.NickName : botNicks[i];
             slot[i] = true;
         }
         if (_mode == Mode.DM)
@@ -241,6 +244,7 @@ public sealed class _Room : Component, IStreamObserver, IMatchDisplay
             var side = SeatSides.SideOf(local, i);
             SetText(side == TColor.blue ? blueNicks : redNicks, SeatSides.Row(i), nicks[i]);
             if (vehicles[i] is { } vehicle) vehicle.team = side;
+            if (_bots[i] is { } seatBot) seatBot.team = side;
         }
         SetBars();
     }

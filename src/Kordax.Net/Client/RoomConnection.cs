@@ -31,6 +31,11 @@ public sealed class RoomConnection : IDisposable
     private (string Host, int Port, string GameVersion, string NickName) _target;
     private volatile byte[]? _retryCookie;
     private int _retries;
+    // A redirect to another room server: the token to present there, or, when that server cannot be reached, the way
+    // back to the one the client came from. Events of a connection left behind are ignored by generation.
+    private volatile int _generation;
+    private byte[]? _token;
+    private (string Host, int Port)? _returnTo;
 
     /// <summary>
     /// Creates an idle connection that logs to <paramref name="log"/> and talks through <paramref name="transport"/>
@@ -80,6 +85,8 @@ public sealed class RoomConnection : IDisposable
     /// <summary>Closes the connection; a <see cref="NetEventKind.Disconnected"/> event follows.</summary>
     public void Disconnect()
     {
+        _token = null;
+        _returnTo = null;
         if (Interlocked.Exchange(ref _retryCookie, null) is not null)
         {
             // Between two attempts there is no connection to close.
@@ -137,10 +144,14 @@ public sealed class RoomConnection : IDisposable
     {
         subject = null;
         RetryIfAsked();
-        if (!_inbox.TryDequeue(out netEvent))
+        do
         {
-            return false;
+            if (!_inbox.TryDequeue(out netEvent))
+            {
+                return false;
+            }
         }
+        while (FollowRedirect(ref netEvent));
         if (netEvent.Kind == NetEventKind.Disconnected && State == ClientState.Connecting)
         {
             // Dropped before the lobby (a room host that failed its challenge): the connection never came up.
@@ -150,11 +161,64 @@ public sealed class RoomConnection : IDisposable
         return true;
     }
 
+    // True when the event belongs to a redirect and is not shown: to the game the whole hop is one join request, which
+    // ends in the room, or in a failed join back on the server it came from.
+    private bool FollowRedirect(ref NetEvent netEvent)
+    {
+        if (netEvent.Message is JoinRedirect redirect)
+        {
+            if (State != ClientState.Joining) return true;
+            _log.Info($"Joining a room on the room server at {LogText.Escape(redirect.Host)}:{redirect.Port}");
+            _token = redirect.Token;
+            _returnTo = (_target.Host, _target.Port);
+            Reopen(redirect.Host, redirect.Port);
+            return true;
+        }
+        if (_returnTo is not { } home)
+        {
+            return false;
+        }
+        if (netEvent.Message is LobbyJoined)
+        {
+            if (_token is { } token)
+            {
+                _token = null;
+                Send(new JoinWithToken(token));
+                return true;
+            }
+            _returnTo = null;
+            netEvent = netEvent with { Message = new JoinFailed(JoinError.NoMatchingRoom, "the room server holding the room cannot be reached") };
+            return false;
+        }
+        if (netEvent.Kind != NetEventKind.Message && _token is not null)
+        {
+            _log.Warning($"The room server at {LogText.Escape(_target.Host)}:{_target.Port} cannot be reached ({LogText.Escape(netEvent.Reason ?? "")}); back to {LogText.Escape(home.Host)}:{home.Port}");
+            _token = null;
+            Reopen(home.Host, home.Port);
+            return true;
+        }
+        if (netEvent.Kind != NetEventKind.Message || netEvent.Message is RoomJoined or JoinFailed)
+        {
+            _returnTo = null;
+        }
+        return false;
+    }
+
+    private void Reopen(string host, int port)
+    {
+        Interlocked.Increment(ref _generation);
+        _server?.Disconnect(default);
+        _target = (host, port, _target.GameVersion, _target.NickName);
+        _retries = 0;
+        _retryCookie = null;
+        Open(null);
+    }
+
     private void Open(byte[]? cookie)
     {
         var (host, port, gameVersion, nickName) = _target;
         var hello = MessageCodec.ToBytes(new Hello(Hello.CurrentProtocol, gameVersion, nickName, _hostSecret is not null, cookie));
-        _server = _transport.Connect(host, port, hello, new Listener(this));
+        _server = _transport.Connect(host, port, hello, new Listener(this, _generation));
         if (_server is null)
         {
             Enqueue(NetEventKind.ConnectionFailed, DisconnectCause.Unreachable, $"cannot resolve \"{host}\"");
@@ -164,7 +228,7 @@ public sealed class RoomConnection : IDisposable
     // Main thread: the transport's own thread only hands the cookie over.
     private void RetryIfAsked()
     {
-        if (Interlocked.Exchange(ref _retryCookie, null) is { } cookie && State == ClientState.Connecting)
+        if (Interlocked.Exchange(ref _retryCookie, null) is { } cookie && (State == ClientState.Connecting || _returnTo is not null))
         {
             Open(cookie);
         }
@@ -313,11 +377,19 @@ public sealed class RoomConnection : IDisposable
             reason ?? transportReason.ToString(), Stopwatch.GetTimestamp()));
     }
 
-    private sealed class Listener(RoomConnection connection) : ITransportListener
+    private sealed class Listener(RoomConnection connection, int generation) : ITransportListener
     {
-        public void OnReceive(ITransportPeer peer, ReadOnlySpan<byte> data, Channel channel) => connection.OnReceive(peer, data);
+        private bool Current => connection._generation == generation;
 
-        public void OnDisconnected(ITransportPeer peer, TransportDisconnect reason, ReadOnlySpan<byte> data) => connection.OnDisconnected(reason, data);
+        public void OnReceive(ITransportPeer peer, ReadOnlySpan<byte> data, Channel channel)
+        {
+            if (Current) connection.OnReceive(peer, data);
+        }
+
+        public void OnDisconnected(ITransportPeer peer, TransportDisconnect reason, ReadOnlySpan<byte> data)
+        {
+            if (Current) connection.OnDisconnected(reason, data);
+        }
 
         public void OnNetworkError(IPEndPoint endPoint, SocketError error) => connection._log.Warning($"Network error talking to {endPoint}: {error}");
     }

@@ -20,4 +20,7 @@ public enum JoinError : byte
 
     /// <summary>The peer entered rooms too often of late; it may try again in a moment.</summary>
     TooOften = 6,
+
+    /// <summary>A join token from another room server is forged, used or expired, or its room filled up.</summary>
+    TokenRefused = 7,
 }

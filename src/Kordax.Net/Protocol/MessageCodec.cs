@@ -42,6 +42,7 @@ public static class MessageCodec
             MessageTag.HostChallenge => HostChallenge.Read(ref reader),
             MessageTag.ConnectRejected => ConnectRejected.Read(ref reader),
             MessageTag.ConnectRetry => ConnectRetry.Read(ref reader),
+            MessageTag.JoinRedirect => JoinRedirect.Read(ref reader),
             MessageTag.Hello => Hello.Read(ref reader),
             MessageTag.HostProof => HostProof.Read(ref reader),
             MessageTag.CreateRoom => CreateRoom.Read(ref reader),
@@ -54,6 +55,7 @@ public static class MessageCodec
             MessageTag.DestroyObject => DestroyObject.Read(ref reader),
             MessageTag.SendCall => SendCall.Read(ref reader),
             MessageTag.SendStream => SendStream.Read(ref reader),
+            MessageTag.JoinWithToken => JoinWithToken.Read(ref reader),
             _ => throw new WireFormatException($"unknown message tag {(byte)tag}"),
         };
         reader.ExpectEnd();

@@ -24,6 +24,7 @@ public enum MessageTag : byte
     HostChallenge = 15,
     ConnectRejected = 16,
     ConnectRetry = 17,
+    JoinRedirect = 18,
 
     Hello = 64,
     HostProof = 65,
@@ -37,5 +38,6 @@ public enum MessageTag : byte
     DestroyObject = 73,
     SendCall = 74,
     SendStream = 75,
+    JoinWithToken = 76,
 #pragma warning restore CS1591
 }

@@ -32,6 +32,7 @@ public sealed class RoomService : IDisposable
     private readonly Dictionary<string, Room> _rooms = new(StringComparer.Ordinal);
     private readonly List<Room> _roomOrder = [];
     private readonly byte[]? _secret;
+    private readonly IRoomDirectory? _directory;
     private readonly TrafficCounters _traffic = new();
     private int _lastPeerNumber;
 
@@ -54,6 +55,7 @@ public sealed class RoomService : IDisposable
         _cookies = new ConnectCookies(options.Time);
         _addresses = new AddressLimits(options);
         _connections = new ConnectionLog(log, options);
+        _directory = options.Directory;
     }
 
     /// <summary>The port the server listens on (after <see cref="Start"/>).</summary>
@@ -66,6 +68,7 @@ public sealed class RoomService : IDisposable
         var address = _options.LoopbackOnly ? IPAddress.Loopback : IPAddress.Any;
         _transport.Start(address, _options.Port, new Listener(this));
         _log.Info($"Room server listening on {_transport}");
+        _directory?.Attach(_transport.Port, DirectoryRooms);
         if (_secret is null)
         {
             _log.Warning("No room host secret is set: rooms cannot be created");
@@ -239,6 +242,17 @@ public sealed class RoomService : IDisposable
             _refusals.Refuse(peer, message.Tag, "authenticate first");
             return;
         }
+        if (message is JoinWithToken && _directory is null)
+        {
+            _outbox.Send(peer, new JoinFailed(JoinError.TokenRefused, "this room server is in no cluster and takes no join tokens"));
+            return;
+        }
+        if (_directory is not null && message is JoinRandomRoom or JoinWithToken)
+        {
+            // Outside the locks: the directory is a network round trip away.
+            ClusterJoin.Handle(this, peer, message, _directory);
+            return;
+        }
         if (message is HostProof or Protocol.Messages.CreateRoom or JoinRandomRoom or Protocol.Messages.LeaveRoom)
         {
             lock (_gate)
@@ -320,6 +334,7 @@ public sealed class RoomService : IDisposable
         lock (room.Gate)
         {
             room.Join(peer);
+            _directory?.Publish(Listing(room), exact: true);
         }
     }
 
@@ -345,6 +360,7 @@ public sealed class RoomService : IDisposable
                         return;
                     }
                     room.Join(peer);
+                    _directory?.Publish(Listing(room), exact: false);
                     return;
                 }
             }
@@ -372,14 +388,70 @@ public sealed class RoomService : IDisposable
         lock (room.Gate)
         {
             room.Leave(peer);
+            if (room.PlayerCount > 0) _directory?.Left(Listing(room));
         }
         if (room.PlayerCount == 0)
         {
             _rooms.Remove(room.Name);
             _roomOrder.Remove(room);
+            _directory?.Closed(room.Name, room.GameVersion);
             _log.Info($"Room \"{LogText.Escape(room.Name)}\" closed");
         }
     }
+
+    /// <summary>Seats a peer in the room the directory chose; null when it is in, else why not (nothing sent yet).</summary>
+    internal JoinFailed? TryJoinNamed(ServerPeer peer, string name)
+    {
+        lock (_gate)
+        {
+            if (peer.Phase != PeerPhase.Lobby) return new JoinFailed(JoinError.NotInLobby, "leave the current room first");
+            if (!_rooms.TryGetValue(name, out var room)) return new JoinFailed(JoinError.NoMatchingRoom, "the room closed; search again");
+            lock (room.Gate)
+            {
+                var refusal = room.GameVersion != peer.GameVersion || !room.IsOpen || room.IsFull
+                    ? new JoinFailed(JoinError.NoMatchingRoom, "the room closed or filled up; search again")
+                    : peer.TryTakeRoomEntry() ? null : new JoinFailed(JoinError.TooOften, "entered rooms too often; try again in a moment");
+                if (refusal is not null)
+                {
+                    // The directory counted a seat for this join: it takes the room's count as it stands again.
+                    _directory?.Publish(Listing(room), exact: true);
+                    return refusal;
+                }
+                room.Join(peer);
+                _directory?.Publish(Listing(room), exact: false);
+                _outbox.Flush();
+                return null;
+            }
+        }
+    }
+
+    /// <summary>A random join among this server's own rooms, as without a directory.</summary>
+    internal void JoinLocally(ServerPeer peer, JoinRandomRoom join)
+    {
+        lock (_gate)
+        {
+            JoinRandom(peer, join);
+        }
+    }
+
+    internal void Send(ServerPeer peer, IMessage message) => _outbox.Send(peer, message);
+
+    internal Log Log => _log;
+
+    private IReadOnlyList<DirectoryRoom> DirectoryRooms()
+    {
+        lock (_gate)
+        {
+            return [.. _roomOrder.Select(room =>
+            {
+                lock (room.Gate) return Listing(room);
+            })];
+        }
+    }
+
+    // The caller holds the room's lock.
+    private static DirectoryRoom Listing(Room room) =>
+        new(room.Name, room.GameVersion, room.MaxPlayers, room.PlayerCount, room.IsOpen, room.IsVisible, new PropertyTable(room.Properties));
 
     private sealed class Listener(RoomService service) : IServerListener
     {

@@ -48,6 +48,9 @@ public sealed record RoomServiceOptions
     /// <summary>Silence after which a peer is dropped, in milliseconds.</summary>
     public int DisconnectTimeoutMs { get; init; } = 5000;
 
+    /// <summary>The room directory shared with other room servers; null: this server matches only its own rooms.</summary>
+    public IRoomDirectory? Directory { get; init; }
+
     /// <summary>The clock the rate limits run on; tests step a clock of their own.</summary>
     public TimeProvider Time { get; init; } = TimeProvider.System;
 

@@ -1,8 +1,8 @@
 namespace Kordax.RoomHost.Combat;
 
 /// <summary>
-/// The CPU column of the game server's default block catalogue (entry 0: the capacity). The host checks vehicles
-/// against it; an operator who edits the server's catalogue gives the host the same column.
+/// The CPU column of the game web server's default block catalogue (entry 0: the vehicle's capacity): what the host
+/// checks vehicles against when no catalogue file is set.
 /// </summary>
 public static class CatalogueCpu
 {

@@ -6,10 +6,14 @@ namespace Kordax.RoomHost.Combat;
 
 /// <summary>
 /// What the host's damage rules read from the block catalogue: each type's hit points (<c>b</c>) and its damage per
-/// hit (<c>e</c>), indexed by block type number. Types outside the catalogue have neither.
+/// hit (<c>e</c>), indexed by block type number. Types outside the catalogue have neither. Its CPU costs (<c>d</c>,
+/// entry 0 the capacity), when it has them, are what the host's wire form check holds vehicles to.
 /// </summary>
-public sealed class CombatCatalogue(IReadOnlyList<int> hitPoints, IReadOnlyList<int> damage)
+public sealed class CombatCatalogue(IReadOnlyList<int> hitPoints, IReadOnlyList<int> damage, IReadOnlyList<int>? cpu = null)
 {
+    /// <summary>CPU cost by block type, entry 0 the capacity; null when the catalogue gives none.</summary>
+    public IReadOnlyList<int>? CpuCosts { get; } = cpu;
+
     /// <summary>Hit points of a block of type <paramref name="type"/>.</summary>
     public int HitPoints(int type) => type >= 0 && type < hitPoints.Count ? hitPoints[type] : 0;
 
@@ -34,14 +38,16 @@ public sealed class CombatCatalogue(IReadOnlyList<int> hitPoints, IReadOnlyList<
         {
             using var document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             var entries = document.RootElement.EnumerateArray()
-                .Select(e => (Type: e.GetProperty("type").GetInt32(), Hp: e.GetProperty("hitPoints").GetInt32(), Damage: e.GetProperty("damage").GetInt32()))
+                .Select(e => (Type: e.GetProperty("type").GetInt32(), Hp: e.GetProperty("hitPoints").GetInt32(), Damage: e.GetProperty("damage").GetInt32(),
+                    Cpu: e.TryGetProperty("cpu", out var cpu) ? cpu.GetInt32() : 0))
                 .Where(e => e.Type is >= 0 and < 1024)
                 .ToList();
             var size = entries.Count == 0 ? 0 : entries.Max(e => e.Type) + 1;
             var hp = new int[size];
             var damage = new int[size];
-            foreach (var e in entries) (hp[e.Type], damage[e.Type]) = (e.Hp, e.Damage);
-            return new CombatCatalogue(hp, damage);
+            var costs = new int[size];
+            foreach (var e in entries) (hp[e.Type], damage[e.Type], costs[e.Type]) = (e.Hp, e.Damage, e.Cpu);
+            return new CombatCatalogue(hp, damage, size > 0 ? costs : null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException or KeyNotFoundException or FormatException)
         {

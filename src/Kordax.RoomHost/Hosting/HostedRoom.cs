@@ -6,6 +6,7 @@ using Kordax.Game.Match;
 using Kordax.Net.Client;
 using Kordax.Net.Protocol;
 using Kordax.Net.Transport.LiteNet;
+using Kordax.RoomHost.Bots;
 using Kordax.RoomHost.Combat;
 using Kordax.RoomHost.Operations;
 using Kordax.RoomHost.Rules;
@@ -51,7 +52,8 @@ public sealed class HostedRoom : IDisposable
             NickName = NickName,
         });
         // The players' vehicles are created in this world too, each mirrored from its wire form.
-        Mirrors = MirrorRoom.Install(World, metrics);
+        var catalogue = CombatCatalogue.Load(settings.CataloguePath, World.Log);
+        Mirrors = MirrorRoom.Install(World, metrics, new WireFormRules(catalogue.CpuCosts ?? CatalogueCpu.Default));
         Referee = World.Build(() =>
         {
             map.BuildGeometry(World);
@@ -59,7 +61,8 @@ public sealed class HostedRoom : IDisposable
             scripts.AddComponent<NetworkView>().SceneViewId = MatchViewIds.Room;
             var referee = scripts.AddComponent<MatchReferee>();
             referee.SetUp(name, mode, settings, metrics);
-            scripts.AddComponent<CombatReferee>().SetUp(mode, CombatCatalogue.Load(settings.CataloguePath, World.Log), settings.CabinHitPoints,
+            Bots = BotSquad.Add(World, scripts, mode, settings, metrics, seat => referee.Seats.ActorIn(seat) != 0, World.Seed);
+            scripts.AddComponent<CombatReferee>().SetUp(mode, catalogue, settings.CabinHitPoints,
                 settings.RespawnSeconds, metrics.Combat, referee);
             return referee;
         });
@@ -95,6 +98,8 @@ public sealed class HostedRoom : IDisposable
     /// <summary>The match rules on the room view.</summary>
     public MatchReferee Referee { get; }
 
+    /// <summary>The room's bots.</summary>
+    public BotSquad Bots { get; private set; } = null!;
     /// <summary>The player vehicles as the host mirrors them.</summary>
     public MirrorRoom Mirrors { get; }
 
@@ -103,6 +108,9 @@ public sealed class HostedRoom : IDisposable
 
     /// <summary>True once the room service opened the room.</summary>
     public bool Opened { get; private set; }
+
+    /// <summary>The room service the room is opened on, as HOST:PORT.</summary>
+    public string Server => $"{_settings.RoomsHost}:{_settings.RoomsPort}";
 
     /// <summary>True when the room closed because the room service could not be reached or went away.</summary>
     public bool LostService { get; private set; }
@@ -157,6 +165,7 @@ public sealed class HostedRoom : IDisposable
         {
             var actor = Referee.Seats.ActorIn(seat);
             var nick = _net.Room?.Player(actor)?.NickName;
+            if ((actor == 0 || nick is null) && Bots.Pilots[seat - 1] is { InPlay: true } bot) return new SeatStatus(seat, "bot", bot.Bot.NickName, 0);
             if (actor == 0 || nick is null) return new SeatStatus(seat, "free", null, 0);
             var at = Mirrors.InPlayOf(actor)?.Position;
             return new SeatStatus(seat, "player", nick, actor, at is { } p ? new SeatPosition(p.X, p.Y, p.Z) : null);

@@ -33,6 +33,8 @@ public sealed class RoomHostService : IDisposable
     private readonly (MatchMap Map, _Room.Mode Mode)[] _kinds;
     private readonly Dictionary<World, HostedRoom> _byWorld = [];
     private readonly List<(HostedRoom Room, Task Stopped)> _leaving = [];
+    private readonly ClusterPlacement? _placement;
+    private readonly Kordax.Cluster.RedisLink? _link;
     private WorldRunner? _runner;
     private HostLoop? _supervisor;
     private volatile IReadOnlyList<RoomStatus> _status = [];
@@ -59,6 +61,14 @@ public sealed class RoomHostService : IDisposable
         }
         _settings = settings;
         Log = log;
+        try
+        {
+            (_placement, _link) = ClusterPlacement.For(settings, log) is { } cluster ? cluster : default((ClusterPlacement?, Kordax.Cluster.RedisLink?));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            throw new SettingsException($"the room directory settings cannot be used: {e.Message}");
+        }
         _kinds = [.. settings.Maps.Select(name => MapCatalog.Find(name)!).SelectMany(map => settings.Modes.Select(mode => (map, mode)))];
         Log.Info($"Room host for {settings.RoomsHost}:{settings.RoomsPort}: {_kinds.Length} kinds of room " +
                  $"({string.Join(", ", _kinds.Select(k => $"{k.Map.Name} {k.Mode}"))}), {settings.OpenRooms} open each, " +
@@ -70,6 +80,9 @@ public sealed class RoomHostService : IDisposable
 
     /// <summary>The metrics.</summary>
     public HostMetrics Metrics { get; } = new();
+
+    /// <summary>Each room world's step on the world runner (after <see cref="Start"/>), on the runner's threads: for load tools.</summary>
+    public event Action<TickTiming>? Stepped;
 
     /// <summary>The rooms held now. Owner thread only.</summary>
     public IReadOnlyList<HostedRoom> Rooms => _rooms;
@@ -131,6 +144,7 @@ public sealed class RoomHostService : IDisposable
         _leaving.Clear();
         lock (_byWorld) _byWorld.Clear();
         _status = [];
+        _link?.Dispose();
     }
 
     // On a runner thread, right after the room's step.
@@ -140,6 +154,7 @@ public sealed class RoomHostService : IDisposable
         lock (_byWorld) _byWorld.TryGetValue(running.World, out room);
         room?.AfterStep();
         Metrics.TickSeconds.Observe(timing.Duration.TotalSeconds);
+        Stepped?.Invoke(timing);
     }
 
     private bool DropClosed()
@@ -177,15 +192,20 @@ public sealed class RoomHostService : IDisposable
         }
         if (!_backoff.MayTry(_now)) return false;
         var opened = false;
+        var cluster = _placement?.Read();
         foreach (var (map, mode) in _kinds)
         {
-            var open = _rooms.Count(r => r.Map == map && r.Mode == mode && r.Summary.TakesPlayers);
+            // Across a cluster the directory counts the open rooms of every host; the ones still opening it cannot know yet.
+            var open = cluster is null
+                ? _rooms.Count(r => r.Map == map && r.Mode == mode && r.Summary.TakesPlayers)
+                : cluster.Open(map.Name, mode) + _rooms.Count(r => r.Map == map && r.Mode == mode && !r.Opened && r.Summary.TakesPlayers);
             // While the service is out of reach one probe at a time is enough.
             var wanted = _backoff.IsFailing ? Math.Min(1, _settings.OpenRooms) : _settings.OpenRooms;
             for (; open < wanted; open++)
             {
                 var name = $"{map.Name}-{mode}-{_tag}-{++_roomNumber}";
-                var room = new HostedRoom(name, map, mode, _settings, _secret, Metrics, Log);
+                var settings = cluster?.LeastLoaded(_rooms) is { } server ? _settings with { RoomsHost = server.Host, RoomsPort = server.Port } : _settings;
+                var room = new HostedRoom(name, map, mode, settings, _secret, Metrics, Log);
                 _rooms.Add(room);
                 lock (_byWorld) _byWorld.Add(room.World, room);
                 _runner?.Add(room.World);

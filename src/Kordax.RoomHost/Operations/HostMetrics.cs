@@ -17,6 +17,7 @@ public sealed class HostMetrics
         PlayersSeated = factory.CreateGauge("kordax_players_seated", "Players seated in this host's rooms");
         MatchesStarted = factory.CreateCounter("kordax_matches_started_total", "Matches started (first player seated)");
         MatchesFinished = factory.CreateCounter("kordax_matches_finished_total", "Matches ended with a result");
+        BotsInPlay = factory.CreateGauge("kordax_bots_in_play", "Bots holding a seat in the arena in this host's rooms");
         VehiclesInPlay = factory.CreateGauge("kordax_vehicles_in_play", "Player vehicles with an accepted wire form");
         WireFormsRefused = factory.CreateCounter("kordax_wire_forms_refused_total", "Vehicle wire forms refused as malformed or over the limits");
         TickSeconds = factory.CreateHistogram("kordax_host_tick_seconds", "Time one room world takes for one tick",
@@ -42,6 +43,8 @@ public sealed class HostMetrics
     /// <summary>Matches that ended with a result.</summary>
     public Counter MatchesFinished { get; }
 
+    /// <summary>Bots in play.</summary>
+    public Gauge BotsInPlay { get; }
     /// <summary>Player vehicles mirrored from an accepted wire form.</summary>
     public Gauge VehiclesInPlay { get; }
 

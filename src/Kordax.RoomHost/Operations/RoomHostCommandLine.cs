@@ -25,12 +25,15 @@ public static class RoomHostCommandLine
         new("--match-seconds") { Description = $"Length of a match (default {Defaults.MatchSeconds})" },
         new("--score-to-win") { Description = $"Score that ends a match (default {Defaults.ScoreToWin})" },
         new("--respawn-seconds") { Description = $"Seconds before a destroyed vehicle comes back (default {Defaults.RespawnSeconds})" },
+        new("--bots") { Description = $"Free seats bots hold in each room, 0 to 6 (default {Defaults.BotsPerRoom})" },
+        new("--bot-skill") { Description = "easy, normal or hard (default normal)" },
         new("--catalogue") { Description = "The game web server's catalogue file: hit points and damage per block type (default: none, no damage)" },
         new("--cabin-hit-points") { Description = $"Hit points of a vehicle's cabin (default {Defaults.CabinHitPoints})" },
         new("--ended-grace-seconds") { Description = $"Seconds an ended room waits for its players to leave (default {Defaults.EndedGraceSeconds})" },
         new("--threads") { Description = $"Threads the room worlds are stepped on (default {Defaults.Threads}: half the cores, 1 to 8)" },
         new("--log-level") { Description = "debug, info, warning or error (default info)" },
         new("--metrics-port") { Description = "Serve /metrics and /rooms on 127.0.0.1 at this port (default: off)" },
+        new("--redis-file") { Description = $"File holding the room directory's Redis configuration (default: the {Kordax.Cluster.ClusterSettings.RedisVariable} environment variable; none: no directory)" },
     ];
 
     private static readonly Option<string[]>[] Lists =
@@ -103,9 +106,12 @@ public static class RoomHostCommandLine
             CabinHitPoints = Number(values, "cabin-hit-points", Defaults.CabinHitPoints),
             CataloguePath = values.TryGetValue("catalogue", out var catalogue) ? catalogue[0] : null,
             EndedGraceSeconds = Number(values, "ended-grace-seconds", Defaults.EndedGraceSeconds),
+            BotsPerRoom = Number(values, "bots", Defaults.BotsPerRoom),
+            BotSkill = values.TryGetValue("bot-skill", out var skill) ? Skill(skill[0]) : Defaults.BotSkill,
             Threads = Number(values, "threads", Defaults.Threads),
             LogLevel = values.TryGetValue("log-level", out var level) ? Level(level[0]) : Defaults.LogLevel,
             MetricsPort = values.ContainsKey("metrics-port") ? Number(values, "metrics-port", 0) : null,
+            Cluster = new Kordax.Cluster.ClusterSettings { RedisFile = values.TryGetValue("redis-file", out var redisFile) ? redisFile[0] : null },
         };
     }
 
@@ -125,6 +131,11 @@ public static class RoomHostCommandLine
         Enum.TryParse<_Room.Mode>(text, ignoreCase: true, out var mode) && Enum.IsDefined(mode) && !char.IsDigit(text[0])
             ? mode
             : throw new SettingsException($"modes: \"{text}\" is neither TF nor DM");
+
+    private static Bots.BotSkill Skill(string text) =>
+        Enum.TryParse<Bots.BotSkill>(text, ignoreCase: true, out var skill) && Enum.IsDefined(skill) && !char.IsDigit(text[0])
+            ? skill
+            : throw new SettingsException($"bot-skill: \"{text}\" is not easy, normal or hard");
 
     private static LogLevel Level(string text) =>
         Enum.TryParse<LogLevel>(text, ignoreCase: true, out var level) && Enum.IsDefined(level) && !char.IsDigit(text[0])

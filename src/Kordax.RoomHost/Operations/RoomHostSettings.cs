@@ -44,6 +44,11 @@ public sealed record RoomHostSettings
     /// <summary>Seconds before a destroyed vehicle comes back.</summary>
     public int RespawnSeconds { get; init; } = 10;
 
+    /// <summary>Free seats bots hold in each room, 0 to 6.</summary>
+    public int BotsPerRoom { get; init; } = MatchKeys.Seats;
+
+    /// <summary>How well the bots drive and shoot.</summary>
+    public Bots.BotSkill BotSkill { get; init; } = Bots.BotSkill.normal;
     /// <summary>The game web server's block catalogue file, source of every block's hit points and every weapon's damage.</summary>
     public string? CataloguePath { get; init; }
 
@@ -61,6 +66,12 @@ public sealed record RoomHostSettings
 
     /// <summary>Port of the metrics and status server on 127.0.0.1; null: off, 0: any free port.</summary>
     public int? MetricsPort { get; init; }
+
+    /// <summary>
+    /// The room directory of a cluster of room servers: with one, rooms go to the least-loaded live server and the open
+    /// rooms per map and mode are counted across the cluster. Off unless a Redis configuration is found.
+    /// </summary>
+    public Kordax.Cluster.ClusterSettings Cluster { get; init; } = new();
 
     /// <summary>The game version the rooms are opened for; only clients of the same version meet.</summary>
     public string GameVersion { get; init; } = "4.0.0";
@@ -89,10 +100,12 @@ public sealed record RoomHostSettings
         if (MatchSeconds < 1) problems.Add("a match lasts at least one second");
         if (ScoreToWin < 1) problems.Add("the score to win is at least 1");
         if (RespawnSeconds < 0) problems.Add("the respawn time cannot be negative");
+        if (BotsPerRoom is < 0 or > MatchKeys.Seats) problems.Add($"{BotsPerRoom} bots per room: from 0 to {MatchKeys.Seats}");
         if (CabinHitPoints < 1) problems.Add("a cabin has at least 1 hit point");
         if (EndedGraceSeconds < 0) problems.Add("the grace time of an ended room cannot be negative");
         if (Threads is < 1 or > 256) problems.Add($"{Threads} threads: from 1 to 256");
         if (MetricsPort is < 0 or > 65535) problems.Add($"metrics port {MetricsPort} is not 0-65535");
+        problems.AddRange(Cluster.Problems());
         return problems;
     }
 
@@ -101,8 +114,10 @@ public sealed record RoomHostSettings
     {
         builder.Append($"Rooms = {RoomsHost}:{RoomsPort}, HostSecret = {(string.IsNullOrEmpty(HostSecret) ? "(not given)" : "(set)")}, ");
         builder.Append($"SecretFile = {SecretFile ?? "(none)"}, Maps = {string.Join(",", Maps)}, Modes = {string.Join(",", Modes)}, ");
+        builder.Append($"BotsPerRoom = {BotsPerRoom}, BotSkill = {BotSkill}, ");
         builder.Append($"OpenRooms = {OpenRooms}, MatchSeconds = {MatchSeconds}, ScoreToWin = {ScoreToWin}, RespawnSeconds = {RespawnSeconds}, CabinHitPoints = {CabinHitPoints}, CataloguePath = {CataloguePath ?? "(none)"}, ");
-        builder.Append($"EndedGraceSeconds = {EndedGraceSeconds}, Threads = {Threads}, LogLevel = {LogLevel}, MetricsPort = {MetricsPort?.ToString() ?? "(off)"}, GameVersion = {GameVersion}");
+        builder.Append($"EndedGraceSeconds = {EndedGraceSeconds}, Threads = {Threads}, LogLevel = {LogLevel}, MetricsPort = {MetricsPort?.ToString() ?? "(off)"}, GameVersion = {GameVersion}, ");
+        builder.Append($"Cluster = {{ {Cluster} }}");
         return true;
     }
 }

@@ -23,8 +23,8 @@ public sealed class SeatTable(_Room.Mode mode)
     /// <summary>The actor in seat <paramref name="seat"/> (1 to 6), 0 when it is free.</summary>
     public int ActorIn(int seat) => _actors[seat - 1];
 
-    /// <summary>The seat of <paramref name="actor"/>, 0 when it has none.</summary>
-    public int SeatOf(int actor) => actor == 0 ? 0 : Array.IndexOf(_actors, actor) + 1;
+    /// <summary>The seat of <paramref name="actor"/>, 0 when it has none; a bot's actor (<see cref="Bots.BotSquad.ActorOf"/>) names its seat.</summary>
+    public int SeatOf(int actor) => actor < 0 ? Bots.BotSquad.SeatOfActor(actor) : actor == 0 ? 0 : Array.IndexOf(_actors, actor) + 1;
 
     /// <summary>The side of a seat in TF: 0 for odd seats, 1 for even ones.</summary>
     public static int SideOf(int seat) => (seat - 1) % 2;
@@ -41,7 +41,7 @@ public sealed class SeatTable(_Room.Mode mode)
     /// <summary>Frees the seat of <paramref name="actor"/> and returns it, 0 when it had none.</summary>
     public int Free(int actor)
     {
-        var seat = SeatOf(actor);
+        var seat = actor > 0 ? SeatOf(actor) : 0;
         if (seat != 0) _actors[seat - 1] = 0;
         return seat;
     }

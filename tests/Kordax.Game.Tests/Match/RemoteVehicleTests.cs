@@ -20,6 +20,10 @@ public sealed class RemoteVehicleTests
 
         Assert.True(v.Serializ);
         Assert.True(v.GetComponent<TransformV>()!.Enabled);
+        // A copy is moved by the stream: no controller, no engine sound, a kinematic body without gravity.
+        Assert.Null(v.GetComponent<Kordax.Game.Platform.Vehicle.VehicleController>());
+        Assert.Null(v.GetComponent<Kordax.Game.UI.Sound.EngineSound>());
+        Assert.Equal((true, false), (v.rig!.IsKinematic, v.rig.UseGravity));
         // Two blocks on one parent both hang under it; a link no block has leaves the block on the body.
         Assert.Same(frame.Transform, Block(v, 1).Transform.Parent);
         Assert.Same(frame.Transform, Block(v, 2).Transform.Parent);

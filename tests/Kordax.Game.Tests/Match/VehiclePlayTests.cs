@@ -61,6 +61,37 @@ public sealed class VehiclePlayTests
     }
 
     [Fact]
+    public void A_watcher_sees_the_driven_copy_roll_forwards_and_the_parked_copy_lifted_and_level()
+    {
+        using var match = new TickMatch();
+        var ann = match.Seated("Ann", seat: 1);
+        var bob = match.Seated("Bob", seat: 2);
+        var v = ann.Vehicle!;
+        var copy = TickMatch.CopyOf(ann, bob)!;
+        var wheels = copy.GetComponentsInChildren<WheelNetwork>();
+        Assert.NotEmpty(wheels);
+        var start = v.Transform.Position;
+
+        v.Play();
+        ann.World.Input.SetKey(Kordax.Engine.Input.Key.W, true);
+        var rolled = false;
+        for (var tick = 0; tick < 150; tick++)
+        {
+            match.Step();
+            rolled |= wheels.All(w => w.anim!.GetBool(WheelNetwork.Forward));
+        }
+        ann.World.Input.SetKey(Kordax.Engine.Input.Key.W, false);
+        Assert.True(Vector3.Dot(v.Transform.Position - start, v.Transform.Forward) > 2f, "Ann drove forwards");
+        Assert.True(rolled, "the copy's wheels rolled forwards");
+
+        v.Play();
+        // Each sample restarts the blend from where the copy stands, so it closes on a stopped vehicle geometrically.
+        match.Run(() => Vector3.Distance(copy.Transform.Position, v.Transform.Position) < 0.01f, "the copy where Ann parked");
+        Assert.True(Vector3.Dot(copy.Transform.Up, Vector3.UnitY) > 0.9999f, "the copy level");
+        Assert.False(copy.PlayNET);
+    }
+
+    [Fact]
     public void A_press_while_driving_in_the_cooldown_is_ignored_and_the_fire_button_drives_a_parked_vehicle()
     {
         using var match = new TickMatch();

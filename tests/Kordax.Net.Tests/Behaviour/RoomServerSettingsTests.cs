@@ -34,11 +34,12 @@ public class RoomServerSettingsTests
         {
             RoomServerSettings? read = null;
             var exit = RoomServerCommandLine.Build(s => { read = s; return 0; })
-                .Parse(["--max-peers", "50", "--max-pending-per-address", "1", "--connection-log-rate", "3"]).Invoke();
+                .Parse(["--max-peers", "50", "--max-pending-per-address", "1", "--connection-log-rate", "3", "--room-entries-per-minute", "6", "--room-entry-burst", "2"]).Invoke();
 
             Assert.Equal(0, exit);
             var options = read!.ToOptions();
             Assert.Equal((50, 7, 1, 3), (options.MaxPeers, options.MaxPeersPerAddress, options.MaxPendingPerAddress, options.ConnectionLogLinesPerSecond));
+            Assert.Equal((0.1, 2), (options.RoomEntriesPerSecond, options.RoomEntryBurst));
         }
         finally
         {

@@ -29,6 +29,7 @@ public class MessageRoundTripTests
         new HostChallenge([1, 2, 3, 4]),
         new ConnectRejected("full"),
         new ConnectRetry([5, 6, 7, 8]),
+        new JoinRedirect("10.0.0.2", 5056, [1, 2, 3, 4, 5]),
         new Hello(Hello.CurrentProtocol, "4.0.0", "nick", true, [1, 2, 3]),
         new HostProof([9, 8, 7]),
         new CreateRoom(new RoomSettings("r1", 7, true, true, Props)),
@@ -41,6 +42,7 @@ public class MessageRoundTripTests
         new DestroyObject(2001),
         new SendCall(2001, CallTarget.Player, 3, "Score", Args),
         new SendStream([0xD1, 0x0F, 0x00]),
+        new JoinWithToken([6, 7, 8]),
     ];
 
     public static TheoryData<IMessage> Each() => new(Samples);

@@ -8,6 +8,19 @@ namespace Kordax.Net.Tests.Robustness;
 public class SpoofingTests
 {
     [Fact]
+    public void A_join_token_at_a_server_in_no_cluster_is_refused_rather_than_left_unanswered()
+    {
+        using var net = new NetHarness();
+        net.HostRoom("r");
+        var player = net.Raw("player");
+
+        player.Connection.Send(new JoinWithToken([1, 2, 3]));
+
+        Assert.Equal(JoinError.TokenRefused, net.WaitFor<JoinFailed>(player).Code);
+        Assert.Null(player.Connection.Room);
+    }
+
+    [Fact]
     public void Streams_creations_and_destructions_for_views_of_others_are_refused()
     {
         using var net = new NetHarness();

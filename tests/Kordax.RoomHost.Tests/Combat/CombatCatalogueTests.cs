@@ -28,10 +28,12 @@ public sealed class CombatCatalogueTests
             var catalogue = CombatCatalogue.Load(good, log);
             Assert.Equal((15, 12), (catalogue.HitPoints(3), catalogue.Damage(3)));
             Assert.Equal((0, 0), (catalogue.HitPoints(9), catalogue.Damage(-1)));
+            Assert.Equal([100, 0, 0, 6], catalogue.CpuCosts);
             Assert.Empty(warnings);
 
             Assert.Equal(0, CombatCatalogue.Load(broken, log).Damage(3));
-            Assert.Single(warnings);
+            Assert.Null(CombatCatalogue.Load(broken, log).CpuCosts);
+            Assert.Equal(2, warnings.Count);
         }
         finally
         {

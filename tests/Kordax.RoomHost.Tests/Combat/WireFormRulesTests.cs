@@ -35,6 +35,10 @@ public sealed class WireFormRulesTests
         else Assert.Contains(refusal, reason ?? $"accepted: {form}");
     }
 
+    [Fact]
+    public void Without_a_catalogue_file_vehicles_are_held_to_the_game_servers_default_cpu_costs() =>
+        Assert.Equal(Kordax.GameServer.Catalogue.DefaultCatalogue.Entries.Select(e => e.Cpu), CatalogueCpu.Default);
+
     private static T[] Set<T>(T[] values, int index, T value)
     {
         var copy = (T[])values.Clone();

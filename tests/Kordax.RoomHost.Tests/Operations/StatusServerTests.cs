@@ -32,6 +32,7 @@ public class StatusServerTests
         var seats = room.GetProperty("seats").EnumerateArray().ToList();
         Assert.Equal(6, seats.Count);
         Assert.Equal(("player", "alice"), (seats[0].GetProperty("kind").GetString(), seats[0].GetProperty("holder").GetString()));
-        Assert.Equal("free", seats[1].GetProperty("kind").GetString());
+        Assert.Equal("bot", seats[1].GetProperty("kind").GetString());
+        Assert.False(string.IsNullOrEmpty(seats[1].GetProperty("holder").GetString()));
     }
 }

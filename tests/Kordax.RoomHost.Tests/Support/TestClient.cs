@@ -1,11 +1,13 @@
 using Kordax.Engine;
+using Kordax.Game.Content.Bots;
+using Kordax.Game.Content.Templates;
 using Kordax.Game.Match;
 using Kordax.Net.Client;
 using Kordax.Net.Protocol;
 
 namespace Kordax.RoomHost.Tests.Support;
 
-/// <summary>A headless player: a world with a NetClient and the room view, as a match scene has it.</summary>
+/// <summary>A headless player: a world with a NetClient, the room view and the six bots, as a match scene has them.</summary>
 public sealed class TestClient : IDisposable
 {
     private const int SearchEverySteps = 25;
@@ -24,6 +26,7 @@ public sealed class TestClient : IDisposable
             view.SceneViewId = MatchViewIds.Room;
             var probe = scripts.AddComponent<RoomProbe>();
             view.Observe(probe);
+            BotObjects.Build(World, BlockTemplates.Register(World), null);
             return probe;
         });
         using (World.Enter()) Net.Connect("4.0.0");

@@ -4,6 +4,7 @@ using Kordax.Engine.Physics;
 using Kordax.Engine.Rendering;
 using Kordax.Engine.UI;
 using Kordax.Game.Content.Blocks;
+using Kordax.Game.Content.Bots;
 using Kordax.Game.Content.Maps;
 using Kordax.Game.Content.Templates;
 using Kordax.Game.Content.UI.Camera;
@@ -40,6 +41,7 @@ public static class MatchScene
         record.selectblock = blocks;
         record.Colors = BlockTemplates.Palette();
         record.nameBlock = [.. BlockTypes.All.Where(t => t.isgun).Select(t => new LTManager.BlockName(t.Number, t.Name))];
+        room._bots = BotObjects.Build(world, blocks, room);
         var settings = scripts.AddComponent<_Settings>();
         var display = scripts.AddComponent<DisplayOptions>();
         settings.fps = scripts.AddComponent<FPSCounter>();

@@ -75,7 +75,7 @@ public static class MatchTemplates
 
     // A block-styled cockpit one cell big at the body's origin: the hull in the block grid, a cab with its
     // windscreen facing forward, side rails and a beacon, so the block every vehicle is built around reads at once.
-    private static GameObject Cabin(World world, Transform body)
+    internal static GameObject Cabin(World world, Transform body)
     {
         var look = new BlockLook(body.GameObject, Hull);
         var cabin = look.Group(CabinName, Vector3.Zero);

@@ -1,0 +1,62 @@
+using Kordax.Engine;
+using Kordax.Game.Content.Maps;
+using Kordax.Game.Match;
+using Kordax.Net.Client;
+using Kordax.Net.Protocol;
+using Kordax.RoomHost.Bots;
+using Kordax.RoomHost.Combat;
+using Kordax.RoomHost.Rules;
+using Kordax.RoomHost.Operations;
+using Kordax.Testing.Net;
+
+namespace Kordax.RoomHost.Tests.Bots;
+
+/// <summary>
+/// A room host's world on the tick-stepped in-memory room service: a real map, the room view and the bot squad,
+/// with the seats players hold given by the test. Deterministic for its seed.
+/// </summary>
+public sealed class BotRoom : IDisposable
+{
+    /// <param name="catalogue">When given, the room judges damage from it as a real room does.</param>
+    public BotRoom(int seed, string map = "Quarry", _Room.Mode mode = _Room.Mode.TF, RoomHostSettings? settings = null, CombatCatalogue? catalogue = null)
+    {
+        Harness = new TickHarness(seed);
+        var chosen = MapCatalog.Find(map)!;
+        Host = Harness.HostRoom("bots-" + map, properties: new PropertyTable { [MatchKeys.Map] = map, [MatchKeys.Mode] = (int)mode }, setUp: w =>
+        {
+            Squad = w.World.Build(() =>
+            {
+                chosen.BuildGeometry(w.World);
+                var scripts = w.World.CreateObject(_Room.ScriptsName);
+                scripts.AddComponent<NetworkView>().SceneViewId = MatchViewIds.Room;
+                var rules = settings ?? new RoomHostSettings();
+                if (catalogue is not null)
+                {
+                    var referee = scripts.AddComponent<MatchReferee>();
+                    referee.SetUp("bots-" + map, mode, rules, Metrics);
+                    scripts.AddComponent<CombatReferee>().SetUp(mode, catalogue, rules.CabinHitPoints, rules.RespawnSeconds, Metrics.Combat, referee);
+                }
+                return BotSquad.Add(w.World, scripts, mode, rules, Metrics, seat => Taken.Contains(seat), seed);
+            });
+        });
+        Harness.RunUntil(() => Squad.Pilots.All(p => p is not null), "the bots built");
+    }
+
+    public TickHarness Harness { get; }
+
+    public NetWorld Host { get; }
+
+    public BotSquad Squad { get; private set; } = null!;
+
+    public HostMetrics Metrics { get; } = new();
+
+    /// <summary>Seats players hold.</summary>
+    public HashSet<int> Taken { get; } = [];
+
+    public IEnumerable<BotPilot> InPlay => Squad.Pilots.Where(p => p is { InPlay: true })!;
+
+    /// <summary>Runs <paramref name="seconds"/> of simulated time.</summary>
+    public void Run(float seconds) => Harness.RunTicks((int)(seconds / TickHarness.TickSeconds));
+
+    public void Dispose() => Harness.Dispose();
+}
