@@ -14,6 +14,9 @@ public sealed class ActionMap
 
     internal ActionMap(InputState input) => this.input = input;
 
+    /// <summary>Moves on whenever an action is added or a key changes: readers that show keys compose their text again only then.</summary>
+    public int Version { get; private set; }
+
     /// <summary>Every action, in the order added.</summary>
     public IReadOnlyList<InputAction> All => actions;
 
@@ -30,6 +33,7 @@ public sealed class ActionMap
                 throw new ArgumentException($"\"{action.Name}\" and \"{other.Name}\" both start with {key}.", nameof(action));
         actions.Add(action);
         byName.Add(action.Name, action);
+        Version++;
         return action;
     }
 
@@ -80,6 +84,7 @@ public sealed class ActionMap
         for (var i = 0; i < InputAction.Slots; i++)
             if (i != slot && action.Keys[i] == binding) action.Set(i, default);
         action.Set(slot, binding);
+        Version++;
         return null;
     }
 
@@ -88,6 +93,7 @@ public sealed class ActionMap
     {
         CheckOwn(action, slot);
         action.Set(slot, default);
+        Version++;
     }
 
     /// <summary>Gives <paramref name="action"/> its default keys back, unless another action now has one of them: that action is returned.</summary>
@@ -97,6 +103,7 @@ public sealed class ActionMap
         foreach (var key in action.DefaultKeys)
             if (!key.IsNone && Holder(key, action) is { } other) return other;
         action.Reset();
+        Version++;
         return null;
     }
 
@@ -109,12 +116,14 @@ public sealed class ActionMap
         CheckOwn(action, 0);
         if (keys.Count != InputAction.Slots) throw new ArgumentException($"An action has {InputAction.Slots} slots.", nameof(keys));
         for (var i = 0; i < InputAction.Slots; i++) action.Set(i, keys[i]);
+        Version++;
     }
 
     /// <summary>Gives every action its default keys back.</summary>
     public void ResetAll()
     {
         foreach (var action in actions) action.Reset();
+        Version++;
     }
 
     /// <summary>The first pair of actions that meet and share a key, or null when there is none.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kordax.Engine.Input;
 using Kordax.Engine.Scenes;
+using Kordax.Game.Content.Blocks;
 using Kordax.Game.Content.Scenes;
 using Kordax.Game.Garage.TestDrive;
 using Kordax.Game.Match;
@@ -70,6 +71,30 @@ public sealed class TestDriveTests
         Assert.Equal(GarageScene.BuildIndex, rig.World.Scenes.ActiveIndex);
         Assert.True(rig.Garage.NoneLinkObj!.ActiveSelf);
         Assert.Null(rig.World.Find(TestDriveTrip.ObjectName));
+    }
+
+    [Theory]
+    [InlineData(8)] // machine gun: projectiles at the fastest cooldown
+    [InlineData(9)] // laser: beams
+    [InlineData(29)] // rail gun: the slowest cooldown
+    public void The_arena_fires_the_real_weapons_at_their_match_cooldown_and_the_targets_count_their_hits(int weapon)
+    {
+        using var arena = new ArenaRig(weapon);
+        var volleys = new List<float>();
+        var shots = 0;
+
+        arena.Hold(Key.Space, () => arena.Hits > 0 && volleys.Count >= 3, () =>
+        {
+            if (arena.Driver.Shots == shots) return;
+            shots = arena.Driver.Shots;
+            volleys.Add(arena.World.Time.Time);
+        }, bound: 600);
+
+        Assert.True(arena.Hits > 0, "no target was hit");
+        Assert.Equal(2 * volleys.Count, shots); // both guns in every volley
+        var cooldown = WeaponCooldowns.Of(weapon);
+        foreach (var gap in volleys.Zip(volleys.Skip(1), (a, b) => b - a))
+            Assert.InRange(gap, cooldown - 1e-3f, cooldown + ArenaRig.Frame + 1e-3f);
     }
 
     private static GarageRig Rig() => new(prepare: w =>

@@ -6,7 +6,7 @@ using Kordax.Engine.Physics;
 using Kordax.Engine.UI;
 using Kordax.Game.Content.Blocks;
 using Kordax.Game.Content.Scenes;
-using Kordax.Game.Garage.TestDrive;
+using Kordax.Game.Tests.Garage;
 using Kordax.Game.Match;
 using Kordax.Game.UI.Sound;
 using Kordax.Testing.Audio;
@@ -89,28 +89,20 @@ public sealed class SoundTests
     [Theory]
     [InlineData(3, "kordax.ShotProjectile")]
     [InlineData(9, "kordax.ShotBeam")]
-    public void A_test_drive_shot_sounds_by_its_weapon_kind_and_a_target_it_meets_rings(int weapon, string shot)
+    public void A_test_drive_volley_sounds_by_its_weapon_kind_and_rings_where_it_lands(int weapon, string shot)
     {
-        using var world = new World();
-        Sounds.Register(world);
+        using var arena = new ArenaRig(weapon);
+        Sounds.Register(arena.World);
         var device = new RecordingDevice();
-        AudioSystem.Of(world).Device = device;
-        var (guns, gun) = world.Build(() =>
-        {
-            var target = world.CreateObject("Target");
-            target.Transform.Position = new Vector3(0f, 0.4f, 10f);
-            target.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 0.5f);
-            target.AddComponent<ArenaTarget>();
-            var block = world.CreateObject("Gun").AddComponent<ViewIDKordax>();
-            block.numID = weapon;
-            return (world.CreateObject("Guns").AddComponent<StandInGuns>(), block);
-        });
-        world.Step(0.02f);
+        AudioSystem.Of(arena.World).Device = device;
+        string[] Plays() => [.. device.Calls.Where(c => c.StartsWith("play", StringComparison.Ordinal)).Select(c => c.Split(' ')[1])];
 
-        using (world.Enter()) guns.Fire(gun, new Vector3(0f, 0.4f, 10f));
+        using (arena.World.Enter()) arena.Driver.FireSlot();
+        for (var frame = 0; frame < 300 && !Plays().Contains("kordax.Hit"); frame++) arena.Step();
 
-        var plays = device.Calls.Where(c => c.StartsWith("play", StringComparison.Ordinal)).Select(c => c.Split(' ')[1]).ToArray();
-        Assert.Equal([shot, "kordax.Hit"], plays);
+        // A beam lands as it fires, so its hit may ring first.
+        Assert.Contains(shot, Plays());
+        Assert.Contains("kordax.Hit", Plays());
     }
 
     public static TheoryData<SoundId> All => [.. Enum.GetValues<SoundId>()];

@@ -76,9 +76,7 @@ public static class TestArenaScene
         foreach (var part in vehicle.GetComponentsInChildren<Transform>(includeInactive: true)) part.GameObject.Layer = VehicleLayer;
         var lookPast = PhysicsLayers.DefaultRaycastLayers & ~PhysicsLayers.Mask(VehicleLayer);
 
-        var scripts = world.CreateObject("Scripts");
-        var guns = scripts.AddComponent<StandInGuns>();
-        guns.Mask = lookPast;
+        ArenaShotJudge.Open(world);
 
         var canvas = Ui.Canvas(world, "ArenaCanvas");
         var camera = VehicleCameraRig.Build(world, canvas, lookPast, Sky);
@@ -90,7 +88,6 @@ public static class TestArenaScene
         driver.cabin = vehicle.Transform.Find(Templates.PersistentVehicle.CabinName)?.GameObject;
         driver.spawn = start.Transform;
         driver.view = camera.CameraMain;
-        driver.guns = guns;
         driver.slots = slots;
         driver.aimMask = lookPast;
         TestArenaHud.Build(canvas, camera, driver, targets);

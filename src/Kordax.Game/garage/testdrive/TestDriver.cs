@@ -4,26 +4,26 @@ using Kordax.Engine.Mathematics;
 using Kordax.Engine.Objects;
 using Kordax.Engine.Physics;
 using Kordax.Engine.UI;
+using Kordax.Game.Content.Blocks;
 using Kordax.Game.Match;
 using Kordax.Game.Platform.Joystick;
 using Kordax.Game.Platform.Vehicle;
 using Kordax.Game.Structure;
 using Kordax.Game.UI;
 using Kordax.Game.UI.Controls;
+using Kordax.Game.Weapons;
 
 namespace Kordax.Game.Garage.TestDrive;
 
 /// <summary>
 /// The player's hands on the test arena's vehicle copy: the stick (or W/A/S/D, the arrows, the gamepad) drives it
 /// through its wheeled-vehicle controller, the fire control (or Space, or the left button off the screen's
-/// controls) fires the weapons of the chosen fire slot at what the camera looks at, 1/2/3 choose the slot, Backspace
-/// sets the vehicle back on its wheels, and <see cref="Leave"/> returns to the garage. The vehicle camera follows it.
+/// controls) fires the weapon blocks of the chosen fire slot, turned towards what the camera looks at, at the slot's
+/// cooldown as in a match; 1/2/3 choose the slot, Backspace sets the vehicle back on its wheels, and
+/// <see cref="Leave"/> returns to the garage. The vehicle camera follows it.
 /// </summary>
 public sealed class TestDriver : Component, ICameraVehicle
 {
-    /// <summary>Time between two shots of a slot, seconds.</summary>
-    public const float ShotSeconds = 0.25f;
-
     /// <summary>How high above its place a vehicle set back on its wheels starts, metres.</summary>
     public const float RecoverLift = 1.5f;
 
@@ -42,8 +42,6 @@ public sealed class TestDriver : Component, ICameraVehicle
     /// <summary>The camera the aim ray starts from.</summary>
     public Transform? view;
 
-    public IArenaGuns? guns;
-
     /// <summary>The fire slots: a weapon block type per slot, 0 = empty.</summary>
     public int[] slots = new int[3];
 
@@ -56,7 +54,13 @@ public sealed class TestDriver : Component, ICameraVehicle
     /// <summary>Shots fired, one per weapon block.</summary>
     public int Shots { get; private set; }
 
-    private float reload;
+    /// <summary>The vehicle's weapon blocks, as a volley takes them (an offline copy has no view IDs: 0).</summary>
+    private readonly List<SaveNet.BlocksKESH> guns = [];
+
+    private readonly List<(int Type, TurretRotate Aim)> turrets = [];
+
+    // Per slot: the time from which it may fire again.
+    private float[] readyAt = [];
 
     GameObject? ICameraVehicle.getCabine => cabin;
 
@@ -87,21 +91,28 @@ public sealed class TestDriver : Component, ICameraVehicle
         }
     }
 
-    /// <summary>Fires every weapon block of the chosen slot's type once, at what the camera looks at.</summary>
+    /// <summary>Fires every weapon block of the chosen slot's type once, each along its barrel, as a match volley.</summary>
     public void FireSlot()
     {
-        var type = slots[Slot];
-        if (type == 0 || guns is null) return;
-        var target = AimPoint();
-        foreach (var weapon in GetComponentsInChildren<ViewIDKordax>())
-        {
-            if (weapon.numID != type || !weapon.GameObject.ActiveInHierarchy) continue;
-            guns.Fire(weapon, target);
-            Shots++;
-        }
+        var type = Slot < slots.Length ? slots[Slot] : 0;
+        if (type == 0) return;
+        WeaponVolley.Fire(this, guns, mine: true, type);
+        foreach (var (kind, aim) in turrets)
+            if (kind == type && aim.GameObject.ActiveInHierarchy) Shots++;
     }
 
     protected override void Awake() => GameActions.Ensure(World.Input.Actions);
+
+    protected override void Start()
+    {
+        readyAt = new float[slots.Length];
+        foreach (var block in GetComponentsInChildren<ViewIDKordax>(includeInactive: true))
+        {
+            if (block.TurretS is null) continue;
+            guns.Add(new SaveNet.BlocksKESH(block.GameObject, 0));
+            if (block.GetComponentInChildren<TurretRotate>(includeInactive: true) is { } aim) turrets.Add((block.numID, aim));
+        }
+    }
 
     protected override void Update()
     {
@@ -112,10 +123,26 @@ public sealed class TestDriver : Component, ICameraVehicle
             controller.Steering = stick is null ? input.Horizontal : stick.Horizontal;
         }
         if (input.Actions.WentDown(GameActions.Recover)) Recover();
-        if (reload > 0f) reload -= World.Time.DeltaTime;
-        if (!Firing() || reload > 0f) return;
+        Aim();
+        var now = World.Time.Time;
+        if (Slot >= readyAt.Length || !Firing() || now < readyAt[Slot]) return;
         FireSlot();
-        reload = ShotSeconds;
+        readyAt[Slot] = now + WeaponCooldowns.Of(slots[Slot]);
+    }
+
+    // As on a match owner: the turrets of the chosen slot follow where the middle of the view meets the arena, and
+    // rest while it meets nothing.
+    private void Aim()
+    {
+        var type = Slot < slots.Length ? slots[Slot] : 0;
+        var eye = IsMissing(view) ? Transform : view;
+        var locked = World.Physics().Queries.Raycast(eye.Position, eye.Forward, out var hit, TurretTarget.AimRange, aimMask);
+        foreach (var (kind, aim) in turrets)
+        {
+            if (kind != type) continue;
+            if (locked) aim.AimAt(hit.Point);
+            else aim.Rest();
+        }
     }
 
     private bool Firing()
@@ -126,15 +153,5 @@ public sealed class TestDriver : Component, ICameraVehicle
         // The look area under the right half is no control of its own: a press there fires as on open ground.
         var under = UISystem.Of(World).HitTest(input.Mouse.Position);
         return under is null || under.GetComponent<TouchField>() is not null;
-    }
-
-    // Where the middle of the view meets the arena, or a point far ahead when it meets nothing.
-    private Vector3 AimPoint()
-    {
-        var eye = IsMissing(view) ? Transform : view;
-        var physics = World.Physics();
-        return physics.Queries.Raycast(eye.Position, eye.Forward, out var hit, StandInGuns.Range, aimMask)
-            ? hit.Point
-            : eye.Position + eye.Forward * StandInGuns.Range;
     }
 }

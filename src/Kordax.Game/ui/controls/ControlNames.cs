@@ -9,6 +9,36 @@ public static class ControlNames
     /// <summary>What an empty slot shows.</summary>
     public const string Empty = "—";
 
+    // A caption has no room for the controls screen's "Колесо (нажать)".
+    private const string MiddleShort = "СКМ";
+
+    /// <summary>
+    /// "Label (key)" with the action's first key other than the left button (a control is clicked with that anyway),
+    /// or the label alone when it has none: a caption that stays true after the player rebinds the action.
+    /// </summary>
+    public static string Caption(ActionMap map, string label, string action) =>
+        KeyOf(map, action) is { } key ? $"{label} ({key})" : label;
+
+    /// <summary>The action's first key other than the left button, or null.</summary>
+    public static string? KeyOf(ActionMap map, string action)
+    {
+        if (map.Find(action) is not { } found) return null;
+        foreach (var key in found.Keys)
+            if (!key.IsNone && key.Mouse != MouseButton.Left) return key.Mouse == MouseButton.Middle && key.Modifiers == KeyModifiers.None ? MiddleShort : Of(key);
+        return null;
+    }
+
+    /// <summary>The action's key in <paramref name="slot"/>, or null when the slot is empty.</summary>
+    public static string? InSlot(ActionMap map, string action, int slot) =>
+        map.Find(action) is { } found && slot < found.Keys.Count && !found.Keys[slot].IsNone ? Of(found.Keys[slot]) : null;
+
+    /// <summary>All the action's keys, "ЛКМ или Пробел"; <see cref="Empty"/> when it has none.</summary>
+    public static string AllOf(ActionMap map, string action)
+    {
+        var names = map.Find(action)?.Keys.Where(k => !k.IsNone).Select(Of).ToArray() ?? [];
+        return names.Length == 0 ? Empty : string.Join(" или ", names);
+    }
+
     public static string Of(InputBinding binding)
     {
         if (binding.IsNone) return Empty;

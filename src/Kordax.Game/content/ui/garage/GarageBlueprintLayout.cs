@@ -37,9 +37,11 @@ public static class GarageBlueprintLayout
     {
         var shelf = garage.GameObject.AddComponent<BlueprintPanel>();
         shelf.garage = garage;
-        var open = Ui.Button(tools, OpenButton, "Чертежи L", Anchors.TopLeft, openAt, openSize, accent: true);
+        var open = Ui.Button(tools, OpenButton, "Чертежи", Anchors.TopLeft, openAt, openSize, accent: true);
         open.Clicked += shelf.Open;
         open.Action = GameActions.Blueprints;
+        open.Caption!.FontSize = 24f; // the tools' size: a cell has no room for a larger caption with its key
+        KeyCaption.Bind(open.Caption!, "Чертежи", GameActions.Blueprints);
 
         var panel = Ui.Panel(canvas, PanelName, Anchors.Stretch, Vector2.Zero, new Vector2(-160f, -120f));
         Ui.Text(panel, "BlueprintTitle", "Чертежи", Anchors.TopLeft, new Vector2(48f, 24f), new Vector2(600f, 70f), TextAlignment.Left, UiTheme.Default.TitleSize);

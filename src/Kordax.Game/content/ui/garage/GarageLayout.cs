@@ -7,6 +7,7 @@ using Kordax.Engine.UI;
 using Kordax.Game.Content.Blocks;
 using Kordax.Game.Garage;
 using Kordax.Game.UI;
+using Kordax.Game.UI.Controls;
 
 namespace Kordax.Game.Content.UI.Garage;
 
@@ -121,9 +122,15 @@ public static class GarageLayout
         var redo = Ui.Button(parent, RedoButton, "Вернуть", Anchors.BottomLeft, new Vector2(1220f, -40f), new Vector2(220f, 110f));
         redo.Clicked += () => garage.Redo();
         garage.redoButton = redo;
-        Ui.Text(parent, "Hint", "ЛКМ — поставить или убрать, ПКМ — обзор, колесо — ближе/дальше, Ctrl+Z / Ctrl+Y",
-            Anchors.Bottom, new Vector2(0f, -170f), new Vector2(1400f, 44f), fontSize: 26f).Color = Muted;
+        var hint = Ui.Text(parent, "Hint", "", Anchors.Bottom, new Vector2(0f, -170f), new Vector2(1400f, 44f), fontSize: 26f);
+        hint.Color = Muted;
+        KeyCaption.Bind(hint, Hint);
     }
+
+    // Placing and the wheel's zoom are fixed; the rest names the player's keys.
+    private static string Hint(ActionMap map) =>
+        $"ЛКМ — поставить или убрать, {ControlNames.KeyOf(map, GameActions.Orbit) ?? ControlNames.Empty} — обзор, колесо — ближе/дальше, " +
+        $"{ControlNames.KeyOf(map, GameActions.Undo) ?? ControlNames.Empty} / {ControlNames.KeyOf(map, GameActions.Redo) ?? ControlNames.Empty}";
 
     private static void ColourRow(Component parent, SaveTech garage)
     {

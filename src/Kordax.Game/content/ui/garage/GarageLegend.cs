@@ -38,8 +38,9 @@ public static class GarageLegend
     /// <summary>The button goes into <paramref name="parent"/>; the panel onto a canvas of its own, over the garage's buttons.</summary>
     public static void Build(World world, Component parent, SaveTech garage)
     {
-        var open = Ui.Button(parent, ToggleButton, "Обозначения (H)", Anchors.TopLeft, new Vector2(40f, 262f), new Vector2(440f, 64f));
+        var open = Ui.Button(parent, ToggleButton, "Обозначения", Anchors.TopLeft, new Vector2(40f, 262f), new Vector2(440f, 64f));
         open.Action = GameActions.Legend;
+        KeyCaption.Bind(open.Caption!, "Обозначения", GameActions.Legend);
         // Over every garage button, so Esc closes the legend rather than leaving the garage.
         var canvas = Ui.Canvas(world, "LegendCanvas", sortOrder: 30);
         var panel = Ui.Panel(canvas, PanelName, Anchors.TopLeft, new Vector2(40f, 340f), new Vector2(1000f, 560f));

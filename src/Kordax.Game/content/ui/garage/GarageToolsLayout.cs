@@ -4,6 +4,7 @@ using Kordax.Engine.Objects;
 using Kordax.Engine.Rendering;
 using Kordax.Engine.UI;
 using Kordax.Game.Garage;
+using Kordax.Game.UI.Controls;
 
 namespace Kordax.Game.Content.UI.Garage;
 
@@ -35,11 +36,11 @@ public static class GarageToolsLayout
     public static Container Build(World world, Component parent, Canvas canvas, BuildTools tools, float floorY)
     {
         var box = Ui.Container(parent, "ToolsPanel", Anchors.TopRight, new Vector2(-40f, Top), new Vector2(2f * Cell.X + Gap, 3f * (Cell.Y + Gap) + 50f));
-        Tool(box, RotateLeftButton, "Повернуть влево Shift+R", 0, 0, tools.RotateLeft, null);
-        Tool(box, RotateRightButton, "Повернуть вправо R", 1, 0, tools.RotateRight, null);
-        Tool(box, MirrorButton, "Зеркало M", 0, 1, tools.ToggleMirror, () => tools.Mirror);
-        Tool(box, PaintButton, "Покраска P", 1, 1, tools.TogglePaint, () => tools.Mode == BuildTools.ToolMode.Paint);
-        Tool(box, PickButton, "Пипетка СКМ", 0, 2, tools.TogglePick, () => tools.Mode == BuildTools.ToolMode.Pick);
+        Tool(box, RotateLeftButton, "Повернуть влево", GameActions.RotateBlockBack, 0, 0, tools.RotateLeft, null);
+        Tool(box, RotateRightButton, "Повернуть вправо", GameActions.RotateBlock, 1, 0, tools.RotateRight, null);
+        Tool(box, MirrorButton, "Зеркало", GameActions.Mirror, 0, 1, tools.ToggleMirror, () => tools.Mirror);
+        Tool(box, PaintButton, "Покраска", GameActions.Paint, 1, 1, tools.TogglePaint, () => tools.Mode == BuildTools.ToolMode.Paint);
+        Tool(box, PickButton, "Пипетка", GameActions.PickBlock, 0, 2, tools.TogglePick, () => tools.Mode == BuildTools.ToolMode.Pick);
         var state = Ui.Text(box, "ToolsState", "", Anchors.TopLeft, At(0, 3), new Vector2(2f * Cell.X + Gap, 50f), TextAlignment.Center, 26f);
         LiveCaption.Bind(state, () => State(tools));
 
@@ -58,11 +59,13 @@ public static class GarageToolsLayout
         _ => $"Поворот {tools.Turn * 90}°" + (tools.Mirror ? ", зеркало" : ""),
     };
 
-    private static void Tool(Component box, string name, string caption, int column, int row, Action click, Func<bool>? lit)
+    // The action's keys work the tool on their own (BuildTools reads them); the caption only names the key.
+    private static void Tool(Component box, string name, string label, string action, int column, int row, Action click, Func<bool>? lit)
     {
-        var button = Ui.Button(box, name, caption, Anchors.TopLeft, At(column, row), Cell);
+        var button = Ui.Button(box, name, label, Anchors.TopLeft, At(column, row), Cell);
         button.Clicked += click;
         var text = button.Caption!;
+        KeyCaption.Bind(text, label, action);
         text.FontSize = 24f;
         text.Wrap = true;
         if (lit is not null) button.GameObject.AddComponent<ToolLamp>().Bind(button, lit);

@@ -25,8 +25,21 @@ public static class TestArenaHud
     public const string RecoverButton = "ArenaRecover";
     public const string HitsText = "ArenaHits";
 
-    public const string Keys =
-        "W/A/S/D или стрелки — ехать, ПКМ — обзор, ЛКМ или Пробел — огонь, 1/2/3 — оружие, Backspace — на колёса";
+    /// <summary>The key hint under the title, after the player's current keys.</summary>
+    public static string Keys(ActionMap map) =>
+        $"{Directions(map, 0)}{(Directions(map, 1) is { Length: > 0 } more ? " или " + more : "")} — ехать, " +
+        $"{ControlNames.AllOf(map, GameActions.Look)} — обзор, {ControlNames.AllOf(map, EngineActions.Fire)} — огонь, " +
+        $"{Slots(map)} — оружие, {ControlNames.AllOf(map, GameActions.Recover)} — на колёса";
+
+    // "W/A/S/D" from one key slot of the four drive actions; empty when that slot is empty for all of them.
+    private static string Directions(ActionMap map, int slot)
+    {
+        string?[] keys = [.. new[] { EngineActions.Forward, EngineActions.Left, EngineActions.Back, EngineActions.Right }.Select(a => ControlNames.InSlot(map, a, slot))];
+        return keys.All(k => k is null) ? "" : string.Join("/", keys.Select(k => k ?? ControlNames.Empty));
+    }
+
+    private static string Slots(ActionMap map) =>
+        string.Join("/", new[] { GameActions.Slot1, GameActions.Slot2, GameActions.Slot3 }.Select(a => ControlNames.KeyOf(map, a) ?? ControlNames.Empty));
 
     private static readonly Vector2 SlotSize = new(250f, 90f);
 
@@ -37,15 +50,17 @@ public static class TestArenaHud
     {
         var plate = MatchStyle.Plate(canvas, "ArenaTitlePlate", Anchors.TopLeft, new Vector2(24f, 24f), new Vector2(760f, 150f));
         MatchStyle.Label(plate, "ArenaTitle", "Тест-драйв", Anchors.TopLeft, new Vector2(24f, 12f), new Vector2(700f, 60f), 40f, TextAlignment.Left);
-        var keys = MatchStyle.Label(plate, "ArenaKeys", Keys, Anchors.TopLeft, new Vector2(24f, 70f), new Vector2(712f, 72f), 22f, TextAlignment.Left);
+        var keys = MatchStyle.Label(plate, "ArenaKeys", "", Anchors.TopLeft, new Vector2(24f, 70f), new Vector2(712f, 72f), 22f, TextAlignment.Left);
         keys.Wrap = true;
+        KeyCaption.Bind(keys, Keys);
         keys.Color = UiTheme.Default.MutedText;
 
         var hits = MatchStyle.Label(canvas, HitsText, "", Anchors.Top, new Vector2(0f, 36f), new Vector2(700f, 60f), 40f);
         LiveCaption.Bind(hits, () => "Попаданий: " + Number(targets.Sum(t => t.Hits)));
 
-        MenuStyle.Button(canvas, BackButton, "В гараж (Esc)", Anchors.TopRight, new Vector2(-24f, 24f), new Vector2(320f, 96f), driver.Leave, accent: true)
-            .Shortcuts = [Key.Escape];
+        var back = MenuStyle.Button(canvas, BackButton, "В гараж", Anchors.TopRight, new Vector2(-24f, 24f), new Vector2(320f, 96f), driver.Leave, accent: true);
+        back.Action = GameActions.Pause;
+        KeyCaption.Bind(back.Caption!, "В гараж", GameActions.Pause);
 
         driver.stick = OnScreenJoystick.Create(canvas, "Joystick", Anchors.BottomLeft, new Vector2(60f, -60f), 300f);
 
@@ -59,7 +74,8 @@ public static class TestArenaHud
             LiveCaption.Bind(button.Caption!, () => SlotCaption(driver, slot));
         }
 
-        var fire = Ui.HoldButton(canvas, FireButton, "Огонь (Пробел)", Anchors.BottomRight, new Vector2(-40f, -150f), new Vector2(300f, 180f));
+        var fire = Ui.HoldButton(canvas, FireButton, "Огонь", Anchors.BottomRight, new Vector2(-40f, -150f), new Vector2(300f, 180f));
+        KeyCaption.Bind(fire.Caption!, "Огонь", EngineActions.Fire);
         fire.Colors = UiTheme.Default.Accent;
         var trigger = fire.GameObject.AddComponent<FierButton>();
         fire.Pressed += trigger.ButtonDown;
@@ -67,7 +83,9 @@ public static class TestArenaHud
         driver.fire = trigger;
         VehicleCameraRig.UseFireControl(camera, trigger);
 
-        MenuStyle.Button(canvas, RecoverButton, "На колёса (Backspace)", Anchors.BottomRight, new Vector2(-360f, -150f), new Vector2(360f, 80f), driver.Recover);
+        // Not bound to the action: the driver reads its keys, and a button bound too would set the vehicle up twice.
+        var recover = MenuStyle.Button(canvas, RecoverButton, "На колёса", Anchors.BottomRight, new Vector2(-360f, -150f), new Vector2(360f, 80f), driver.Recover);
+        KeyCaption.Bind(recover.Caption!, "На колёса", GameActions.Recover);
     }
 
     /// <summary>"1: Пушка", with a mark on the chosen slot; "-" for an empty one.</summary>
