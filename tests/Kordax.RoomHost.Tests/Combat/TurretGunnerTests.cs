@@ -92,7 +92,7 @@ public sealed class TurretGunnerTests
 
     [Theory]
     [MemberData(nameof(Maps))]
-    public void A_maps_turrets_guard_both_halves_with_their_own_scene_views_and_none_reaches_the_other_sides_spawn(string map)
+    public void A_maps_turrets_guard_both_halves_with_their_own_scene_views_and_none_reaches_a_spawn_zone(string map)
     {
         using var world = new World();
         MapCatalog.Find(map)!.BuildGeometry(world);
@@ -106,13 +106,17 @@ public sealed class TurretGunnerTests
             Assert.True(own.Count >= 2, $"side {side} has {own.Count} turrets");
             Assert.All(own, t => Assert.True(side == 0 ? t.Transform.Position.Z < 0f : t.Transform.Position.Z > 0f, "on its own half"));
             Assert.All(own, t => Assert.True(t.Dot.Length == 2 && t.Bullets.Length >= 2));
-            // Neither the other side's zone nor its seats' zones are within reach: no turret shells a vehicle as it spawns.
-            var zones = Enumerable.Range(1, MatchKeys.Seats).Where(seat => SeatTable.SideOf(seat) != side).Select(ArenaKit.SeatZoneName)
-                .Append(side == 0 ? ArenaKit.SecondSideZone : ArenaKit.FirstSideZone);
-            foreach (var zone in zones)
+        }
+        // No spawn zone is within any turret's reach (in deathmatch every turret fights everyone): no vehicle is
+        // shelled as it spawns.
+        var zones = Enumerable.Range(1, MatchKeys.Seats).Select(ArenaKit.SeatZoneName).Append(ArenaKit.FirstSideZone).Append(ArenaKit.SecondSideZone);
+        foreach (var zone in zones)
+        {
+            var box = world.Find(zone)!.Transform;
+            foreach (var corner in (float[][])[[-0.5f, -0.5f], [-0.5f, 0.5f], [0.5f, -0.5f], [0.5f, 0.5f]])
             {
-                var at = world.Find(zone)!.Transform.Position;
-                Assert.All(own, t => Assert.True(Vector3.Distance(t.Transform.Position, at) > TurretGunner.Range + 3f, $"{t.Transform.Parent!.GameObject.Name} reaches {zone}"));
+                var at = box.TransformPoint(new Vector3(corner[0], 0f, corner[1]));
+                Assert.All(turrets, t => Assert.True(Vector3.Distance(t.Transform.Position, at) > TurretGunner.Range + 3f, $"{t.Transform.Parent!.GameObject.Name} reaches {zone}"));
             }
         }
     }
