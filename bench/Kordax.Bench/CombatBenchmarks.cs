@@ -17,7 +17,8 @@ namespace Kordax.Bench;
 /// The fight's per-frame cost. Client: one 60 Hz frame with 100 projectiles in flight (each moved and sphere-cast),
 /// against the same world with them at home. Host: one 50 Hz tick of a room of six vehicles facing each other, three
 /// firing machine guns and three lasers at every cooldown through the host's fire gate, their shots judged by the
-/// damage rules (hit points high enough that nothing is lost, so the tick stays in steady state). All should
+/// damage rules (hit points high enough that nothing is lost, so the tick stays in steady state), and the same room
+/// with four map turrets. All should
 /// allocate nothing but the beam clean-up's wait.
 /// </summary>
 [MemoryDiagnoser]
@@ -29,17 +30,25 @@ public class CombatBenchmarks
     private World flying = null!;
     private World resting = null!;
     private World host = null!;
+    private World turretHost = null!;
     private readonly List<BulletSistem> shells = [];
     private readonly List<(SaveNet Vehicle, int Type, float Cooldown)> gunners = [];
     private readonly float[] nextShot = new float[6];
+    private readonly List<(SaveNet Vehicle, int Type, float Cooldown)> turretGunners = [];
+    private readonly float[] turretNextShot = new float[6];
 
     [GlobalSetup]
     public void Setup()
     {
         flying = Client(shells);
         resting = Client([]);
-        host = Host(gunners);
-        for (var i = 0; i < 200; i++) HostTick();
+        host = Host(gunners, turrets: false);
+        turretHost = Host(turretGunners, turrets: true);
+        for (var i = 0; i < 200; i++)
+        {
+            HostTick(host, gunners, nextShot);
+            HostTick(turretHost, turretGunners, turretNextShot);
+        }
     }
 
     [GlobalCleanup]
@@ -48,6 +57,7 @@ public class CombatBenchmarks
         flying.Dispose();
         resting.Dispose();
         host.Dispose();
+        turretHost.Dispose();
     }
 
     [Benchmark(Baseline = true)]
@@ -66,9 +76,13 @@ public class CombatBenchmarks
     }
 
     [Benchmark]
-    public void HostTickSixVehiclesFiring() => HostTick();
+    public void HostTickSixVehiclesFiring() => HostTick(host, gunners, nextShot);
 
-    private void HostTick()
+    /// <summary>The same room with four map turrets choosing targets among the six and firing at their cooldown.</summary>
+    [Benchmark]
+    public void HostTickSixVehiclesFiringFourTurrets() => HostTick(turretHost, turretGunners, turretNextShot);
+
+    private static void HostTick(World host, List<(SaveNet Vehicle, int Type, float Cooldown)> gunners, float[] nextShot)
     {
         var now = host.Time.Time;
         using (host.Enter())
@@ -98,7 +112,7 @@ public class CombatBenchmarks
         return world;
     }
 
-    private static World Host(List<(SaveNet, int, float)> into)
+    private static World Host(List<(SaveNet, int, float)> into, bool turrets)
     {
         var world = new World(new WorldOptions { Name = "room" });
         var table = BlockTemplates.Register(world);
@@ -131,6 +145,12 @@ public class CombatBenchmarks
             rules.Register(root.Transform, seat, blocks.Ids, blocks.Types, blocks.Links, null);
             into.Add((vehicle, type, Kordax.Game.Content.Blocks.WeaponCooldowns.Of(type)));
         }
+        if (turrets)
+        {
+            for (var i = 0; i < 4; i++)
+                MapTurretParts.Build(world, "MapTurret" + i, new Vector3(i % 2 == 0 ? -20f : 20f, 0f, i < 2 ? -20f : 20f), 0f, i % 2, MatchViewIds.FirstTurret + i, Kordax.Engine.Rendering.Color.White);
+            TurretGunner.ArmAll(world, rules, new Unheard(), _Room.Mode.DM);
+        }
         world.Step(GameTime.FixedStep);
         return world;
     }
@@ -142,5 +162,7 @@ public class CombatBenchmarks
         public void Cabin(CombatVehicle vehicle, bool shown) { }
 
         public void Kill(int killerActor) { }
+
+        public void TurretFire(Kordax.Game.Weapons.TurretStatic turret) => turret.TurretFier();
     }
 }

@@ -23,4 +23,15 @@ public static class CombatSides
     /// <summary>The side of the vehicle carrying <paramref name="root"/>'s weapons, when it is one.</summary>
     public static _Room.TColor? SideOf(Transform root) =>
         root.GetComponent<SaveNet>() is { } player ? player.team : root.GetComponent<IBotVehicle>()?.team;
+
+    /// <summary>
+    /// The side a map turret's shots show on a client in <paramref name="localSeat"/>. The streamed red flag is one for
+    /// all peers (the turret belongs to the second side), while each client sees its own side as blue, so a player of
+    /// the second side sees it the other way round; in deathmatch every turret is neutral.
+    /// </summary>
+    public static _Room.TColor OfMapTurret(bool teamRed, _Room.Mode mode, int localSeat)
+    {
+        if (mode == _Room.Mode.DM) return _Room.TColor.none;
+        return teamRed == !SeatSides.IsFirstSide(localSeat) ? _Room.TColor.blue : _Room.TColor.red;
+    }
 }

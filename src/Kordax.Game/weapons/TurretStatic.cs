@@ -38,6 +38,11 @@ public sealed class TurretStatic : Component, IStreamObserver
 
     public bool TeamRed;
 
+    /// <summary>The map's side for the turret in two-side matches: 0 the first, 1 the second. The host streams it as <see cref="TeamRed"/>.</summary>
+    public int mapSide;
+
+    private _Room? _room;
+
     protected override void Awake() => GetComponent<NetworkView>()?.Observe(this);
 
     protected override void Start()
@@ -94,8 +99,16 @@ public sealed class TurretStatic : Component, IStreamObserver
         }
         var toward = Target_NET - muzzle;
         var rotation = toward.LengthSquared() > 1e-6f ? Rotations.LookRotation(toward, Vector3.UnitY) : Transform.Rotation;
-        Bullets[index]._Shoot(muzzle, rotation, TeamRed ? _Room.TColor.red : _Room.TColor.none);
+        Bullets[index]._Shoot(muzzle, rotation, ShotSide());
         index++;
+    }
+
+    // Without a match controller (the room host's world) the flag alone decides.
+    private _Room.TColor ShotSide()
+    {
+        _room ??= World.Find(_Room.ScriptsName)?.GetComponent<_Room>();
+        if (_room is null) return TeamRed ? _Room.TColor.red : _Room.TColor.none;
+        return CombatSides.OfMapTurret(TeamRed, _room._mode, _room.LocalSeat);
     }
 
     /// <inheritdoc />

@@ -7,7 +7,7 @@ namespace Kordax.RoomHost.Combat;
 
 /// <summary>
 /// The room's damage rules on the host's "Scripts": it installs the world's shot judge, advances respawns and the
-/// arena check each frame, and catches late joiners up with the vehicles' current blocks and cabins.
+/// arena check each frame, arms the map's turrets, and catches late joiners up with the vehicles' current blocks and cabins.
 /// </summary>
 public sealed class CombatReferee : Component
 {
@@ -23,6 +23,7 @@ public sealed class CombatReferee : Component
         _output = new NetCombatOutput(net, referee);
         Rules = new CombatRules(mode, catalogue, cabinHp, respawnSeconds, _output, metrics, Log, referee.Seats.SeatOf);
         World.AddSystem(new HostShotJudge(Rules));
+        TurretGunner.ArmAll(World, Rules, _output, mode);
         net.PlayerEntered += player => _output.CatchUp(player, Rules.Vehicles);
     }
 

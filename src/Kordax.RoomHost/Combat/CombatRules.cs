@@ -25,6 +25,7 @@ public sealed class CombatRules(
     private readonly List<CombatVehicle> _vehicles = [];
     private readonly Dictionary<Transform, CombatVehicle> _byRoot = [];
     private readonly HashSet<(int Actor, string Reason)> _logged = [];
+    private readonly Dictionary<Transform, int> _turretSides = [];
 
     /// <summary>The vehicles in play.</summary>
     public IReadOnlyList<CombatVehicle> Vehicles => _vehicles;
@@ -74,13 +75,13 @@ public sealed class CombatRules(
         if (Find(struckRoot) is not { Destroyed: false } target) return;
         var from = Find(shooter);
         if (from == target) return;
-        if (from is not null && mode == _Room.Mode.TF && SameSide(from, target)) return;
+        if (mode == _Room.Mode.TF && ShooterSide(from, shooter) is >= 0 and var side && side == SideOf(target)) return;
         var damage = catalogue.Damage(weaponType);
         if (damage <= 0) return;
         if (target.Cabin is { } cabin && (struck == cabin || struck.Transform.IsChildOf(cabin.Transform)))
         {
             metrics.Hits.Inc();
-            if (target.Damage.HitCabin(damage)) Destroy(target, from, now, "its cabin was destroyed");
+            if (target.Damage.HitCabin(damage)) Destroy(target, from, now, from is null && _turretSides.ContainsKey(shooter) ? "a map turret destroyed its cabin" : "its cabin was destroyed");
             return;
         }
         if (struck.GetComponentInParent<ViewIDKordax>() is not { } block) return;
@@ -135,11 +136,21 @@ public sealed class CombatRules(
         log.Info($"The vehicle of actor {vehicle.Actor} is destroyed by actor {killer.Actor}: {why}");
     }
 
-    private bool SameSide(CombatVehicle a, CombatVehicle b)
+    /// <summary>The side (0 the first, 1 the second) of <paramref name="vehicle"/>'s seat; −1 while it holds none.</summary>
+    public int SideOf(CombatVehicle vehicle)
     {
-        int seatA = seatOf(a.Actor), seatB = seatOf(b.Actor);
-        return seatA != 0 && seatB != 0 && SeatTable.SideOf(seatA) == SeatTable.SideOf(seatB);
+        var seat = seatOf(vehicle.Actor);
+        return seat == 0 ? -1 : SeatTable.SideOf(seat);
     }
+
+    /// <summary>
+    /// Judges the shots fired from <paramref name="turret"/> as a map turret's of <paramref name="side"/> (−1 for none):
+    /// they spare that side in two-side matches, and a kill by them is nobody's point.
+    /// </summary>
+    public void AddTurret(Transform turret, int side) => _turretSides[turret] = side;
+
+    private int ShooterSide(CombatVehicle? from, Transform shooter) =>
+        from is not null ? SideOf(from) : _turretSides.GetValueOrDefault(shooter, -1);
 
     private bool Refuse(int actor, string reason, string what)
     {

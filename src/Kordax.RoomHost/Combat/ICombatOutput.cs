@@ -1,3 +1,5 @@
+using Kordax.Game.Weapons;
+
 namespace Kordax.RoomHost.Combat;
 
 /// <summary>Where the host's combat decisions go: the room's peers and the score. Main thread of the room only.</summary>
@@ -11,4 +13,7 @@ public interface ICombatOutput
 
     /// <summary>A kill by the player <paramref name="killerActor"/>: a point for its side or itself, and its own score.</summary>
     void Kill(int killerActor);
+
+    /// <summary>"TurretFier" on the map turret's view: every peer, the host's own world first, fires its two shells.</summary>
+    void TurretFire(TurretStatic turret);
 }

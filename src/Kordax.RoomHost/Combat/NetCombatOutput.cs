@@ -1,4 +1,5 @@
 using Kordax.Game.Match;
+using Kordax.Game.Weapons;
 using Kordax.Net.Client;
 using Kordax.Net.Protocol;
 using Kordax.RoomHost.Rules;
@@ -23,6 +24,9 @@ public sealed class NetCombatOutput(NetClient net, MatchReferee referee) : IComb
         var score = player.Properties.TryGetValue(MatchKeys.Score, out var held) && held is int points ? points : 0;
         net.SetPlayerProperties(player, new PropertyTable { [MatchKeys.Score] = score + 1 });
     }
+
+    /// <inheritdoc />
+    public void TurretFire(TurretStatic turret) => turret.GetComponent<NetworkView>()?.RPC(nameof(TurretStatic.TurretFier), CallTarget.All);
 
     /// <summary>A player who came in late gets every vehicle's current blocks and cabin.</summary>
     public void CatchUp(NetPlayer player, IReadOnlyList<CombatVehicle> vehicles)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kordax.Engine;
 using Kordax.Engine.Mathematics;
 using Kordax.Engine.Objects;
+using Kordax.Game.Match;
 using Kordax.Game.Weapons;
 using Xunit;
 
@@ -77,6 +78,16 @@ public sealed class TurretTurnTests
         scene.Step(250);
         Assert.All(turret.Bullets, b => Assert.False(b.GameObject.ActiveSelf)); // back home after their flight
     }
+
+    [Theory]
+    [InlineData(false, _Room.Mode.TF, 1, _Room.TColor.blue)]   // a first-side turret to a first-side player: his own
+    [InlineData(true, _Room.Mode.TF, 1, _Room.TColor.red)]
+    [InlineData(true, _Room.Mode.TF, 2, _Room.TColor.blue)]    // the second side sees the red flag as its own
+    [InlineData(false, _Room.Mode.TF, 4, _Room.TColor.red)]
+    [InlineData(true, _Room.Mode.DM, 1, _Room.TColor.none)]
+    [InlineData(false, _Room.Mode.DM, 2, _Room.TColor.none)]
+    public void A_map_turrets_shots_show_its_side_as_the_local_player_sees_it(bool teamRed, _Room.Mode mode, int localSeat, _Room.TColor expected) =>
+        Assert.Equal(expected, CombatSides.OfMapTurret(teamRed, mode, localSeat));
 
     private static Transform Muzzle(GameObject root, float x)
     {

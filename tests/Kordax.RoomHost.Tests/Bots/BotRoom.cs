@@ -35,6 +35,7 @@ public sealed class BotRoom : IDisposable
                     var referee = scripts.AddComponent<MatchReferee>();
                     referee.SetUp("bots-" + map, mode, rules, Metrics);
                     scripts.AddComponent<CombatReferee>().SetUp(mode, catalogue, rules.CabinHitPoints, rules.RespawnSeconds, Metrics.Combat, referee);
+                    foreach (var turret in w.World.FindComponents<TurretGunner>()) turret.Enabled = false; // the bots' fight alone
                 }
                 return BotSquad.Add(w.World, scripts, mode, rules, Metrics, seat => Taken.Contains(seat), seed);
             });

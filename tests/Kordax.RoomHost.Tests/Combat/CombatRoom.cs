@@ -103,5 +103,12 @@ internal sealed class CombatRoom : IDisposable
         public void Cabin(CombatVehicle vehicle, bool shown) => Calls.Add($"NETCabine {vehicle.Actor} {shown}");
 
         public void Kill(int killerActor) => Calls.Add($"Kill by {killerActor}");
+
+        /// <summary>Fires at once in this world, as the call to all peers does on the host.</summary>
+        public void TurretFire(TurretStatic turret)
+        {
+            Calls.Add($"TurretFier {turret.Transform.Parent?.GameObject.Name}");
+            turret.TurretFier();
+        }
     }
 }

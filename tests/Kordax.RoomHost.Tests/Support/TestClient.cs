@@ -1,5 +1,6 @@
 using Kordax.Engine;
 using Kordax.Game.Content.Bots;
+using Kordax.Game.Content.Maps;
 using Kordax.Game.Content.Templates;
 using Kordax.Game.Match;
 using Kordax.Net.Client;
@@ -7,7 +8,7 @@ using Kordax.Net.Protocol;
 
 namespace Kordax.RoomHost.Tests.Support;
 
-/// <summary>A headless player: a world with a NetClient, the room view and the six bots, as a match scene has them.</summary>
+/// <summary>A headless player: a world with a NetClient, the room view, the six bots and the map, as a match scene has them.</summary>
 public sealed class TestClient : IDisposable
 {
     private const int SearchEverySteps = 25;
@@ -27,6 +28,7 @@ public sealed class TestClient : IDisposable
             var probe = scripts.AddComponent<RoomProbe>();
             view.Observe(probe);
             BotObjects.Build(World, BlockTemplates.Register(World), null);
+            MapCatalog.Find(HostRig.Map)!.BuildGeometry(World); // the map turrets' views
             return probe;
         });
         using (World.Enter()) Net.Connect("4.0.0");

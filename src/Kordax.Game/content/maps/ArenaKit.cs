@@ -4,6 +4,7 @@ using Kordax.Engine.Mathematics;
 using Kordax.Engine.Objects;
 using Kordax.Engine.Physics;
 using Kordax.Engine.Rendering;
+using Kordax.Game.Content.Templates;
 using Kordax.Game.Match;
 using Kordax.Game.UI.Spawn;
 
@@ -169,6 +170,20 @@ public static class ArenaKit
             var first = seat % 2 == 1;
             var at = new Vector3(lane * width / 2.5f, 0f, (first ? -1f : 1f) * distance * (lane == 0 ? 0.6f : 0.85f));
             Zone(world, SeatZoneName(seat), at, new Vector3(5f, 1f, 5f), first ? 0f : 180f);
+        }
+    }
+
+    /// <summary>
+    /// The map turrets, given by foot and side (0 the first, 1 the second), each resting towards the other side, with
+    /// scene view ids from <see cref="MatchViewIds.FirstTurret"/> in the order given. Their bands take the colour of
+    /// their half's landmark.
+    /// </summary>
+    public static void Turrets(World world, Color first, Color second, params (Vector3 Foot, int Side)[] places)
+    {
+        for (var i = 0; i < places.Length; i++)
+        {
+            var (foot, side) = places[i];
+            MapTurretParts.Build(world, "MapTurret" + i, foot, side == 0 ? 0f : 180f, side, MatchViewIds.FirstTurret + i, side == 0 ? first : second);
         }
     }
 

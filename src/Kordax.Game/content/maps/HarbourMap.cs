@@ -61,6 +61,11 @@ public static class HarbourMap
             ArenaKit.Solid(world, "GantryLeg", new Vector3(x, 9f, 48f), new Vector3(1.6f, 18f, 1.6f), Gantry);
         ArenaKit.Solid(world, "GantryBeam", new Vector3(33f, 18.5f, 48f), new Vector3(24f, 2f, 2f), Gantry);
 
+        // Each side has a turret on the flank container of its half and one against the quay wall, out of every
+        // vehicle's way and out of reach of every spawn zone.
+        ArenaKit.Turrets(world, new Color(200, 50, 40), Gantry, (new Vector3(36f, 2.6f, -6f), 0), (new Vector3(-50.5f, 0f, -8f), 0),
+            (new Vector3(-36f, 2.6f, 6f), 1), (new Vector3(50.5f, 0f, 8f), 1));
+
         // The sea's far shore.
         for (var i = 0; i < 8; i++)
             ArenaKit.Hill(world, new Vector3(-320f + i * 90f, 0f, 360f + 40f * (i % 3)), 120f, 30f + 10f * (i % 3), new Color(96, 120, 110));

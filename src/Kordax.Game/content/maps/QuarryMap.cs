@@ -60,6 +60,11 @@ public static class QuarryMap
         ArenaKit.Pillar(world, "Silo", new Vector3(34f, 0f, 50f), 7f, 14f, Silo);
         ArenaKit.Pillar(world, "Silo", new Vector3(26f, 0f, 52f), 6f, 11f, Silo.Scaled(0.9f));
 
+        // The turrets stand on the flank berms, out of every vehicle's way and out of reach of every spawn zone: the
+        // first side's on the berms' near ends, the second's on their far ends.
+        ArenaKit.Turrets(world, Crane, Silo, (new Vector3(-40f, 2f, -5f), 0), (new Vector3(40f, 2f, -5f), 0),
+            (new Vector3(40f, 2f, 5f), 1), (new Vector3(-40f, 2f, 5f), 1));
+
         for (var i = 0; i < 10; i++)
         {
             var angle = i * MathF.Tau / 10f + 0.3f;

@@ -28,6 +28,7 @@ public static class SceneCatalog
         Debug(FirstDebugIndex + 1, SampleScene.Name, SampleScene.Build),
         Debug(FirstDebugIndex + 2, UiShowcaseScene.Name, UiShowcaseScene.Build),
         Debug(FirstDebugIndex + 3, WeaponRangeScene.Name, WeaponRangeScene.Build),
+        Debug(FirstDebugIndex + 4, CombatShowScene.Name, CombatShowScene.Build),
     ];
 
     /// <summary>A debug scene: what <paramref name="build"/> makes, and Esc to leave it (<see cref="DebugSceneExit"/>).</summary>

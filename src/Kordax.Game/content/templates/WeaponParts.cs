@@ -65,7 +65,7 @@ internal static class WeaponParts
         shoot.trailObj = [.. Enumerable.Range(0, pool).Select(i => Shell(look, gun, i, style))];
     }
 
-    private static BulletSistem Shell(BlockLook look, GameObject gun, int index, WeaponStyle style)
+    internal static BulletSistem Shell(BlockLook look, GameObject gun, int index, WeaponStyle style)
     {
         var shell = look.Group("Shell" + index, Vector3.Zero, parent: gun);
         var bullet = shell.AddComponent<BulletSistem>();
