@@ -28,9 +28,8 @@ public sealed class ClockReferee : Component, IStreamObserver
         writer.Write(min);
     }
 
+    // The host owns the room view: nothing streams back to it.
     public void ReadStream(NetStreamReader reader)
     {
-        sec = reader.ReadInt();
-        min = reader.ReadInt();
     }
 }

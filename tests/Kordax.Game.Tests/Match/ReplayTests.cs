@@ -1,4 +1,5 @@
 using Kordax.Engine.Input;
+using Kordax.Testing.Worlds;
 using Xunit;
 
 namespace Kordax.Game.Tests.Match;
@@ -8,10 +9,7 @@ public sealed class ReplayTests
     [Fact]
     public void A_seeded_match_of_two_driving_players_replays_to_the_same_state_in_one_process()
     {
-        var first = Play(seed: 3);
-        // Another match between the two runs moves on whatever the process shares between worlds.
-        var other = Play(seed: 4);
-        var again = Play(seed: 3);
+        var (first, other, again) = Replay.ThreeRuns(Play, seed: 3);
 
         Assert.Equal(first, again);
         Assert.NotEqual(first, other);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kordax.RoomHost.Tests.Support;
 using Kordax.Testing.Net;
+using Kordax.Testing.Worlds;
 
 namespace Kordax.RoomHost.Tests.Hosting;
 
@@ -9,10 +10,7 @@ public class ReplayTests
     [Fact]
     public void A_seeded_match_of_players_and_fighting_bots_replays_to_the_same_state_in_one_process()
     {
-        var first = Play(seed: 7);
-        // Another match between the two runs moves on whatever the process shares between worlds.
-        var other = Play(seed: 8);
-        var again = Play(seed: 7);
+        var (first, other, again) = Replay.ThreeRuns(Play, seed: 7);
 
         Assert.Equal(first.Text, again.Text);
         Assert.NotEqual(first.Text, other.Text);
