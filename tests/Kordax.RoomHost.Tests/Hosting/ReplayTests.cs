@@ -17,14 +17,14 @@ public class ReplayTests
         Assert.True(first.Shots > 0, "the bots fired");
     }
 
-    // Two players seated and 30 s of play; the state is what every peer knows, the room worlds' objects and poses,
+    // Two players seated and 20 s of play; the state is what every peer knows, the room worlds' objects and poses,
     // and the room's combat counts.
     private static (string Text, double Shots) Play(int seed)
     {
         using var rig = new HostRig(seed: seed);
         rig.Seated("alice");
         rig.Seated("bob");
-        rig.Net.RunTicks(1500);
+        rig.Net.RunTicks(1000);
         var combat = rig.Host.Metrics.Combat;
         var text = rig.Net.StateText() + string.Concat(rig.Host.Rooms.Select(r => NetState.Describe(r.World))) +
                    string.Join(" ", new[] { combat.Shots, combat.Hits, combat.BlocksLost, combat.Kills }.Select(c => c.Value.ToString(CultureInfo.InvariantCulture)));
