@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Kordax.Engine.Physics;
 using Kordax.Game.Content.Maps;
 using Kordax.Game.Match;
 using Kordax.Net.Client;
@@ -20,6 +21,10 @@ public class BotBenchmarks
     private TickHarness harness = null!;
     private BotSquad squad = null!;
 
+    /// <summary>The repeatable solve order (the default) against Jitter's faster one, which varies between processes.</summary>
+    [Params(false, true)]
+    public bool Repeatable { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -27,6 +32,7 @@ public class BotBenchmarks
         var map = MapCatalog.Find("Quarry")!;
         harness.HostRoom("bench", properties: new PropertyTable { [MatchKeys.Map] = map.Name, [MatchKeys.Mode] = (int)_Room.Mode.TF }, setUp: w =>
         {
+            w.World.Physics().Repeatable = Repeatable;
             squad = w.World.Build(() =>
             {
                 map.BuildGeometry(w.World);

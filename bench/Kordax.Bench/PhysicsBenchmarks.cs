@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Kordax.Bench.Driving;
 using Kordax.Engine;
+using Kordax.Engine.Physics;
 using Kordax.Game.Platform.Vehicle;
 using Kordax.Game.Record;
 using System.Numerics;
@@ -22,10 +23,15 @@ public class PhysicsBenchmarks
     [Params(12, 192)]
     public int Vehicles { get; set; }
 
+    /// <summary>The repeatable solve order (the default) against Jitter's faster one, which varies between processes.</summary>
+    [Params(false, true)]
+    public bool Repeatable { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
         world = new World(new WorldOptions { Seed = 7 });
+        world.Physics().Repeatable = Repeatable;
         vehicles = Course.Build(world, Vehicles, StaticBoxes, FiftyBlocks(), seed: 7);
         // Settle on the wheels and get up to speed.
         for (var i = 0; i < 250; i++) world.Step(GameTime.FixedStep);

@@ -34,6 +34,7 @@ public sealed class PhysicsWorld : WorldSystem
     {
         Array.Fill(layerCollisions, uint.MaxValue);
         jitter.SubstepCount = 2;
+        jitter.SolveMode = Jitter2.SolveMode.Deterministic;
         jitter.BroadPhaseFilter = new LayerFilter(this);
         jitter.NarrowPhaseFilter = new ContactFilter(jitter.NarrowPhaseFilter, jitter.SubstepCount);
         triggers = new TriggerTracker(this);
@@ -46,6 +47,17 @@ public sealed class PhysicsWorld : WorldSystem
     {
         get => jitter.Gravity;
         set => jitter.Gravity = value;
+    }
+
+    /// <summary>
+    /// True (the default) while contacts and constraints are solved in an order that follows from this world's own
+    /// history alone, so a seeded run replays bit for bit in any process and beside any other world. Jitter's faster
+    /// order depends on where its native memory lies, which differs between processes; the benchmarks compare both.
+    /// </summary>
+    public bool Repeatable
+    {
+        get => jitter.SolveMode == Jitter2.SolveMode.Deterministic;
+        set => jitter.SolveMode = value ? Jitter2.SolveMode.Deterministic : Jitter2.SolveMode.Regular;
     }
 
     /// <summary>Ray, sphere and box casts and overlaps. They see the poses of the last step or <see cref="SyncTransforms"/>.</summary>

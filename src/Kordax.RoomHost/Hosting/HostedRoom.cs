@@ -31,14 +31,14 @@ public sealed class HostedRoom : IDisposable
     private volatile RoomStatus _status;
     private int _stepsSinceStatus;
 
-    /// <summary>Builds the room's world and starts connecting.</summary>
-    public HostedRoom(string name, MatchMap map, _Room.Mode mode, RoomHostSettings settings, string? secret, HostMetrics metrics, Log hostLog)
+    /// <summary>Builds the room's world (seeded with <paramref name="seed"/>, or at random) and starts connecting.</summary>
+    public HostedRoom(string name, MatchMap map, _Room.Mode mode, RoomHostSettings settings, string? secret, HostMetrics metrics, Log hostLog, int? seed = null)
     {
         Name = name;
         Map = map;
         Mode = mode;
         _settings = settings;
-        World = new World(new WorldOptions { Name = name, LogLevel = settings.LogLevel });
+        World = new World(new WorldOptions { Name = name, LogLevel = settings.LogLevel, Seed = seed });
         World.Log.AddSink(new ForwardingLogSink(hostLog));
         // Hundreds of rooms: each connection is polled by its world's network phases instead of running two threads.
         _net = World.AddSystem(new NetClient(new NetClientSettings
@@ -46,7 +46,7 @@ public sealed class HostedRoom : IDisposable
             Host = settings.RoomsHost,
             Port = settings.RoomsPort,
             HostSecret = secret,
-            Transport = LiteNetClientTransport.Manual,
+            Transport = settings.Transport ?? LiteNetClientTransport.Manual,
         })
         {
             NickName = NickName,

@@ -29,7 +29,7 @@ public sealed class RoomHostService : IDisposable
     private readonly string? _secret;
     private readonly List<HostedRoom> _rooms = [];
     private readonly Backoff _backoff = new();
-    private readonly string _tag = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(2));
+    private readonly string _tag;
     private readonly (MatchMap Map, _Room.Mode Mode)[] _kinds;
     private readonly Dictionary<World, HostedRoom> _byWorld = [];
     private readonly List<(HostedRoom Room, Task Stopped)> _leaving = [];
@@ -60,6 +60,8 @@ public sealed class RoomHostService : IDisposable
             throw new SettingsException($"no host secret: set {RoomHostSettings.SecretVariable} or give --host-secret-file");
         }
         _settings = settings;
+        // A seeded host names its rooms the same way every run, so the run replays whole.
+        _tag = settings.Seed is { } seed ? (seed & 0xffff).ToString("x4", System.Globalization.CultureInfo.InvariantCulture) : Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(2));
         Log = log;
         try
         {
@@ -205,7 +207,7 @@ public sealed class RoomHostService : IDisposable
             {
                 var name = $"{map.Name}-{mode}-{_tag}-{++_roomNumber}";
                 var settings = cluster?.LeastLoaded(_rooms) is { } server ? _settings with { RoomsHost = server.Host, RoomsPort = server.Port } : _settings;
-                var room = new HostedRoom(name, map, mode, settings, _secret, Metrics, Log);
+                var room = new HostedRoom(name, map, mode, settings, _secret, Metrics, Log, _settings.Seed + _roomNumber);
                 _rooms.Add(room);
                 lock (_byWorld) _byWorld.Add(room.World, room);
                 _runner?.Add(room.World);

@@ -73,6 +73,15 @@ public sealed record RoomHostSettings
     /// </summary>
     public Kordax.Cluster.ClusterSettings Cluster { get; init; } = new();
 
+    /// <summary>Seeds the first room's world, each later room the next number, so a run can be replayed; unset, every room draws its own.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>
+    /// Makes each room's connection to the room service; by default LiteNetLib, polled by the room's world. Tests hand in
+    /// a client of an in-memory network.
+    /// </summary>
+    public Func<Kordax.Net.Transport.IClientTransport>? Transport { get; init; }
+
     /// <summary>The game version the rooms are opened for; only clients of the same version meet.</summary>
     public string GameVersion { get; init; } = "4.0.0";
 
@@ -116,7 +125,7 @@ public sealed record RoomHostSettings
         builder.Append($"SecretFile = {SecretFile ?? "(none)"}, Maps = {string.Join(",", Maps)}, Modes = {string.Join(",", Modes)}, ");
         builder.Append($"BotsPerRoom = {BotsPerRoom}, BotSkill = {BotSkill}, ");
         builder.Append($"OpenRooms = {OpenRooms}, MatchSeconds = {MatchSeconds}, ScoreToWin = {ScoreToWin}, RespawnSeconds = {RespawnSeconds}, CabinHitPoints = {CabinHitPoints}, CataloguePath = {CataloguePath ?? "(none)"}, ");
-        builder.Append($"EndedGraceSeconds = {EndedGraceSeconds}, Threads = {Threads}, LogLevel = {LogLevel}, MetricsPort = {MetricsPort?.ToString() ?? "(off)"}, GameVersion = {GameVersion}, ");
+        builder.Append($"EndedGraceSeconds = {EndedGraceSeconds}, Threads = {Threads}, LogLevel = {LogLevel}, MetricsPort = {MetricsPort?.ToString() ?? "(off)"}, GameVersion = {GameVersion}, Seed = {Seed?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "(random)"}, ");
         builder.Append($"Cluster = {{ {Cluster} }}");
         return true;
     }

@@ -14,9 +14,10 @@ public sealed class FolderWorld : IDisposable
     private readonly TempFolder folder = new();
     private readonly List<LogEntry> log = [];
 
-    public FolderWorld(string name)
+    /// <summary>A world named <paramref name="name"/>, seeded with <paramref name="seed"/> (null: at random).</summary>
+    public FolderWorld(string name, int? seed = null)
     {
-        World = new World(new WorldOptions { Name = name, DataDirectory = folder.Path });
+        World = new World(new WorldOptions { Name = name, DataDirectory = folder.Path, Seed = seed });
         // Requests answer on the thread pool, so lines may come from there.
         World.Log.Subscribe(e =>
         {

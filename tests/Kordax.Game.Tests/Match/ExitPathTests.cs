@@ -3,6 +3,7 @@ using Kordax.Engine.Scenes;
 using Kordax.Game.Content.Maps;
 using Kordax.Game.Content.Scenes;
 using Kordax.Game.Tests.Fixtures;
+using Kordax.Testing.Net;
 using Xunit;
 
 namespace Kordax.Game.Tests.Match;
@@ -19,28 +20,28 @@ public sealed class ExitPathTests
 
     [Theory]
     [MemberData(nameof(Paths))]
-    public async Task Every_way_out_of_a_match_reaches_the_start_up_scene(string path, string logged)
+    public void Every_way_out_of_a_match_reaches_the_start_up_scene(string path, string logged)
     {
-        using var rig = await new MatchRig().Open();
-        var client = await rig.Seated("Ann", seat: 1);
+        using var match = new TickMatch();
+        var client = match.Seated("Ann", seat: 1);
         switch (path)
         {
             case "exit button":
                 client.Room.PlayerExit();
                 break;
             case "result panel's way back":
-                rig.Host.Send("Defeat", rig.Host.PlayerOf(client)!);
-                await rig.Until(() => client.Room.Finished, "the result");
+                match.Send("Defeat", client);
+                match.Run(() => client.Room.Finished, "the result");
                 using (client.World.Enter()) client.World.Find("FinishBack")!.GetComponent<Kordax.Engine.UI.Button>()!.OnPointerClick(new Kordax.Engine.UI.PointerEventData());
                 break;
             case "room host leaves":
-                rig.Host.Net.LeaveRoom();
+                match.Host.Client.LeaveRoom();
                 break;
             case "room service stops":
-                rig.Server.Dispose();
+                match.Net.StopService();
                 break;
         }
-        await rig.Until(() => client.World.Scenes.ActiveIndex == StartupScene.BuildIndex, "the start-up scene");
+        match.Run(() => client.World.Scenes.ActiveIndex == StartupScene.BuildIndex, "the start-up scene");
         Assert.Contains(client.Lines, l => l.StartsWith(logged, StringComparison.Ordinal));
     }
 
@@ -52,8 +53,8 @@ public sealed class ExitPathTests
         var map = MapCatalog.Maps[0];
         run.World.Scenes.Register(new SceneDefinition(map.BuildIndex, map.Name, w => MatchScene.Build(w, map)));
         run.World.Scenes.Load(map.Name);
-        run.World.Step(MatchRig.FrameTime);
-        run.World.Step(MatchRig.FrameTime);
+        run.World.Step(TickHarness.TickSeconds);
+        run.World.Step(TickHarness.TickSeconds);
 
         Assert.Equal(StartupScene.BuildIndex, run.World.Scenes.ActiveIndex);
         Assert.Contains(run.Log, e => e.Level == LogLevel.Warning && e.Message.Contains("outside a room", StringComparison.Ordinal));

@@ -25,10 +25,13 @@ public sealed class MatchClient : IDisposable
     {
     }
 
-    /// <summary>A client on the network <paramref name="settings"/> reach (the in-memory one of a tick harness, say).</summary>
-    public MatchClient(string nick, NetClientSettings settings, CustomData record)
+    /// <summary>
+    /// A client on the network <paramref name="settings"/> reach (the in-memory one of a tick harness, say), its world
+    /// seeded with <paramref name="seed"/> (null: at random).
+    /// </summary>
+    public MatchClient(string nick, NetClientSettings settings, CustomData record, int? seed = null)
     {
-        run = new FolderWorld(nick);
+        run = new FolderWorld(nick, seed);
         Store.Save(record);
         World.Scenes.Register(new SceneDefinition(StartupScene.BuildIndex, SceneCatalog.StartupSceneName, _ => { }));
         foreach (var map in MapCatalog.Maps) World.Scenes.Register(new SceneDefinition(map.BuildIndex, map.Name, w => MatchScene.Build(w, map)));

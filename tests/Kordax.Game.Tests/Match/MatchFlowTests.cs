@@ -10,10 +10,10 @@ namespace Kordax.Game.Tests.Match;
 public sealed class MatchFlowTests
 {
     [Fact]
-    public async Task A_seated_player_gets_a_vehicle_at_its_side_s_zone_sees_the_clock_and_score_and_keeps_the_reward_of_the_result()
+    public void A_seated_player_gets_a_vehicle_at_its_side_s_zone_sees_the_clock_and_score_and_keeps_the_reward_of_the_result()
     {
-        using var rig = await new MatchRig().Open();
-        var client = await rig.Seated("Ann", seat: 2);
+        using var match = new TickMatch();
+        var client = match.Seated("Ann", seat: 2);
         var room = client.Room;
         var vehicle = client.Vehicle!;
 
@@ -29,17 +29,17 @@ public sealed class MatchFlowTests
         Assert.Equal(["-", "-"], room.weapon_info[1..].Select(t => t!.Content));
         Assert.NotEqual("-", room.weapon_info[0]!.Content);
 
-        rig.Host.Referee.min = 1;
-        rig.Host.Referee.sec = 5;
-        await rig.Until(() => room.textTime!.Content == "1:05", "the clock shown");
-        rig.Host.Send(nameof(_Room.Score), rig.Host.PlayerOf(client)!, new[] { 3, 7 });
-        await rig.Until(() => room._score[1] == 7, "the score");
+        match.Referee.min = 1;
+        match.Referee.sec = 5;
+        match.Run(() => room.textTime!.Content == "1:05", "the clock shown");
+        match.Send(nameof(_Room.Score), client, new[] { 3, 7 });
+        match.Run(() => room._score[1] == 7, "the score");
         Assert.Equal(0.7f, room.score_blue!.FillAmount, 3);
         Assert.Equal(0.3f, room.score_red!.FillAmount, 3);
 
         room.GoPause();
-        rig.Host.Send(nameof(_Room.Victory), rig.Host.PlayerOf(client)!);
-        await rig.Until(() => room.Finished, "the result");
+        match.Send(nameof(_Room.Victory), client);
+        match.Run(() => room.Finished, "the result");
         Assert.True(room.FinishUI!.ActiveSelf);
         Assert.False(room.MenuPause!.ActiveSelf);
         Assert.True(client.Record.Victory!.ActiveSelf);
@@ -49,18 +49,18 @@ public sealed class MatchFlowTests
         Assert.Equal("+ " + (saved.money - 1000), client.Record.UImoneys!.Content);
 
         room.PlayerExit();
-        await rig.Until(() => client.World.Scenes.ActiveIndex == 0, "the start-up scene");
+        match.Run(() => client.World.Scenes.ActiveIndex == 0, "the start-up scene");
         Assert.Contains("Отключение от комнаты", client.Lines);
         Assert.Contains("OnLeftRoom (local)", client.Lines);
         Assert.Empty(client.Problems);
     }
 
     [Fact]
-    public async Task A_spawned_vehicle_drives_on_its_wheels_and_its_copy_at_the_other_player_follows()
+    public void A_spawned_vehicle_drives_on_its_wheels_and_its_copy_at_the_other_player_follows()
     {
-        using var rig = await new MatchRig().Open();
-        var ann = await rig.Seated("Ann", seat: 1);
-        var bob = await rig.Seated("Bob", seat: 2);
+        using var match = new TickMatch();
+        var ann = match.Seated("Ann", seat: 1);
+        var bob = match.Seated("Bob", seat: 2);
         var vehicle = ann.Vehicle!;
         Assert.NotEmpty(vehicle.msv!.Wheels);
         var start = vehicle.Transform.Position;
@@ -68,12 +68,12 @@ public sealed class MatchFlowTests
         // Held at the spawn point until the player first drives.
         vehicle.Play();
         ann.World.Input.SetKey(Kordax.Engine.Input.Key.W, true);
-        rig.Step(48);
+        match.Step(150);
         var moved = vehicle.Transform.Position - start;
         Assert.True(System.Numerics.Vector3.Dot(moved, vehicle.Transform.Forward) > 2f, $"drove forwards ({moved})");
 
         var copy = bob.Room._ph.Single(v => !v.IsMine).Transform;
-        await rig.Until(() => System.Numerics.Vector3.Distance(copy.Position, vehicle.Transform.Position) < 1f, "the copy at the vehicle");
+        match.Run(() => System.Numerics.Vector3.Distance(copy.Position, vehicle.Transform.Position) < 1f, "the copy at the vehicle");
         Assert.Empty(bob.Problems);
     }
 }

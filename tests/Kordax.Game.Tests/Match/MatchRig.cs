@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Kordax.Engine.Logging;
 using Kordax.Game.Match;
 using Kordax.Game.Record;
@@ -9,14 +8,18 @@ using Kordax.Net.Server;
 namespace Kordax.Game.Tests.Match;
 
 /// <summary>
-/// A room service on a loopback port, the stand-in room host with one open room, and headless clients that join it
-/// and load its map. Frames are 1/16 s of game time; waits step every world until an outcome holds.
+/// A room service on a real loopback port, the stand-in room host with one open room, and headless clients that join
+/// it and load its map: the real stack, for what only it can show (hand-made wire messages, the service's own limits).
+/// Match logic is tested on <see cref="TickMatch"/>. Frames are 1/16 s of game time; waits step every world until an
+/// outcome holds.
 /// </summary>
 public sealed class MatchRig : IDisposable
 {
     public const float FrameTime = 1f / 16f;
     private const string Secret = "match-test-host-secret";
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(20);
+    // Rounds of a wait, each a frame of every world and a yield to the transport threads: a bound by count, so a
+    // loaded machine only makes a wait longer.
+    private const int MaxRounds = 20_000;
 
     private readonly List<MatchClient> clients = [];
 
@@ -70,19 +73,12 @@ public sealed class MatchRig : IDisposable
         return client;
     }
 
-    /// <summary>Steps every world by <paramref name="frames"/> frames without waiting for the network.</summary>
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++) StepAll();
-    }
-
-    /// <summary>Steps every world until <paramref name="holds"/> does; fails after 20 s of real time.</summary>
+    /// <summary>Steps every world until <paramref name="holds"/> does; fails after <see cref="MaxRounds"/> rounds.</summary>
     public async Task Until(Func<bool> holds, string what)
     {
-        var watch = Stopwatch.StartNew();
-        while (!holds())
+        for (var round = 0; !holds(); round++)
         {
-            if (watch.Elapsed > Limit) throw new TimeoutException($"Timed out waiting for {what}");
+            if (round == MaxRounds) throw new TimeoutException($"Not after {MaxRounds} rounds: {what}");
             StepAll();
             await Task.Delay(1);
         }

@@ -212,7 +212,7 @@ public sealed class VehiclePlayTests
         }
         Assert.Equal(StarterRecord.Vehicle().Count, ann.Vehicle!.blocksKESH.Count);
         Assert.True(ann.Vehicle.CarIsSpawn);
-        Assert.Equal(Kordax.Game.Tests.Match.TickMatch.Map, ann.World.Scenes.Active!.Name);
+        Assert.Equal(match.Map, ann.World.Scenes.Active!.Name);
     }
 
     // A cabin-mounted frame and the two blocks on it, or fewer.

@@ -11,15 +11,21 @@ namespace Kordax.RoomHost.Tests.Support;
 /// <summary>A headless player: a world with a NetClient, the room view, the six bots and the map, as a match scene has them.</summary>
 public sealed class TestClient : IDisposable
 {
-    private const int SearchEverySteps = 25;
+    private const int SearchEveryFrames = 25;
 
-    private int _steps;
-    private int _searchedAt;
+    private int _searchedAt = -1;
 
+    /// <summary>A player of the room service on loopback port <paramref name="port"/>.</summary>
     public TestClient(string name, int port)
+        : this(name, new NetClientSettings { Host = "127.0.0.1", Port = port })
     {
-        World = new World(new WorldOptions { Name = name });
-        Net = World.AddSystem(new NetClient(new NetClientSettings { Host = "127.0.0.1", Port = port }) { NickName = name });
+    }
+
+    /// <summary>A player on the network <paramref name="settings"/> reach, its world seeded with <paramref name="seed"/> (null: at random).</summary>
+    public TestClient(string name, NetClientSettings settings, int? seed = null)
+    {
+        World = new World(new WorldOptions { Name = name, Seed = seed });
+        Net = World.AddSystem(new NetClient(settings) { NickName = name });
         Probe = World.Build(() =>
         {
             var scripts = World.CreateObject("Scripts");
@@ -46,16 +52,13 @@ public sealed class TestClient : IDisposable
     /// <summary>Asks for a room of <paramref name="mode"/> when in the lobby, at most every half second, as the menu's search does.</summary>
     public void Search(_Room.Mode mode)
     {
-        if (Net.State != ClientState.InLobby || _steps - _searchedAt < SearchEverySteps && _searchedAt != 0) return;
-        _searchedAt = _steps;
+        var frame = World.Time.FrameCount;
+        if (Net.State != ClientState.InLobby || _searchedAt >= 0 && frame - _searchedAt < SearchEveryFrames) return;
+        _searchedAt = frame;
         Net.JoinRandomRoom(new PropertyTable { [MatchKeys.Mode] = (int)mode });
     }
 
-    public void Step()
-    {
-        _steps++;
-        World.Step(0.02f);
-    }
+    public void Step() => World.Step(0.02f);
 
     public void Dispose() => World.Dispose();
 }

@@ -6,10 +6,10 @@ namespace Kordax.Testing.Net;
 /// <summary>A headless world with a <see cref="NetClient"/> whose nick name is the world's name.</summary>
 public sealed class NetWorld : IDisposable
 {
-    /// <summary>Creates the world and its client.</summary>
-    public NetWorld(string name, NetClientSettings settings)
+    /// <summary>Creates the world, seeded with <paramref name="seed"/> (null: a random seed), and its client.</summary>
+    public NetWorld(string name, NetClientSettings settings, int? seed = null)
     {
-        World = new World(new WorldOptions { Name = name });
+        World = new World(new WorldOptions { Name = name, Seed = seed });
         Client = World.AddSystem(new NetClient(settings) { NickName = name });
     }
 

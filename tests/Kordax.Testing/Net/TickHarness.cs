@@ -30,16 +30,21 @@ public sealed class TickHarness : IDisposable
     public const float TickSeconds = GameTime.FixedStep;
 
     private readonly List<World> _worlds = [];
+    private readonly List<Action> _steppers = [];
     private readonly List<IDisposable> _owned = [];
+    private readonly int _seed;
+    private readonly RoomServiceOptions _options;
+    private int _seedsGiven;
 
     /// <summary>Starts the service on a network with <paramref name="conditions"/>, drawing every fault from <paramref name="seed"/>.</summary>
     public TickHarness(int seed, LinkConditions? conditions = null, RoomServiceOptions? options = null)
     {
+        _seed = seed;
         Network = new InMemoryNetwork(seed, conditions) { TickMilliseconds = (int)(TickSeconds * 1000) };
         ServiceLog = new Log("server", LogLevel.Debug);
         Logs.Watch(ServiceLog);
-        Service = new RoomService((options ?? new RoomServiceOptions()) with { HostSecret = Secret, Time = Clock }, ServiceLog, Network.Server());
-        Service.Start();
+        _options = (options ?? new RoomServiceOptions()) with { HostSecret = Secret, Time = Clock };
+        Service = StartService(_options.Port);
     }
 
     /// <summary>The network everything talks over.</summary>
@@ -48,8 +53,11 @@ public sealed class TickHarness : IDisposable
     /// <summary>The clock the service's rate limits run on.</summary>
     public TickClock Clock { get; } = new();
 
-    /// <summary>The room service.</summary>
-    public RoomService Service { get; }
+    /// <summary>The room service (the one running now, after <see cref="RestartService"/>).</summary>
+    public RoomService Service { get; private set; }
+
+    /// <summary>False after <see cref="StopService"/> until <see cref="RestartService"/>.</summary>
+    public bool ServiceRunning { get; private set; }
 
     /// <summary>The service's log.</summary>
     public Log ServiceLog { get; }
@@ -67,6 +75,29 @@ public sealed class TickHarness : IDisposable
     public NetClientSettings ClientSettings(string? hostSecret = null, IPAddress? address = null) =>
         new() { Host = "127.0.0.1", Port = Service.Port, HostSecret = hostSecret, Transport = () => Network.Client(address) };
 
+    /// <summary>
+    /// A seed for the next world a test makes, drawn from the harness's own: worlds seeded this way make the same
+    /// draws (spawn points, names, bursts) in every run of the same seed, however many worlds the process made before.
+    /// </summary>
+    public int NextSeed() => unchecked(_seed * 7919 + ++_seedsGiven);
+
+    /// <summary>Runs <paramref name="step"/> with every tick from now on, after the worlds (a room host's own tick, say).</summary>
+    public void AddStepper(Action step) => _steppers.Add(step);
+
+    /// <summary>Stops the room service: every connection to it ends, and nothing answers on its port.</summary>
+    public void StopService()
+    {
+        Service.Dispose();
+        ServiceRunning = false;
+    }
+
+    /// <summary>Starts a fresh room service on the port the stopped one had.</summary>
+    public void RestartService()
+    {
+        if (ServiceRunning) throw new InvalidOperationException("The room service still runs.");
+        Service = StartService(Service.Port);
+    }
+
     /// <summary>Steps <paramref name="world"/> with every tick from now on and watches its log; disposed with the harness.</summary>
     public World Add(World world)
     {
@@ -76,10 +107,18 @@ public sealed class TickHarness : IDisposable
         return world;
     }
 
+    /// <summary>Stops stepping <paramref name="world"/> and disposes it, as a player who quits: its connection just ends.</summary>
+    public void Remove(World world)
+    {
+        _worlds.Remove(world);
+        _owned.Remove(world);
+        world.Dispose();
+    }
+
     /// <summary>A world with a client of this harness, not connected yet; <paramref name="setUp"/> runs before anything else.</summary>
     public NetWorld World(string name, string? hostSecret = null, Action<NetWorld>? setUp = null, IPAddress? address = null)
     {
-        var world = new NetWorld(name, ClientSettings(hostSecret, address));
+        var world = new NetWorld(name, ClientSettings(hostSecret, address), NextSeed());
         setUp?.Invoke(world);
         Add(world.World);
         return world;
@@ -157,18 +196,30 @@ public sealed class TickHarness : IDisposable
     public void Dispose()
     {
         foreach (var owned in _owned) owned.Dispose();
-        Service.Dispose();
+        if (ServiceRunning) Service.Dispose();
         Logs.AssertNothingUnexpected();
+    }
+
+    private RoomService StartService(int port)
+    {
+        var service = new RoomService(_options with { Port = port }, ServiceLog, Network.Server());
+        service.Start();
+        ServiceRunning = true;
+        return service;
     }
 
     private void RunTick()
     {
         Network.Advance();
         Clock.Advance(Network.TickMilliseconds);
-        Service.Poll();
+        if (ServiceRunning) Service.Poll();
         foreach (var world in _worlds)
         {
             world.Step(TickSeconds);
+        }
+        foreach (var step in _steppers)
+        {
+            step();
         }
     }
 }
