@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Kordax.Game.Server;
 using Kordax.Game.Structure;
 using Kordax.GameServer.Catalogue;
@@ -84,6 +86,10 @@ public sealed class GameServerRequestsTests
     {
         var server = await EmbeddedGameServer.StartAsync();
         await server.Host.StopAsync();
+        // Hold the freed port without listening: a server another test starts meanwhile must not take it and answer.
+        using var holder = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        holder.SetSocketOption(SocketOptionLevel.Socket, SocketOptionName.ReuseAddress, true);
+        holder.Bind(new IPEndPoint(IPAddress.Loopback, server.Host.Url.Port));
 
         var result = await server.Requests.CheckUpdate();
         await server.DisposeAsync();
