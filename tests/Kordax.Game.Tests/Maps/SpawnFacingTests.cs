@@ -2,12 +2,13 @@ using System.Numerics;
 using Kordax.Engine;
 using Kordax.Engine.Physics;
 using Kordax.Game.Content.Maps;
+using Kordax.Game.Content.UI.Camera;
 using Kordax.Game.Match;
 using Xunit;
 
 namespace Kordax.Game.Tests.Maps;
 
-/// <summary>Where a vehicle looks when it spawns: into the arena, with open ground ahead, from every seat and mode.</summary>
+/// <summary>A vehicle as it spawns, from every seat and mode: facing into the arena, open ground ahead, seen by its camera.</summary>
 public sealed class SpawnFacingTests
 {
     /// <summary>Open ground a new vehicle has ahead of it before any cover, wall or ramp: room to get going.</summary>
@@ -25,7 +26,7 @@ public sealed class SpawnFacingTests
 
     [Theory]
     [MemberData(nameof(Seats))]
-    public void Every_seat_spawns_facing_into_the_arena_with_open_ground_ahead(string map, _Room.Mode mode, int seat)
+    public void Every_seat_spawns_facing_into_the_arena_with_open_ground_ahead_and_in_the_camera_s_view(string map, _Room.Mode mode, int seat)
     {
         using var world = new World();
         MapCatalog.Find(map)!.BuildGeometry(world);
@@ -45,6 +46,12 @@ public sealed class SpawnFacingTests
                     var blocked = world.Physics().Queries.Raycast(from, forward, out var hit, ClearAhead);
                     Assert.False(blocked, blocked ? $"{hit.Collider.GameObject.Name} {hit.Distance:F1} m ahead of {from}" : "");
                 }
+                // The camera, 10 m behind the pivot 5 m over the vehicle and looking down on it, sees the vehicle.
+                var vehicle = zone.TransformPoint(new Vector3(x, 0f, z)) with { Y = 1f };
+                var tilt = VehicleCameraRig.Tilt * MathF.PI / 180f;
+                var camera = vehicle + new Vector3(0f, 5f + 10f * MathF.Sin(tilt), 0f) - forward * 10f * MathF.Cos(tilt);
+                var hidden = world.Physics().Queries.Raycast(camera, Vector3.Normalize(vehicle - camera), out var wall, Vector3.Distance(camera, vehicle));
+                Assert.False(hidden, hidden ? $"{wall.Collider.GameObject.Name} hides the vehicle at {vehicle} from the camera" : "");
             }
         }
     }

@@ -32,7 +32,7 @@ public static class HarbourMap
     {
         ArenaKit.Ground(world, HalfWidth, HalfLength, Concrete, Asphalt, Sea);
         ArenaKit.Borders(world, HalfWidth, HalfLength, Quay);
-        ArenaKit.SpawnZones(world, HalfLength - 8f, 30f);
+        ArenaKit.SpawnZones(world, HalfLength, 30f);
 
         // The dock: 12 × 16 m, 2 m high, ramps up from both flanks.
         ArenaKit.Solid(world, "Dock", new Vector3(0f, 1f, 0f), new Vector3(12f, 2f, 16f), Dock);
