@@ -1,6 +1,8 @@
 using System.Numerics;
 using Kordax.Engine.UI;
+using Kordax.Game.Match;
 using Kordax.Game.Tests.Match;
+using Kordax.Net.Client;
 using Xunit;
 
 namespace Kordax.Game.Tests.UI;
@@ -12,11 +14,13 @@ public sealed class MatchHudLayoutTests
     private const float LetterWidth = 0.62f;
 
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(800, 600)]
-    [InlineData(1024, 768)]
-    public void No_caption_overlaps_another_or_leaves_its_button_and_each_fits_its_box(int width, int height)
+    [InlineData(1280, 720, false)]
+    [InlineData(1920, 1080, false)]
+    [InlineData(800, 600, false)]
+    [InlineData(1024, 768, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(800, 600, true)]
+    public void No_caption_overlaps_another_or_leaves_its_button_and_each_fits_its_box(int width, int height, bool finished)
     {
         using var match = new TickMatch();
         var ann = match.Seated("Ann", seat: 1);
@@ -30,12 +34,18 @@ public sealed class MatchHudLayoutTests
         room.textRespawn!.Content = "Возрождение: 9";
         room.r_pos!.Content = "5";
         room.ping = true;
+        if (finished)
+        {
+            using (match.Host.World.Enter())
+                match.Host.World.Find(_Room.ScriptsName)!.GetComponent<NetworkView>()!.RPC(nameof(_Room.Victory), match.PlayerOf(ann)!);
+            match.Run(() => room.Finished, "the result");
+        }
         match.Step(2);
 
         var shown = new List<ShownWidget>();
         UISystem.Of(ann.World).CollectShown(shown);
         var texts = shown.Where(s => s.Widget is Text { Content.Length: > 0 } && s.VisibleRect.Width > 0f).ToList();
-        Assert.Contains(texts, t => t.Widget.Name == "BoomCaption");
+        Assert.Contains(texts, t => t.Widget.Name == (finished ? "VictoryTitle" : "BoomCaption"));
         foreach (var t in texts)
         {
             var text = (Text)t.Widget;
