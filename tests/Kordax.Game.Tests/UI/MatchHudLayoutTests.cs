@@ -13,6 +13,9 @@ public sealed class MatchHudLayoutTests
     // Wider than DejaVu Sans's average letter, so a text that fits here fits on screen.
     private const float LetterWidth = 0.62f;
 
+    // A caption may shrink a little to fit its box, not so far that it is hard to read in a small window.
+    private const float KeptSize = 0.85f;
+
     [Theory]
     [InlineData(1280, 720, false)]
     [InlineData(1920, 1080, false)]
@@ -54,6 +57,7 @@ public sealed class MatchHudLayoutTests
             var high = fit.Lines.Count * fit.Size * (1f + TextLayout.LineGap) - fit.Size * TextLayout.LineGap;
             Assert.True(fit.Lines.All(l => Measure(l, fit.Size) <= t.ScreenRect.Width + 0.5f) && high <= t.ScreenRect.Height + 0.5f,
                 $"\"{text.Content}\" ({text.Name}) does not fit {t.ScreenRect} even at {fit.Size:F1} px");
+            Assert.True(fit.Size >= size * KeptSize, $"\"{text.Content}\" ({text.Name}) shrinks to {fit.Size:F1} px of {size:F1} to fit {t.ScreenRect}");
             Assert.True(Inside(t.ScreenRect, t.VisibleRect), $"{text.Name} {t.ScreenRect} is cut to {t.VisibleRect}");
             // A caption over a button belongs on it, wholly inside, not across its edge.
             foreach (var button in shown.Where(s => s.Widget is Button or HoldButton && Overlap(s.ScreenRect, t.ScreenRect)))
