@@ -243,8 +243,8 @@ public sealed class SaveNet : Component, INetworkedVehicle, ICameraVehicle, IDri
         ParkCountdown();
         if (msv is { Enabled: true })
         {
-            msv.Throttle = left?.Vertical ?? World.Input.Vertical;
-            msv.Steering = left?.Horizontal ?? World.Input.Horizontal;
+            msv.Throttle = Throttle;
+            msv.Steering = Steering;
         }
         if (IsSpawn)
         {
@@ -271,9 +271,16 @@ public sealed class SaveNet : Component, INetworkedVehicle, ICameraVehicle, IDri
         if (PlayReset < 0f && _respawnText is { Content.Length: > 0 }) _respawnText.Content = "";
     }
 
+    private float Throttle => left?.Vertical ?? World.Input.Vertical;
+
+    private float Steering => left?.Horizontal ?? World.Input.Horizontal;
+
     private void DriveOrPark()
     {
         if (_fierButton is { IsActive: true }) play = true;
+        // A player who has only just spawned expects the stick (W/A/S/D) to drive at once; after a park the stick
+        // leaves the vehicle parked until P, the button or fire.
+        if (Stay && (Throttle != 0f || Steering != 0f)) play = true;
         if (play)
         {
             Stay = false;

@@ -439,7 +439,7 @@ public sealed class _Room : Component, IStreamObserver, IMatchDisplay
 
     private void Finish(bool win)
     {
-        Log.Info(win ? "Match over: victory" : "Match over: defeat");
+        var first = !Finished;
         Finished = true;
         EmojiPanel?.SetActive(false);
         InterfUI?.SetActive(false);
@@ -448,6 +448,7 @@ public sealed class _Room : Component, IStreamObserver, IMatchDisplay
         FinishUI?.SetActive(true);
         if (win) LT_manager?._Victory();
         else LT_manager?._Defeat();
+        if (first) Log.Info(MatchResultLine.Format(win, _mode, _score, LocalSeat, LT_manager?.Reward));
     }
 
     private void SetBars()

@@ -86,6 +86,9 @@ public sealed class LTManager : Component
     /// <summary>The score held for the match.</summary>
     public int Score => score;
 
+    /// <summary>The money and score granted at the end of the match; null until one is granted.</summary>
+    public (int Money, int Score)? Reward { get; private set; }
+
     protected override void Awake()
     {
         _room ??= GetComponent<_Room>();
@@ -193,6 +196,7 @@ public sealed class LTManager : Component
         var scoreReward = draw.Next(scoreRange.From, scoreRange.To);
         if (UIscore is not null) UIscore.Content = "+ " + scoreReward.ToString(CultureInfo.InvariantCulture);
         if (UImoneys is not null) UImoneys.Content = "+ " + moneyReward.ToString(CultureInfo.InvariantCulture);
+        Reward = (moneyReward, scoreReward);
         money = money + moneyReward;
         score = score + scoreReward;
         if (mainScore is not null) mainScore.FillAmount = Math.Clamp((float)score / s, 0f, 1f);

@@ -40,6 +40,12 @@ public sealed class NetworkView : Component
     public void Observe(IStreamObserver observer) => _observed.Add(observer);
 
     /// <summary>
+    /// Takes a component out of the stream; with none left the view sends nothing. For a component whose values
+    /// matter only for a while (a clock between matches): copies keep the last values they read.
+    /// </summary>
+    public void StopObserving(IStreamObserver observer) => _observed.Remove(observer);
+
+    /// <summary>
     /// Calls <paramref name="method"/> on the components of this object on the target peers, with typed arguments.
     /// Calls of one sender arrive everywhere in the order it sent them.
     /// </summary>

@@ -7,9 +7,9 @@ using Kordax.RoomHost.Operations;
 namespace Kordax.RoomHost.Rules;
 
 /// <summary>
-/// The room's match on the host, on the room view of "Scripts": seats, the clock stream (<c>sec</c>, then <c>min</c>),
-/// "Score" to everyone whenever it changes and to each newly seated player, and "Victory" or "Defeat" to each seated
-/// player at the end. Main thread of the room world only.
+/// The room's match on the host, on the room view of "Scripts": seats, the clock stream (<c>sec</c>, then <c>min</c>,
+/// only while the match runs), "Score" to everyone whenever it changes and to each newly seated player, and "Victory"
+/// or "Defeat" to each seated player at the end. Main thread of the room world only.
 /// </summary>
 public sealed class MatchReferee : Component, IStreamObserver
 {
@@ -18,6 +18,7 @@ public sealed class MatchReferee : Component, IStreamObserver
     private HostMetrics _metrics = null!;
     private string _room = "";
     private float _endedFor;
+    private bool _finalClockSent;
 
     /// <summary>The seats.</summary>
     public SeatTable Seats { get; private set; } = new(_Room.Mode.TF);
@@ -49,7 +50,6 @@ public sealed class MatchReferee : Component, IStreamObserver
     {
         _net = World.GetSystem<NetClient>() ?? throw new InvalidOperationException("The room world has no NetClient.");
         _view = GameObject.GetComponent<NetworkView>() ?? throw new InvalidOperationException("The referee needs the room view.");
-        _view.Observe(this);
     }
 
     /// <inheritdoc />
@@ -63,6 +63,7 @@ public sealed class MatchReferee : Component, IStreamObserver
                 break;
             case MatchState.Ended:
                 _endedFor += World.Time.DeltaTime;
+                if (_finalClockSent) _view.StopObserving(this);
                 break;
         }
     }
@@ -86,6 +87,8 @@ public sealed class MatchReferee : Component, IStreamObserver
         if (State == MatchState.Waiting)
         {
             State = MatchState.Playing;
+            // The clock streams only while a match runs: an idle room sends nobody anything.
+            _view.Observe(this);
             _metrics.MatchesStarted.Inc();
             Log.Info($"Match started in room \"{_room}\"");
         }
@@ -136,6 +139,8 @@ public sealed class MatchReferee : Component, IStreamObserver
     {
         writer.Write(Clock.Seconds);
         writer.Write(Clock.Minutes);
+        // The first sample after the end carries the final clock; then the stream goes quiet.
+        if (State == MatchState.Ended) _finalClockSent = true;
     }
 
     /// <inheritdoc />

@@ -91,6 +91,37 @@ public sealed class VehiclePlayTests
         Assert.False(copy.PlayNET);
     }
 
+    [Theory]
+    // Throttle keys move it off the spot; steering alone frees it to drive without moving it.
+    [InlineData(Kordax.Engine.Input.Key.W, true)]
+    [InlineData(Kordax.Engine.Input.Key.S, true)]
+    [InlineData(Kordax.Engine.Input.Key.A, false)]
+    [InlineData(Kordax.Engine.Input.Key.Right, false)]
+    public void A_new_vehicle_drives_on_the_first_stick_key_but_a_parked_one_waits_for_p_or_fire(Kordax.Engine.Input.Key key, bool moves)
+    {
+        using var match = new TickMatch();
+        var ann = match.Seated("Ann", seat: 1);
+        var v = ann.Vehicle!;
+        match.Step();
+        Assert.True(v.Stay && v.rig!.IsKinematic);
+        var start = v.Transform.Position;
+
+        ann.World.Input.SetKey(key, true);
+        match.Step(60);
+        ann.World.Input.SetKey(key, false);
+        Assert.True(v.play && !v.Stay && !v.rig.IsKinematic);
+        if (moves) Assert.True(Vector3.Distance(v.Transform.Position with { Y = 0f }, start with { Y = 0f }) > 0.5f, "it moved off its spawn point");
+        match.Step(300); // the park cooldown runs out
+
+        v.Play(); // park
+        match.Step(2);
+        ann.World.Input.SetKey(key, true);
+        match.Step(30);
+        ann.World.Input.SetKey(key, false);
+        Assert.False(v.play);
+        Assert.True(v.rig.IsKinematic);
+    }
+
     [Fact]
     public void A_press_while_driving_in_the_cooldown_is_ignored_and_the_fire_button_drives_a_parked_vehicle()
     {

@@ -37,7 +37,14 @@ public sealed class VehicleCameraTests
         Assert.True(Vector3.Distance(new Vector3(3f, 6f, 4f), rig.Camera.Transform.Position) < 1e-3f);
         var lens = rig.Camera.CameraMain!;
         Assert.Equal(10f, Vector3.Distance(lens.Position, rig.Camera.Transform.Position), 3);
-        Assert.True(Vector3.Dot(lens.Forward, rig.Camera.Transform.Position - lens.Position) > 9.99f);
+        Assert.True(Vector3.Dot(lens.Forward, rig.Camera.Transform.Position - lens.Position) > 9.99f, "it looks at the pivot");
+        // Above and behind the pivot, looking down on it, so the vehicle shows above the driving controls.
+        var tilt = VehicleCameraRig.Tilt * MathF.PI / 180f;
+        Assert.Equal(6f + 10f * MathF.Sin(tilt), lens.Position.Y, 3);
+        var screen = lens.GetComponent<Kordax.Engine.Rendering.Camera>()!.WorldToScreenPoint(rig.Vehicle.Transform.Position);
+        var size = rig.Touch.World.Input.ScreenSize;
+        Assert.InRange(screen.Y / size.Y, 0.6f, 0.85f);
+        Assert.InRange(screen.X / size.X, 0.45f, 0.55f);
     }
 
     [Theory]
@@ -120,21 +127,22 @@ public sealed class VehicleCameraTests
         using var rig = new CameraRig(spawnYaw: 0f);
         rig.Camera.Transform.Position = new Vector3(0f, 5f, 0f);
         rig.Follow();
+        // Its near face 5 behind the pivot along the camera's line of sight.
         var wall = rig.Touch.World.CreateObject("Wall");
-        wall.Transform.Position = new Vector3(0f, 5f, -5.5f);
+        wall.Transform.Position = new Vector3(0f, 5f, -5f * MathF.Cos(VehicleCameraRig.Tilt * MathF.PI / 180f) - 0.5f);
         wall.AddComponent<BoxCollider>().Size = new Vector3(20f, 20f, 1f);
 
         rig.Touch.Frame();
 
         Assert.Equal(4.5f, rig.Camera.distance, 3);
-        Assert.Equal(-4.5f, rig.Camera.CameraMain!.Position.Z, 3);
+        Assert.Equal(4.5f, Vector3.Distance(rig.Camera.CameraMain!.Position, rig.Camera.Transform.Position), 3);
         Assert.Same(wall, rig.Camera.hit?.GameObject);
 
         wall.SetActive(false);
         rig.Touch.Frame();
 
         Assert.Equal(10f, rig.Camera.distance);
-        Assert.Equal(-10f, rig.Camera.CameraMain.Position.Z, 3);
+        Assert.Equal(10f, Vector3.Distance(rig.Camera.CameraMain.Position, rig.Camera.Transform.Position), 3);
     }
 
     [Fact]

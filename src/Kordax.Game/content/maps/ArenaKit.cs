@@ -157,13 +157,23 @@ public static class ArenaKit
     }
 
     /// <summary>
-    /// The two side zones facing each other across the centre line at ±<paramref name="distance"/> on z, and the six
-    /// seat zones: odd seats on the first side's half, even seats on the second's, spread across the width.
+    /// Open ground between a spawn zone's back edge and the border wall behind it: the vehicle camera stands 10 m
+    /// behind the vehicle and looks down on it, and a wall in between would hide the vehicle.
     /// </summary>
-    public static void SpawnZones(World world, float distance, float width)
+    public const float CameraRoom = 11f;
+
+    /// <summary>
+    /// The two side zones facing each other across the centre line, their back edges <see cref="CameraRoom"/> from the
+    /// end walls at ±<paramref name="halfLength"/> on z, and the six seat zones: odd seats on the first side's half,
+    /// even seats on the second's, spread across the width.
+    /// </summary>
+    public static void SpawnZones(World world, float halfLength, float width)
     {
-        Zone(world, FirstSideZone, new Vector3(0f, 0f, -distance), new Vector3(width, 1f, 6f), 0f);
-        Zone(world, SecondSideZone, new Vector3(0f, 0f, distance), new Vector3(width, 1f, 6f), 180f);
+        const float depth = 6f;
+        var side = halfLength - CameraRoom - depth / 2f;
+        Zone(world, FirstSideZone, new Vector3(0f, 0f, -side), new Vector3(width, 1f, depth), 0f);
+        Zone(world, SecondSideZone, new Vector3(0f, 0f, side), new Vector3(width, 1f, depth), 180f);
+        var distance = halfLength - 8f;
         for (var seat = 1; seat <= MatchKeys.Seats; seat++)
         {
             var lane = (seat - 1) / 2 - 1;

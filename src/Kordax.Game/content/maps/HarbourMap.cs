@@ -32,7 +32,7 @@ public static class HarbourMap
     {
         ArenaKit.Ground(world, HalfWidth, HalfLength, Concrete, Asphalt, Sea);
         ArenaKit.Borders(world, HalfWidth, HalfLength, Quay);
-        ArenaKit.SpawnZones(world, HalfLength - 8f, 30f);
+        ArenaKit.SpawnZones(world, HalfLength, 30f);
 
         // The dock: 12 × 16 m, 2 m high, ramps up from both flanks.
         ArenaKit.Solid(world, "Dock", new Vector3(0f, 1f, 0f), new Vector3(12f, 2f, 16f), Dock);
@@ -47,7 +47,8 @@ public static class HarbourMap
         {
             Container(world, new Vector3(side * 22f, 0f, side * -14f), 90f, Containers[colour++ % Containers.Length], high: true);
             Container(world, new Vector3(side * -22f, 0f, side * -24f), 90f, Containers[colour++ % Containers.Length], high: false);
-            Container(world, new Vector3(side * 10f, 0f, side * -32f), 0f, Containers[colour++ % Containers.Length], high: false);
+            // Beside the deathmatch seats of the outer lanes, not in front of them: a new vehicle has room to get going.
+            Container(world, new Vector3(side * 18f, 0f, side * -32f), 0f, Containers[colour++ % Containers.Length], high: false);
             Container(world, new Vector3(side * 34f, 0f, side * -34f), 0f, Containers[colour++ % Containers.Length], high: true);
             Container(world, new Vector3(side * -36f, 0f, side * 6f), 0f, Containers[colour++ % Containers.Length], high: false);
             ArenaKit.Solid(world, "Bollards", new Vector3(side * 14f, 0.6f, side * 14f), new Vector3(6f, 1.2f, 1.2f), Quay.Scaled(0.8f));

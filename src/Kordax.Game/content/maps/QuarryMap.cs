@@ -34,7 +34,7 @@ public static class QuarryMap
     {
         ArenaKit.Ground(world, HalfWidth, HalfLength, Sand, Gravel, new Color(150, 150, 110));
         ArenaKit.Borders(world, HalfWidth, HalfLength, Rock);
-        ArenaKit.SpawnZones(world, HalfLength - 8f, 28f);
+        ArenaKit.SpawnZones(world, HalfLength, 28f);
 
         // The centre crossing: up from either end onto an 8 m deck 2.4 m high.
         var run = MathF.Sqrt(10f * 10f - 2.4f * 2.4f);
@@ -48,7 +48,8 @@ public static class QuarryMap
         {
             ArenaKit.Solid(world, "Boulder", new Vector3(side * 18f, 1.4f, side * -26f), new Vector3(6f, 2.8f, 4f), Boulder, 25f);
             ArenaKit.Solid(world, "Boulder", new Vector3(side * -20f, 1.2f, side * -8f), new Vector3(5f, 2.4f, 5f), Boulder, -35f);
-            ArenaKit.Solid(world, "Boulder", new Vector3(side * 6f, 1f, side * -36f), new Vector3(4f, 2f, 3f), Boulder.Scaled(0.9f), 60f);
+            // Off the spawn lines: a new vehicle gets going before it meets cover.
+            ArenaKit.Solid(world, "Boulder", new Vector3(side * 9f, 1f, side * -28f), new Vector3(4f, 2f, 3f), Boulder.Scaled(0.9f), 60f);
             CrateStack(world, new Vector3(side * 26f, 0f, side * 34f));
             CrateStack(world, new Vector3(side * -12f, 0f, side * 20f));
             ArenaKit.Solid(world, "Berm", new Vector3(side * 40f, 1f, 0f), new Vector3(4f, 2f, 18f), Rock.Scaled(1.1f));

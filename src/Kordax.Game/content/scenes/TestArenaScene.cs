@@ -87,7 +87,8 @@ public static class TestArenaScene
         driver.controller = vehicle.GetComponent<Platform.Vehicle.VehicleController>();
         driver.cabin = vehicle.Transform.Find(Templates.PersistentVehicle.CabinName)?.GameObject;
         driver.spawn = start.Transform;
-        driver.view = camera.CameraMain;
+        // Aimed from the pivot, as a match aims: the lens looks down on the vehicle from behind it.
+        driver.view = camera.Transform;
         driver.slots = slots;
         driver.aimMask = lookPast;
         TestArenaHud.Build(canvas, camera, driver, targets);

@@ -39,7 +39,7 @@ public sealed class TestDriver : Component, ICameraVehicle
     /// <summary>Where the vehicle started, facing the way it started.</summary>
     public Transform? spawn;
 
-    /// <summary>The camera the aim ray starts from.</summary>
+    /// <summary>The camera pivot: the aim ray starts there, along its forward.</summary>
     public Transform? view;
 
     /// <summary>The fire slots: a weapon block type per slot, 0 = empty.</summary>

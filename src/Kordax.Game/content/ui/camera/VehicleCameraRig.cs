@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kordax.Engine;
+using Kordax.Engine.Mathematics;
 using Kordax.Engine.Rendering;
 using Kordax.Engine.UI;
 using Kordax.Game.UI;
@@ -16,6 +17,15 @@ public static class VehicleCameraRig
     public const string LookAreaName = "LookArea";
 
     /// <summary>
+    /// Degrees the camera looks down on the pivot. Level with a pivot 5 m over the vehicle, the vehicle would sit at
+    /// the screen's bottom edge, under the driving controls; tilted, the camera rises behind the pivot and shows it.
+    /// </summary>
+    public const float Tilt = 15f;
+
+    /// <summary>Vertical field of view of the match camera, degrees.</summary>
+    public const float FieldOfView = 70f;
+
+    /// <summary>
     /// Builds the camera and its look area on <paramref name="canvas"/>. Build it before the HUD's controls: the
     /// look area lies under everything drawn later, so buttons on the right half still take their presses.
     /// </summary>
@@ -30,8 +40,11 @@ public static class VehicleCameraRig
         var view = world.CreateObject("Main Camera");
         view.Tag = Engine.Rendering.Camera.MainCameraTag;
         view.Transform.SetParent(pivot.Transform, keepWorldPose: false);
-        view.Transform.LocalPosition = new Vector3(0f, 0f, -control.maxDistance);
-        view.AddComponent<Engine.Rendering.Camera>().SkyColor = sky;
+        view.Transform.LocalRotation = Rotations.FromEuler(Tilt, 0f, 0f);
+        view.Transform.LocalPosition = Vector3.Transform(new Vector3(0f, 0f, -control.maxDistance), view.Transform.LocalRotation);
+        var lens = view.AddComponent<Engine.Rendering.Camera>();
+        lens.SkyColor = sky;
+        lens.FieldOfView = FieldOfView;
         control.CameraMain = view.Transform;
 
         var rightHalf = new Anchors(new Vector2(0.5f, 0f), Vector2.One, new Vector2(0.5f, 0.5f));

@@ -16,7 +16,9 @@ public static class MatchBoard
     {
         var clock = MatchStyle.Plate(gameView, "ClockPlate", Anchors.Top, new Vector2(0f, 16f), new Vector2(220f, 96f));
         room.textTime = MatchStyle.Label(clock, "Clock", "0:00", Anchors.Stretch, Vector2.Zero, Vector2.Zero, 64f);
-        room.textMode = MatchStyle.Label(gameView, "ModeText", "", Anchors.TopLeft, new Vector2(24f, 24f), new Vector2(320f, 36f), 24f, TextAlignment.Left);
+        // Two lines beside the own side's board: the mode and the map's name read at full size in any window.
+        room.textMode = MatchStyle.Label(gameView, "ModeText", "", Anchors.TopLeft, new Vector2(24f, 24f), new Vector2(320f, 64f), 24f, TextAlignment.TopLeft);
+        room.textMode.Wrap = true;
 
         var team = Ui.Container(gameView, "TeamBoard", Anchors.Stretch, Vector2.Zero, Vector2.Zero);
         room.teamBoard = team.GameObject;
@@ -35,7 +37,7 @@ public static class MatchBoard
         }
         dm.GameObject.SetActive(false);
 
-        room.textPing = MatchStyle.Label(gameView, "Ping", "", Anchors.TopLeft, new Vector2(24f, 66f), new Vector2(320f, 36f), 24f, TextAlignment.Left);
+        room.textPing = MatchStyle.Label(gameView, "Ping", "", Anchors.TopLeft, new Vector2(24f, 96f), new Vector2(320f, 36f), 24f, TextAlignment.Left);
     }
 
     // One side: its bar (a button that hides or shows the names under it) and the list of its three names.

@@ -19,6 +19,9 @@ public static class MatchControls
 {
     private static readonly Vector2 SlotSize = new(250f, 96f);
 
+    // Width of a fire slot's key caption: room for a key name such as "Пробел" at the smallest size.
+    private const float KeyColumn = 64f;
+
     public static Container Build(Container gameView, _Room room)
     {
         var controls = Ui.Container(gameView, "InterfUI", Anchors.Stretch, Vector2.Zero, Vector2.Zero);
@@ -38,11 +41,14 @@ public static class MatchControls
             room.buttons_light[i] = lit.GameObject;
             plain.GameObject.SetActive(i != 0);
             lit.GameObject.SetActive(i == 0);
-            var slotLabel = MatchStyle.Label(controls, $"SlotKey{i}", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
-                Anchors.BottomRight, at + new Vector2(-SlotSize.X + 30f, -SlotSize.Y + 26f), new Vector2(40f, 40f), 26f);
+            // Inside the slot, side by side: its key in a column on the left, the weapon's name on the right.
+            var slotLabel = MatchStyle.Label(controls, $"SlotKey{i}", "", Anchors.BottomRight,
+                at + new Vector2(-SlotSize.X + KeyColumn + 12f, -12f), new Vector2(KeyColumn, SlotSize.Y - 24f), 26f, TextAlignment.TopLeft);
             slotLabel.Color = UiTheme.Default.MutedText;
-            room.weapon_info[i] = MatchStyle.Label(controls, $"SlotWeapon{i}", "-", Anchors.BottomRight, at + new Vector2(-20f, -20f),
-                new Vector2(SlotSize.X - 60f, SlotSize.Y - 40f), 28f, TextAlignment.Right);
+            var action = keys[i];
+            KeyCaption.Bind(slotLabel, map => ControlNames.KeyOf(map, action) ?? "");
+            room.weapon_info[i] = MatchStyle.Label(controls, $"SlotWeapon{i}", "-", Anchors.BottomRight, at + new Vector2(-16f, -20f),
+                new Vector2(SlotSize.X - KeyColumn - 40f, SlotSize.Y - 40f), 28f, TextAlignment.Right);
         }
 
         var fire = Ui.HoldButton(controls, "Fire", "Огонь", Anchors.BottomRight, new Vector2(-40f, -160f), new Vector2(280f, 200f));

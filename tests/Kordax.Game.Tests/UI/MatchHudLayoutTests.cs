@@ -1,0 +1,79 @@
+using System.Numerics;
+using Kordax.Engine.UI;
+using Kordax.Game.Match;
+using Kordax.Game.Tests.Match;
+using Kordax.Net.Client;
+using Xunit;
+
+namespace Kordax.Game.Tests.UI;
+
+/// <summary>The match HUD with everything it can show at once, at the window sizes players use.</summary>
+public sealed class MatchHudLayoutTests
+{
+    // Wider than DejaVu Sans's average letter, so a text that fits here fits on screen.
+    private const float LetterWidth = 0.62f;
+
+    // A caption may shrink a little to fit its box, not so far that it is hard to read in a small window.
+    private const float KeptSize = 0.85f;
+
+    [Theory]
+    [InlineData(1280, 720, false)]
+    [InlineData(1920, 1080, false)]
+    [InlineData(800, 600, false)]
+    [InlineData(1024, 768, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(800, 600, true)]
+    public void No_caption_overlaps_another_or_leaves_its_button_and_each_fits_its_box(int width, int height, bool finished)
+    {
+        using var match = new TickMatch();
+        var ann = match.Seated("Ann", seat: 1);
+        var room = ann.Room;
+        ann.World.Input.ScreenSize = new Vector2(width, height);
+        using (ann.World.Enter())
+        {
+            room.BoomStart();
+            room.b_respawn(true);
+        }
+        room.textRespawn!.Content = "Возрождение: 9";
+        room.r_pos!.Content = "5";
+        room.ping = true;
+        if (finished)
+        {
+            using (match.Host.World.Enter())
+                match.Host.World.Find(_Room.ScriptsName)!.GetComponent<NetworkView>()!.RPC(nameof(_Room.Victory), match.PlayerOf(ann)!);
+            match.Run(() => room.Finished, "the result");
+        }
+        match.Step(2);
+
+        var shown = new List<ShownWidget>();
+        UISystem.Of(ann.World).CollectShown(shown);
+        var texts = shown.Where(s => s.Widget is Text { Content.Length: > 0 } && s.VisibleRect.Width > 0f).ToList();
+        Assert.Contains(texts, t => t.Widget.Name == (finished ? "VictoryTitle" : "BoomCaption"));
+        foreach (var t in texts)
+        {
+            var text = (Text)t.Widget;
+            var size = text.FontSize * t.Scale;
+            var fit = TextLayout.Fit(text.Content, t.ScreenRect, size, text.Wrap, Measure);
+            var high = fit.Lines.Count * fit.Size * (1f + TextLayout.LineGap) - fit.Size * TextLayout.LineGap;
+            Assert.True(fit.Lines.All(l => Measure(l, fit.Size) <= t.ScreenRect.Width + 0.5f) && high <= t.ScreenRect.Height + 0.5f,
+                $"\"{text.Content}\" ({text.Name}) does not fit {t.ScreenRect} even at {fit.Size:F1} px");
+            Assert.True(fit.Size >= size * KeptSize, $"\"{text.Content}\" ({text.Name}) shrinks to {fit.Size:F1} px of {size:F1} to fit {t.ScreenRect}");
+            Assert.True(Inside(t.ScreenRect, t.VisibleRect), $"{text.Name} {t.ScreenRect} is cut to {t.VisibleRect}");
+            // A caption over a button belongs on it, wholly inside, not across its edge.
+            foreach (var button in shown.Where(s => s.Widget is Button or HoldButton && Overlap(s.ScreenRect, t.ScreenRect)))
+                Assert.True(Inside(t.ScreenRect, button.ScreenRect), $"{text.Name} {t.ScreenRect} crosses the edge of {button.Widget.Name} {button.ScreenRect}");
+        }
+        for (var i = 0; i < texts.Count; i++)
+            for (var j = i + 1; j < texts.Count; j++)
+                Assert.False(Overlap(texts[i].ScreenRect, texts[j].ScreenRect),
+                    $"{texts[i].Widget.Name} {texts[i].ScreenRect} overlaps {texts[j].Widget.Name} {texts[j].ScreenRect}");
+    }
+
+    private static float Measure(string line, float size) => line.Length * size * LetterWidth;
+
+    private static bool Inside(UiRect inner, UiRect outer) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f &&
+        inner.X + inner.Width <= outer.X + outer.Width + 0.5f && inner.Y + inner.Height <= outer.Y + outer.Height + 0.5f;
+
+    private static bool Overlap(UiRect a, UiRect b) => a.Intersect(b) is { Width: > 0.5f, Height: > 0.5f };
+}
