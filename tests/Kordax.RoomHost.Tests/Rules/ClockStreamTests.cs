@@ -13,7 +13,7 @@ public sealed class ClockStreamTests
     {
         using var rig = new HostRig(new RoomHostSettings { Maps = [HostRig.Map], Modes = [_Room.Mode.TF], EndedGraceSeconds = 3600 });
         rig.Until(() => rig.Host.Rooms.Count > 0 && rig.Host.Rooms.All(r => r.Opened), "the rooms open");
-        for (var i = 0; i < 50; i++) rig.Pump();
+        rig.Net.RunTicks(50);
         Assert.All(rig.Host.Rooms, r => Assert.Empty(RoomView(r).Observed));
 
         var alice = rig.Seated("alice");
@@ -24,7 +24,7 @@ public sealed class ClockStreamTests
         room.Referee.Clock.Advance(299.9f);
         rig.Until(() => alice.Probe.Results.Count > 0 && alice.Probe.Clock[^1].Min < 0, "the final clock");
         var samples = alice.Probe.Clock.Count;
-        for (var i = 0; i < 200; i++) rig.Pump();
+        rig.Net.RunTicks(200);
 
         Assert.Equal(samples, alice.Probe.Clock.Count);
         Assert.Empty(RoomView(room).Observed);
