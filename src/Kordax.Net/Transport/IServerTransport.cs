@@ -8,6 +8,9 @@ public interface IServerTransport : IDisposable
     /// <summary>The port listened on (after <see cref="Start"/>).</summary>
     int Port { get; }
 
+    /// <summary>True when the transport reports only inside <see cref="Poll"/>, so one thread runs the whole service.</summary>
+    bool IsPolled { get; }
+
     /// <summary>Peers connected now.</summary>
     int PeerCount { get; }
 

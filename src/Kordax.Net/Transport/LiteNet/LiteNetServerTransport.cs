@@ -52,6 +52,9 @@ public sealed class LiteNetServerTransport : IServerTransport
     public int Port => _managers[0].LocalPort;
 
     /// <inheritdoc />
+    public bool IsPolled => false;
+
+    /// <inheritdoc />
     public int PeerCount => _managers.Sum(m => m.ConnectedPeersCount);
 
     /// <inheritdoc />
