@@ -27,6 +27,6 @@ public interface IServerTransport : IDisposable
     /// <summary>Delivers what arrived, on the calling thread; a threaded transport does that on its own and ignores this.</summary>
     void Poll();
 
-    /// <summary>Sends what this thread queued now rather than at the transport's next tick.</summary>
+    /// <summary>Pushes out what this thread queued, for a transport that would otherwise hold it; one that sends at a short fixed tick does nothing.</summary>
     void Flush();
 }

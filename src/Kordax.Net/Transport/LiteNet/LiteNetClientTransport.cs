@@ -106,7 +106,7 @@ public sealed class LiteNetClientTransport : IClientTransport
         _lastUpdate = now;
     }
 
-    private LiteNetLink Link(LiteNetPeer peer) => LiteNetLink.Of(peer, null, _streams);
+    private LiteNetLink Link(LiteNetPeer peer) => LiteNetLink.Of(peer, _streams);
 
     private static IPAddress? Resolve(string host)
     {
