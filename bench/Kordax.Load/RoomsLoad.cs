@@ -116,6 +116,7 @@ public static class RoomsLoad
         var pausedBefore = GC.GetTotalPauseDuration();
         var collectionsBefore = GC.CollectionCount(0);
         var allocatedBefore = GC.GetTotalAllocatedBytes();
+        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         var samplesBefore = clients.Sum(c => c.SamplesDelivered);
         var sentBefore = clients.Sum(c => c.SamplesSent);
         Thread.Sleep(TimeSpan.FromSeconds(seconds));
@@ -124,6 +125,7 @@ public static class RoomsLoad
         var paused = GC.GetTotalPauseDuration() - pausedBefore;
         var collections = GC.CollectionCount(0) - collectionsBefore;
         var allocated = GC.GetTotalAllocatedBytes() - allocatedBefore;
+        var loadCpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalSeconds / elapsed * 100;
         var samples = clients.Sum(c => c.SamplesDelivered) - samplesBefore + probed["delivered"];
         var sent = clients.Sum(c => c.SamplesSent) - sentBefore + probed["sent"];
         var after = reader?.Read().GetAwaiter().GetResult();
@@ -147,7 +149,9 @@ public static class RoomsLoad
             $"samples={samples} sent={sent} datagrams={Format(datagrams)} dropped={Format(Delta("kordax_server_dropped_total"))} " +
             $"samples_per_datagram={Format(samples / datagrams)} server_cpu_us_per_sample={Format(serverCpuSeconds * 1e6 / samples)} " +
             $"stream_datagram_bytes_per_sample={Format(samples == 0 ? double.NaN : streamWire / samples)} " +
-            $"load_gc_collections={collections} load_gc_pause_ms={Format(paused.TotalMilliseconds)} load_alloc_mb_per_s={Format(allocated / 1048576.0 / elapsed)} " +
+            $"server_gc_collections={Format(Delta("kordax_server_gc_collections_total"), "0")} server_gc_pause_ms={Format(Delta("kordax_server_gc_pause_seconds_total") * 1000)} " +
+            $"server_alloc_mb_per_s={Format(Delta("kordax_server_allocated_bytes_total") / 1048576.0 / elapsed)} " +
+            $"load_gc_collections={collections} load_gc_pause_ms={Format(paused.TotalMilliseconds)} load_alloc_mb_per_s={Format(allocated / 1048576.0 / elapsed)} load_cpu_pct={Format(loadCpu, "0")} " +
             $"load_average={Format(LoadAverage())}");
         Console.WriteLine($"rooms={rooms} clients={rooms * ClientsPerRoom} p50_ms={Format(relayMedian)} p99_ms={Format(probed["relay_p99_ms"])} " +
             $"bytes_per_sample={Format(samples == 0 ? double.NaN : wireBytes / samples)} relay_vs_echo={Format(relayMedian / probed["echo_p50_ms"])} " +

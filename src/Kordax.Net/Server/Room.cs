@@ -19,6 +19,7 @@ internal sealed class Room(RoomSettings settings, string gameVersion, Outbox out
     private readonly List<BufferedMessage> _buffer = [];
     private readonly StreamBatch _streams = new();
     private bool _queued;
+    private long _pendingSince;
     private int _nextActor = 1;
 
     /// <summary>The flushing thread's share this room belongs to.</summary>
@@ -178,6 +179,7 @@ internal sealed class Room(RoomSettings settings, string gameVersion, Outbox out
             SendEncodedToOthers(sender, encoded, Channel.Sequenced);
             return;
         }
+        if (_streams.IsEmpty) _pendingSince = System.Diagnostics.Stopwatch.GetTimestamp();
         _streams.Add(sender, encoded);
         if (!_queued)
         {
@@ -186,13 +188,18 @@ internal sealed class Room(RoomSettings settings, string gameVersion, Outbox out
         }
     }
 
-    /// <summary>The flusher's turn: sends what the room kept. Takes the room's lock.</summary>
-    public void FlushQueuedStreams()
+    /// <summary>
+    /// The flusher's turn: sends what the room kept if its oldest sample came at or before <paramref name="dueBy"/>
+    /// (a timestamp). True when samples wait on, not yet due, and the room stays queued. Takes the room's lock.
+    /// </summary>
+    public bool FlushQueuedStreams(long dueBy)
     {
         lock (Gate)
         {
+            if (!_streams.IsEmpty && _pendingSince > dueBy) return true;
             _queued = false;
             FlushStreams();
+            return false;
         }
     }
 

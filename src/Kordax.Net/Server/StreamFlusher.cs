@@ -5,14 +5,17 @@ namespace Kordax.Net.Server;
 
 /// <summary>
 /// Sends the rooms' batched stream samples. On a threaded transport, a few threads each own a share of the rooms (a
-/// room keeps its thread for life) and flush the rooms that kept samples once per window, so a sample waits at most
-/// the window. On a polled transport (tests) there are no threads: <see cref="FlushAll"/> runs at the end of each poll.
+/// room keeps its thread for life) and look at their queued rooms four times a window, flushing each whose oldest
+/// sample has waited the window: a room that flushed meanwhile (a call does that) is not flushed again for nothing,
+/// and no sample waits much more than the window. On a polled transport (tests) there are no threads:
+/// <see cref="FlushAll"/> runs at the end of each poll.
 /// </summary>
 internal sealed class StreamFlusher : IDisposable
 {
     private readonly ConcurrentQueue<Room>[] _shards;
     private readonly List<Thread> _threads = [];
     private readonly long _windowTicks;
+    private readonly long _lookTicks;
     private volatile bool _stopped;
     private int _nextShard;
 
@@ -22,6 +25,7 @@ internal sealed class StreamFlusher : IDisposable
     {
         WindowMs = Math.Max(0, windowMs);
         _windowTicks = WindowMs * Stopwatch.Frequency / 1000;
+        _lookTicks = Math.Max(Stopwatch.Frequency / 1000, _windowTicks / 4);
         _shards = new ConcurrentQueue<Room>[Math.Max(1, threads)];
         for (var i = 0; i < _shards.Length; i++) _shards[i] = new ConcurrentQueue<Room>();
         if (WindowMs == 0) return;
@@ -47,10 +51,10 @@ internal sealed class StreamFlusher : IDisposable
     /// <summary>Queues a room that kept its first sample since its last flush. Called under the room's lock.</summary>
     public void Enqueue(Room room) => _shards[room.Shard].Enqueue(room);
 
-    /// <summary>Flushes every queued room on the calling thread (a polled transport, at the end of a poll).</summary>
+    /// <summary>Flushes every queued room on the calling thread, however young its samples (a polled transport, at the end of a poll).</summary>
     public void FlushAll()
     {
-        foreach (var shard in _shards) Drain(shard);
+        foreach (var shard in _shards) Drain(shard, long.MaxValue);
     }
 
     public void Dispose()
@@ -64,7 +68,7 @@ internal sealed class StreamFlusher : IDisposable
         var next = Stopwatch.GetTimestamp();
         while (!_stopped)
         {
-            next += _windowTicks;
+            next += _lookTicks;
             var wait = next - Stopwatch.GetTimestamp();
             if (wait > 0)
             {
@@ -77,16 +81,17 @@ internal sealed class StreamFlusher : IDisposable
                 // Behind (a loaded machine): flush now and count the window from here, rather than racing to catch up.
                 next = Stopwatch.GetTimestamp();
             }
-            Drain(shard);
+            Drain(shard, Stopwatch.GetTimestamp() - _windowTicks);
         }
     }
 
-    private static void Drain(ConcurrentQueue<Room> shard)
+    // Flushes the rooms whose oldest sample came at or before dueBy; the others go back to wait. Only the rooms queued
+    // so far: a room that queues itself meanwhile is looked at next round.
+    private static void Drain(ConcurrentQueue<Room> shard, long dueBy)
     {
-        // Only the rooms queued so far: a room that keeps a sample meanwhile queues itself for the next round.
         for (var count = shard.Count; count > 0 && shard.TryDequeue(out var room); count--)
         {
-            room.FlushQueuedStreams();
+            if (room.FlushQueuedStreams(dueBy)) shard.Enqueue(room);
         }
     }
 }
