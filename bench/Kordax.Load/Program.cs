@@ -16,8 +16,10 @@ public static class Program
         var seconds = new Option<int>("--seconds") { Description = "Seconds of measured traffic", DefaultValueFactory = _ => 10 };
         var server = new Option<string?>("--server") { Description = "Load an outside room server at HOST:PORT (its room-host secret in KORDAX_ROOM_HOST_SECRET) instead of starting one" };
         var metrics = new Option<string?>("--server-metrics") { Description = "The outside server's metrics at HOST:PORT, for its processor, memory and byte figures" };
-        var roomsCommand = new Command("rooms", "N rooms x 6 clients, each streaming 2 views at 20 Hz and making 5 calls a second, against a room server in its own process") { rooms, seconds, server, metrics };
-        roomsCommand.SetAction(parsed => RoomsLoad.Run(Math.Max(1, parsed.GetValue(rooms)), Math.Max(1, parsed.GetValue(seconds)), parsed.GetValue(server), parsed.GetValue(metrics)));
+        var batch = new Option<int?>("--stream-batch-ms") { Description = "The started room server's stream batching window (default: the server's own; 0 relays each sample at once)" };
+        var roomsCommand = new Command("rooms", "N rooms x 6 clients, each streaming 2 views at 20 Hz and making 5 calls a second, against a room server in its own process") { rooms, seconds, server, metrics, batch };
+        roomsCommand.SetAction(parsed => RoomsLoad.Run(Math.Max(1, parsed.GetValue(rooms)), Math.Max(1, parsed.GetValue(seconds)), parsed.GetValue(server), parsed.GetValue(metrics),
+            parsed.GetValue(batch) is { } window ? Math.Max(0, window) : null));
         var probeServer = new Option<string>("--server") { Description = "The room server at HOST:PORT", Required = true };
         var probeRooms = new Option<string>("--probe-rooms") { Description = "Comma-separated numbers of the rooms to probe", Required = true };
         var probesCommand = new Command("probes", "The probes of a rooms run, started by it in a process of their own") { probeServer, probeRooms };

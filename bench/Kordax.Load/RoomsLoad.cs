@@ -25,7 +25,8 @@ public static class RoomsLoad
 
     /// <param name="server">An outside room server (HOST:PORT) to load instead of one started here.</param>
     /// <param name="metrics">Its metrics address (HOST:PORT); without one the server's figures are not known.</param>
-    public static int Run(int rooms, int seconds, string? server, string? metrics)
+    /// <param name="streamBatchMs">The started server's stream batching window; null: its default.</param>
+    public static int Run(int rooms, int seconds, string? server, string? metrics, int? streamBatchMs = null)
     {
         using var log = new Log("load", LogLevel.Warning);
         log.AddSink(new ConsoleLogSink());
@@ -33,7 +34,7 @@ public static class RoomsLoad
             ? Convert.ToHexString(RandomNumberGenerator.GetBytes(16))
             : Environment.GetEnvironmentVariable(SecretVariable) ?? throw new InvalidOperationException($"set {SecretVariable} to the outside server's room-host secret");
         // Every simulated player and room host comes from loopback, so the per-address share is the whole server.
-        using var process = server is null ? new ServerProcess(secret, rooms * ClientsPerRoom + 16) : null;
+        using var process = server is null ? new ServerProcess(secret, rooms * ClientsPerRoom + 16, streamBatchMs is { } batch ? ["--stream-batch-ms", $"{batch}"] : null) : null;
         process?.Listening(TimeSpan.FromSeconds(60)).GetAwaiter().GetResult();
         var (host, port) = process is not null ? ("127.0.0.1", process.Port) : Split(server!);
         using var reader = process is not null ? new ServerMetricsReader($"127.0.0.1:{process.MetricsPort}") : metrics is null ? null : new ServerMetricsReader(metrics);
