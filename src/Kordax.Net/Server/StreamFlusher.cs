@@ -17,6 +17,7 @@ internal sealed class StreamFlusher : IDisposable
     private readonly long _windowTicks;
     private readonly long _lookTicks;
     private volatile bool _stopped;
+    private bool _started;
     private int _nextShard;
 
     /// <param name="windowMs">The longest a sample waits; 0 sends each sample as it comes.</param>
@@ -42,6 +43,7 @@ internal sealed class StreamFlusher : IDisposable
     /// <summary>Starts the threads, if any.</summary>
     public void Start()
     {
+        _started = true;
         foreach (var thread in _threads) thread.Start();
     }
 
@@ -60,6 +62,8 @@ internal sealed class StreamFlusher : IDisposable
     public void Dispose()
     {
         _stopped = true;
+        // A service whose port could not be bound never started its threads.
+        if (!_started) return;
         foreach (var thread in _threads) thread.Join();
     }
 

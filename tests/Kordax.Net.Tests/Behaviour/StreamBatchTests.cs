@@ -77,5 +77,17 @@ public class StreamBatchTests
             second => Assert.Equal("After", Assert.IsType<CallDelivered>(second).Method));
     }
 
+    [Fact]
+    public void A_server_whose_port_is_taken_fails_to_start_and_still_disposes_cleanly()
+    {
+        using var taken = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        var port = ((System.Net.IPEndPoint)taken.Client.LocalEndPoint!).Port;
+        using var log = new Kordax.Engine.Logging.Log("server");
+        var server = new RoomService(new RoomServiceOptions { Port = port, LoopbackOnly = true, TransportThreads = 1 }, log);
+
+        Assert.ThrowsAny<System.Net.Sockets.SocketException>(server.Start);
+        server.Dispose(); // its flushing threads never started
+    }
+
     private static int View(RawPeer peer) => peer.Actor * ViewIds.PerActor + 1;
 }
