@@ -13,7 +13,8 @@ namespace Kordax.Load;
 /// a vehicle does) and 5 calls a second to all peers carrying their send time. Driven by one thread, which also runs
 /// its transport (manual mode), so a few threads carry a thousand clients. A probe keeps the transport's own threads
 /// instead: it stamps arrivals as they happen, so the latency it records is the network's and the server's, not the
-/// time a busy driver took to come round to it.
+/// time a busy driver took to come round to it. Probes time only each other's calls (method "Probe"), sent and
+/// received in one process, so the clock is one and the bulk of the load may live in another.
 /// </summary>
 public sealed class LoadClient(int room, int index, bool probe, Log log, Random random, StrongBox<long> delivered) : IDisposable
 {
@@ -25,6 +26,8 @@ public sealed class LoadClient(int room, int index, bool probe, Log log, Random 
     private const double SampleEveryMicros = 1e6 / 20;
     private const double CallEveryMicros = 1e6 / 5;
     private const double LookEveryMicros = SampleEveryMicros;
+    private const string PingMethod = "Ping";
+    private const string ProbeMethod = "Probe";
 
     private readonly WireWriter _sample = new(128);
     private readonly WireWriter _payload = new(64);
@@ -77,7 +80,7 @@ public sealed class LoadClient(int room, int index, bool probe, Log log, Random 
     }
 
     /// <summary>Sends what is due and takes what arrived; it looks in only when it sends (each look costs the transport an update, and a little garbage).</summary>
-    public void Drive(LatencyRecorder relay)
+    public void Drive(LatencyRecorder? relay)
     {
         var now = Clock.NowMicros;
         // Only probes time arrivals, on their own threads; the others' samples wait in the socket a moment unharmed,
@@ -107,7 +110,7 @@ public sealed class LoadClient(int room, int index, bool probe, Log log, Random 
             _nextCall = Math.Max(_nextCall + CallEveryMicros, now);
             _arguments.Reset();
             ValueCodec.WriteList(_arguments, [(int)now]);
-            Connection.Send(new SendCall(actor * ViewIds.PerActor + 1, CallTarget.All, 0, "Ping", _arguments.ToArray()));
+            Connection.Send(new SendCall(actor * ViewIds.PerActor + 1, CallTarget.All, 0, probe ? ProbeMethod : PingMethod, _arguments.ToArray()));
         }
         Connection.Flush();
         Drain(relay);
@@ -117,7 +120,7 @@ public sealed class LoadClient(int room, int index, bool probe, Log log, Random 
 
     // Samples are counted on the transport's thread (a probe's own, the driver's otherwise), never queued.
     private static RoomConnection Open(Log log, bool probe, StrongBox<long> count) =>
-        new(log, probe ? LiteNetClientTransport.Threaded() : LiteNetClientTransport.Manual())
+        new(log, probe ? LiteNetClientTransport.Threaded() : LiteNetClientTransport.Manual(unorderedStreams: true))
         {
             Streams = (sender, body) =>
             {
@@ -134,7 +137,7 @@ public sealed class LoadClient(int room, int index, bool probe, Log log, Random 
         {
             switch (netEvent.Message)
             {
-                case CallDelivered { Method: "Ping" } call when relay is not null && probe:
+                case CallDelivered { Method: ProbeMethod } call when relay is not null && probe:
                     var sentAt = (int)ValueCodec.ReadList(call.Arguments)[0]!;
                     relay.Add(Clock.MicrosAt(netEvent.ReceivedAt) - sentAt);
                     break;

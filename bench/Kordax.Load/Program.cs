@@ -16,8 +16,19 @@ public static class Program
         var seconds = new Option<int>("--seconds") { Description = "Seconds of measured traffic", DefaultValueFactory = _ => 10 };
         var server = new Option<string?>("--server") { Description = "Load an outside room server at HOST:PORT (its room-host secret in KORDAX_ROOM_HOST_SECRET) instead of starting one" };
         var metrics = new Option<string?>("--server-metrics") { Description = "The outside server's metrics at HOST:PORT, for its processor, memory and byte figures" };
-        var roomsCommand = new Command("rooms", "N rooms x 6 clients, each streaming 2 views at 20 Hz and making 5 calls a second, against a room server in its own process") { rooms, seconds, server, metrics };
-        roomsCommand.SetAction(parsed => RoomsLoad.Run(Math.Max(1, parsed.GetValue(rooms)), Math.Max(1, parsed.GetValue(seconds)), parsed.GetValue(server), parsed.GetValue(metrics)));
+        var batch = new Option<int?>("--stream-batch-ms") { Description = "The started room server's stream batching window (default: the server's own; 0 relays each sample at once)" };
+        var roomsCommand = new Command("rooms", "N rooms x 6 clients, each streaming 2 views at 20 Hz and making 5 calls a second, against a room server in its own process") { rooms, seconds, server, metrics, batch };
+        roomsCommand.SetAction(parsed => RoomsLoad.Run(Math.Max(1, parsed.GetValue(rooms)), Math.Max(1, parsed.GetValue(seconds)), parsed.GetValue(server), parsed.GetValue(metrics),
+            parsed.GetValue(batch) is { } window ? Math.Max(0, window) : null));
+        var probeServer = new Option<string>("--server") { Description = "The room server at HOST:PORT", Required = true };
+        var probeRooms = new Option<string>("--probe-rooms") { Description = "Comma-separated numbers of the rooms to probe", Required = true };
+        var probesCommand = new Command("probes", "The probes of a rooms run, started by it in a process of their own") { probeServer, probeRooms };
+        probesCommand.Hidden = true;
+        probesCommand.SetAction(parsed =>
+        {
+            var (probeHost, probePort) = RoomsLoad.Split(parsed.GetValue(probeServer)!);
+            return ProbeRun.Run(probeHost, probePort, [.. parsed.GetValue(probeRooms)!.Split(',').Select(n => int.Parse(n, System.Globalization.CultureInfo.InvariantCulture))]);
+        });
         var hostRooms = new Option<int>("--rooms") { Description = "Open rooms the host keeps", DefaultValueFactory = _ => 300 };
         var hostSeconds = new Option<int>("--seconds") { Description = "Seconds of measured ticks", DefaultValueFactory = _ => 10 };
         var hostThreads = new Option<int>("--threads") { Description = "World runner threads (0: every room ticked on one thread)", DefaultValueFactory = _ => 4 };
@@ -36,6 +47,6 @@ public static class Program
         var matchCommand = new Command("match", "A room server process and a room host holding N rooms on its world runner, one observing client per 10 rooms: tick times, late ticks, host processor and memory")
             { matchRooms, matchSeconds, matchThreads };
         matchCommand.SetAction(parsed => MatchLoad.Run(Math.Max(1, parsed.GetValue(matchRooms)), Math.Max(1, parsed.GetValue(matchSeconds)), Math.Max(1, parsed.GetValue(matchThreads))));
-        return new RootCommand("Kordax load tools") { roomsCommand, hostCommand, matchCommand, clusterCommand }.Parse(args).Invoke();
+        return new RootCommand("Kordax load tools") { roomsCommand, probesCommand, hostCommand, matchCommand, clusterCommand }.Parse(args).Invoke();
     }
 }

@@ -13,7 +13,8 @@ public sealed class ServerProcess : IDisposable
     private readonly Process _process;
     private readonly TaskCompletionSource _listening = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-    public ServerProcess(string secret, int maxPeers)
+    /// <param name="options">More of the room server's options, as on its command line.</param>
+    public ServerProcess(string secret, int maxPeers, IEnumerable<string>? options = null)
     {
         Port = FreePort(SocketType.Dgram, ProtocolType.Udp);
         MetricsPort = FreePort(SocketType.Stream, ProtocolType.Tcp);
@@ -28,7 +29,7 @@ public sealed class ServerProcess : IDisposable
                  {
                      "exec", program, "--port", $"{Port}", "--metrics-port", $"{MetricsPort}", "--counters-every", "0",
                      "--max-peers", $"{maxPeers}", "--max-peers-per-address", $"{maxPeers}", "--max-pending-per-address", $"{maxPeers}",
-                 })
+                 }.Concat(options ?? []))
         {
             start.ArgumentList.Add(argument);
         }

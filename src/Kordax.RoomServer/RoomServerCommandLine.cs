@@ -26,6 +26,7 @@ public static class RoomServerCommandLine
         var logRate = Number("--connection-log-rate", "Most connection events logged per second", defaults.ConnectionLogLinesPerSecond);
         var entries = Number("--room-entries-per-minute", "Rooms a player may enter per minute, sustained", (int)Math.Round(defaults.RoomEntriesPerSecond * 60));
         var entryBurst = Number("--room-entry-burst", "Rooms a player may enter in a quick run", defaults.RoomEntryBurst);
+        var streamBatch = Number("--stream-batch-ms", "Longest a relayed stream sample waits so that the samples for one player share a datagram (0: relay each at once)", defaults.StreamBatchMs);
         var metricsPort = new Option<int?>("--metrics-port") { Description = "Serve Prometheus metrics on 127.0.0.1 at this port (default: off)" };
         var cluster = new Kordax.Cluster.ClusterSettings();
         var redisFile = new Option<string?>("--redis-file")
@@ -42,7 +43,7 @@ public static class RoomServerCommandLine
             DefaultValueFactory = _ => Environment.GetEnvironmentVariable("KORDAX_ROOM_PUBLIC_HOST") is { Length: > 0 } host ? host : cluster.PublicHost,
         };
         var expiry = Number("--directory-expiry", "Seconds a server's directory entries outlive its last heartbeat", (int)cluster.ExpirySeconds);
-        var command = new RootCommand("Kordax room server") { port, secretFile, counters, maxPeers, perAddress, pending, logRate, entries, entryBurst, metricsPort, redisFile, clusterSecretFile, publicHost, expiry };
+        var command = new RootCommand("Kordax room server") { port, secretFile, counters, maxPeers, perAddress, pending, logRate, entries, entryBurst, streamBatch, metricsPort, redisFile, clusterSecretFile, publicHost, expiry };
         command.SetAction(parsed => run(new RoomServerSettings
         {
             Port = parsed.GetValue(port),
@@ -54,6 +55,7 @@ public static class RoomServerCommandLine
             ConnectionLogLinesPerSecond = parsed.GetValue(logRate),
             RoomEntriesPerMinute = parsed.GetValue(entries),
             RoomEntryBurst = parsed.GetValue(entryBurst),
+            StreamBatchMs = parsed.GetValue(streamBatch),
             MetricsPort = parsed.GetValue(metricsPort),
             Cluster = cluster with
             {

@@ -45,6 +45,9 @@ public sealed record RoomServerSettings
     /// <summary>Rooms a player may enter in a quick run.</summary>
     public int RoomEntryBurst { get; init; } = new RoomServiceOptions().RoomEntryBurst;
 
+    /// <summary>Longest a relayed stream sample waits for its room's flush, in milliseconds; 0 relays each at once.</summary>
+    public int StreamBatchMs { get; init; } = new RoomServiceOptions().StreamBatchMs;
+
     /// <summary>Builds the server options, reading the secret from the file or the environment.</summary>
     public RoomServiceOptions ToOptions()
     {
@@ -61,6 +64,7 @@ public sealed record RoomServerSettings
             ConnectionLogLinesPerSecond = ConnectionLogLinesPerSecond,
             RoomEntriesPerSecond = RoomEntriesPerMinute / 60.0,
             RoomEntryBurst = RoomEntryBurst,
+            StreamBatchMs = StreamBatchMs,
         };
     }
 }

@@ -5,7 +5,7 @@ namespace Kordax.RoomServer;
 
 /// <summary>
 /// The room server's Prometheus metrics on 127.0.0.1: peers, rooms, messages, bytes, dropped messages, and the
-/// process's processor time and memory (so a load tool measures the service from outside), read whenever scraped;
+/// process's processor time, memory and collections (so a load tool measures the service from outside), read whenever scraped;
 /// with a room directory also redirects, directory latency and expired entries.
 /// </summary>
 public sealed class ServerMetrics : IDisposable
@@ -32,6 +32,10 @@ public sealed class ServerMetrics : IDisposable
         var dropped = factory.CreateCounter("kordax_server_dropped_total", "Requests refused or dropped");
         var cpu = factory.CreateCounter("kordax_server_cpu_seconds_total", "Processor time of the server process");
         var memory = factory.CreateGauge("kordax_server_resident_bytes", "Resident memory of the server process");
+        // A collection stops every receive thread; long enough, and the sockets overflow.
+        var collections = factory.CreateCounter("kordax_server_gc_collections_total", "Garbage collections of the server process (all generations)");
+        var allocated = factory.CreateCounter("kordax_server_allocated_bytes_total", "Bytes the server process allocated");
+        var paused = factory.CreateCounter("kordax_server_gc_pause_seconds_total", "Time the server process stood paused for garbage collection");
         registry.AddBeforeCollectCallback(() =>
         {
             var counters = service.Counters;
@@ -49,6 +53,9 @@ public sealed class ServerMetrics : IDisposable
             _process.Refresh();
             cpu.IncTo(_process.TotalProcessorTime.TotalSeconds);
             memory.Set(_process.WorkingSet64);
+            collections.IncTo(GC.CollectionCount(0));
+            allocated.IncTo(GC.GetTotalAllocatedBytes());
+            paused.IncTo(GC.GetTotalPauseDuration().TotalSeconds);
         });
         if (directory is not null) DirectoryMetrics(factory, registry, directory);
         _server = new MetricServer("127.0.0.1", port, "metrics/", registry);

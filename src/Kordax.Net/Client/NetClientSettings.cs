@@ -20,7 +20,7 @@ public sealed record NetClientSettings
 
     /// <summary>
     /// Makes the transport of each connection: by default LiteNetLib with threads of its own. A world among many (a
-    /// room host's) takes <see cref="LiteNetClientTransport.Manual"/>, which the world's network phases drive; tests
+    /// room host's) takes <see cref="LiteNetClientTransport.Manual()"/>, which the world's network phases drive; tests
     /// take a client of an in-memory network.
     /// </summary>
     public Func<IClientTransport> Transport { get; init; } = LiteNetClientTransport.Threaded;

@@ -7,15 +7,23 @@ namespace Kordax.Net.Server;
 /// <summary>
 /// One room: its players, properties, networked objects and the buffer replayed to late joiners. Everything here
 /// runs under <see cref="Gate"/>, so rooms work in parallel; join and leave also hold the server's lock, taken first.
+/// Stream samples wait in a batch for the room's flush (at most the flusher's window); anything reliable the room sends
+/// flushes them first, so a sample never trails a later event of its room.
 /// </summary>
-internal sealed class Room(RoomSettings settings, string gameVersion, Outbox outbox)
+internal sealed class Room(RoomSettings settings, string gameVersion, Outbox outbox, StreamFlusher flusher)
 {
     // In actor order (actors only grow), so the lowest actor comes first; a list walks without the allocation a
     // sorted dictionary's enumerator makes, which matters on the stream relay. Rooms are small, so lookups scan.
     private readonly List<ServerPeer> _players = [];
     private readonly Dictionary<int, int> _objectOwners = [];
     private readonly List<BufferedMessage> _buffer = [];
+    private readonly StreamBatch _streams = new();
+    private bool _queued;
+    private long _pendingSince;
     private int _nextActor = 1;
+
+    /// <summary>The flushing thread's share this room belongs to.</summary>
+    public int Shard { get; } = flusher.NextShard();
 
     public object Gate { get; } = new();
 
@@ -40,6 +48,7 @@ internal sealed class Room(RoomSettings settings, string gameVersion, Outbox out
     /// <summary>Seats a peer, sends it the room and the buffer in order, and tells the others.</summary>
     public void Join(ServerPeer peer)
     {
+        FlushStreams();
         peer.Room = this;
         peer.Actor = _nextActor++;
         peer.Phase = PeerPhase.InRoom;
@@ -64,6 +73,7 @@ internal sealed class Room(RoomSettings settings, string gameVersion, Outbox out
     /// </summary>
     public void Leave(ServerPeer peer)
     {
+        FlushStreams();
         var actor = peer.Actor;
         _players.Remove(peer);
         peer.Room = null;
@@ -161,11 +171,46 @@ internal sealed class Room(RoomSettings settings, string gameVersion, Outbox out
         }
     }
 
-    public void Stream(ServerPeer sender, ReadOnlySpan<byte> entries) =>
-        SendEncodedToOthers(sender, outbox.EncodeStream(sender.Actor, entries), Channel.Sequenced);
+    public void Stream(ServerPeer sender, ReadOnlySpan<byte> entries)
+    {
+        var encoded = outbox.EncodeStream(sender.Actor, entries);
+        if (flusher.WindowMs == 0)
+        {
+            SendEncodedToOthers(sender, encoded, Channel.Sequenced);
+            return;
+        }
+        if (_streams.IsEmpty) _pendingSince = System.Diagnostics.Stopwatch.GetTimestamp();
+        _streams.Add(sender, encoded);
+        if (!_queued)
+        {
+            _queued = true;
+            flusher.Enqueue(this);
+        }
+    }
+
+    /// <summary>
+    /// The flusher's turn: sends what the room kept if its oldest sample came at or before <paramref name="dueBy"/>
+    /// (a timestamp). True when samples wait on, not yet due, and the room stays queued. Takes the room's lock.
+    /// </summary>
+    public bool FlushQueuedStreams(long dueBy)
+    {
+        lock (Gate)
+        {
+            if (!_streams.IsEmpty && _pendingSince > dueBy) return true;
+            _queued = false;
+            FlushStreams();
+            return false;
+        }
+    }
+
+    private void FlushStreams()
+    {
+        if (!_streams.IsEmpty) _streams.Flush(_players, outbox);
+    }
 
     private void SendEncodedTo(ServerPeer sender, int actor, ReadOnlySpan<byte> bytes)
     {
+        FlushStreams();
         if (actor != sender.Actor && Player(actor) is { } target)
         {
             outbox.SendEncoded(target, bytes, Channel.ReliableOrdered);
@@ -174,6 +219,7 @@ internal sealed class Room(RoomSettings settings, string gameVersion, Outbox out
 
     private void SendToAll(IMessage message)
     {
+        FlushStreams();
         var bytes = outbox.Encode(message);
         foreach (var player in _players)
         {
@@ -186,6 +232,7 @@ internal sealed class Room(RoomSettings settings, string gameVersion, Outbox out
 
     private void SendEncodedToOthers(ServerPeer sender, ReadOnlySpan<byte> bytes, Channel delivery)
     {
+        if (delivery != Channel.Sequenced) FlushStreams();
         foreach (var player in _players)
         {
             if (player != sender)

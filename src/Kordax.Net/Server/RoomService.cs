@@ -34,6 +34,7 @@ public sealed class RoomService : IDisposable
     private readonly byte[]? _secret;
     private readonly IRoomDirectory? _directory;
     private readonly TrafficCounters _traffic = new();
+    private readonly StreamFlusher _flusher;
     private int _lastPeerNumber;
 
     /// <summary>Creates a server on LiteNetLib; call <see cref="Start"/> to listen.</summary>
@@ -56,6 +57,7 @@ public sealed class RoomService : IDisposable
         _addresses = new AddressLimits(options);
         _connections = new ConnectionLog(log, options);
         _directory = options.Directory;
+        _flusher = new StreamFlusher(options.StreamBatchMs, transport.IsPolled ? 0 : Math.Max(1, options.TransportThreads));
     }
 
     /// <summary>The port the server listens on (after <see cref="Start"/>).</summary>
@@ -67,6 +69,7 @@ public sealed class RoomService : IDisposable
     {
         var address = _options.LoopbackOnly ? IPAddress.Loopback : IPAddress.Any;
         _transport.Start(address, _options.Port, new Listener(this));
+        _flusher.Start();
         _log.Info($"Room server listening on {_transport}");
         _directory?.Attach(_transport.Port, DirectoryRooms);
         if (_secret is null)
@@ -95,10 +98,18 @@ public sealed class RoomService : IDisposable
     /// Handles what arrived since the last call, on the calling thread. Only a polled transport needs it; the threads of
     /// a threaded one do this on their own.
     /// </summary>
-    public void Poll() => _transport.Poll();
+    public void Poll()
+    {
+        _transport.Poll();
+        if (_transport.IsPolled) _flusher.FlushAll();
+    }
 
     /// <summary>Stops the server and drops every connection.</summary>
-    public void Dispose() => _transport.Dispose();
+    public void Dispose()
+    {
+        _flusher.Dispose();
+        _transport.Dispose();
+    }
 
     // Until an address has shown it receives (it returns the cookie of a retry answer), a request is answered with at
     // most the bytes it carried and nothing is kept for it: a forged source address gets nothing worth forging for.
@@ -327,7 +338,7 @@ public sealed class RoomService : IDisposable
             _refusals.RefuseJoin(peer, code, reason);
             return;
         }
-        var room = new Room(settings with { MaxPlayers = settings.MaxPlayers == 0 ? (byte)WireLimits.MaxPlayersPerRoom : settings.MaxPlayers }, peer.GameVersion, _outbox);
+        var room = new Room(settings with { MaxPlayers = settings.MaxPlayers == 0 ? (byte)WireLimits.MaxPlayersPerRoom : settings.MaxPlayers }, peer.GameVersion, _outbox, _flusher);
         _rooms.Add(room.Name, room);
         _roomOrder.Add(room);
         _log.Info($"{peer} created room \"{LogText.Escape(room.Name)}\" for {room.MaxPlayers} players");

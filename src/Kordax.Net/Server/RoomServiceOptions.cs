@@ -45,6 +45,13 @@ public sealed record RoomServiceOptions
     /// <summary>Transport threads sharing the port (Linux only; elsewhere one).</summary>
     public int TransportThreads { get; init; } = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
 
+    /// <summary>
+    /// Longest a relayed stream sample waits, in milliseconds, so that the samples bound for one player share a
+    /// datagram; 0 relays each at once. Remote copies blend a quarter of a second towards each sample, so a few
+    /// milliseconds more cost nothing a player sees, and the relay sends far fewer datagrams.
+    /// </summary>
+    public int StreamBatchMs { get; init; } = 20;
+
     /// <summary>Silence after which a peer is dropped, in milliseconds.</summary>
     public int DisconnectTimeoutMs { get; init; } = 5000;
 
@@ -61,7 +68,7 @@ public sealed record RoomServiceOptions
         builder.Append($"MaxPeers = {MaxPeers}, MaxPeersPerAddress = {MaxPeersPerAddress}, MaxPendingPerAddress = {MaxPendingPerAddress}, ");
         builder.Append($"ConnectionLogLinesPerSecond = {ConnectionLogLinesPerSecond}, MessagesPerSecond = {MessagesPerSecond}, StreamsPerSecond = {StreamsPerSecond}, ");
         builder.Append($"RoomEntriesPerSecond = {RoomEntriesPerSecond}, RoomEntryBurst = {RoomEntryBurst}, ");
-        builder.Append($"RoomHostRateFactor = {RoomHostRateFactor}, TransportThreads = {TransportThreads}, DisconnectTimeoutMs = {DisconnectTimeoutMs}");
+        builder.Append($"RoomHostRateFactor = {RoomHostRateFactor}, TransportThreads = {TransportThreads}, StreamBatchMs = {StreamBatchMs}, DisconnectTimeoutMs = {DisconnectTimeoutMs}");
         return true;
     }
 }

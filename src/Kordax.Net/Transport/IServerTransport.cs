@@ -8,6 +8,9 @@ public interface IServerTransport : IDisposable
     /// <summary>The port listened on (after <see cref="Start"/>).</summary>
     int Port { get; }
 
+    /// <summary>True when the transport reports only inside <see cref="Poll"/>, so one thread runs the whole service.</summary>
+    bool IsPolled { get; }
+
     /// <summary>Peers connected now.</summary>
     int PeerCount { get; }
 
@@ -24,6 +27,6 @@ public interface IServerTransport : IDisposable
     /// <summary>Delivers what arrived, on the calling thread; a threaded transport does that on its own and ignores this.</summary>
     void Poll();
 
-    /// <summary>Sends what this thread queued now rather than at the transport's next tick.</summary>
+    /// <summary>Pushes out what this thread queued, for a transport that would otherwise hold it; one that sends at a short fixed tick does nothing.</summary>
     void Flush();
 }

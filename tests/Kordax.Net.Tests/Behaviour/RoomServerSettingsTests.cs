@@ -34,12 +34,12 @@ public class RoomServerSettingsTests
         {
             RoomServerSettings? read = null;
             var exit = RoomServerCommandLine.Build(s => { read = s; return 0; })
-                .Parse(["--max-peers", "50", "--max-pending-per-address", "1", "--connection-log-rate", "3", "--room-entries-per-minute", "6", "--room-entry-burst", "2"]).Invoke();
+                .Parse(["--max-peers", "50", "--max-pending-per-address", "1", "--connection-log-rate", "3", "--room-entries-per-minute", "6", "--room-entry-burst", "2", "--stream-batch-ms", "0"]).Invoke();
 
             Assert.Equal(0, exit);
             var options = read!.ToOptions();
             Assert.Equal((50, 7, 1, 3), (options.MaxPeers, options.MaxPeersPerAddress, options.MaxPendingPerAddress, options.ConnectionLogLinesPerSecond));
-            Assert.Equal((0.1, 2), (options.RoomEntriesPerSecond, options.RoomEntryBurst));
+            Assert.Equal((0.1, 2, 0), (options.RoomEntriesPerSecond, options.RoomEntryBurst, options.StreamBatchMs));
         }
         finally
         {
@@ -61,10 +61,11 @@ public class RoomServerSettingsTests
 
         Assert.Contains("kordax_server_peers 1", text);
         Assert.Contains("kordax_server_rooms 1", text);
-        foreach (var name in new[] { "kordax_server_messages_in_total", "kordax_server_messages_out_total", "kordax_server_bytes_in_total", "kordax_server_bytes_out_total" })
+        foreach (var name in new[] { "kordax_server_messages_in_total", "kordax_server_messages_out_total", "kordax_server_bytes_in_total", "kordax_server_bytes_out_total", "kordax_server_allocated_bytes_total" })
         {
             Assert.Matches($"(?m)^{name} [1-9]", text);
         }
+        Assert.Matches("(?m)^kordax_server_gc_pause_seconds_total [0-9]", text);
     }
 
     private static int FreeTcpPort()

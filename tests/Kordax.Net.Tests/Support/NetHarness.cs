@@ -59,11 +59,11 @@ public sealed class NetHarness : IDisposable
 
     public int Port => ClientPort != 0 ? ClientPort : Server.Port;
 
-    public RawPeer Raw(string name, string? secret = null, bool waitForLobby = true, string version = GameVersion)
+    public RawPeer Raw(string name, string? secret = null, bool waitForLobby = true, string version = GameVersion, Func<IClientTransport>? transport = null)
     {
         var log = new Log(name);
         Logs.Watch(log);
-        var connection = new RoomConnection(log, Transport()());
+        var connection = new RoomConnection(log, (transport ?? Transport())());
         var peer = new RawPeer(connection, name);
         _raw.Add(peer);
         connection.Connect("127.0.0.1", Port, version, name, secret);
@@ -85,9 +85,9 @@ public sealed class NetHarness : IDisposable
         return host;
     }
 
-    public RawPeer JoinedRaw(string name, PropertyTable? expected = null)
+    public RawPeer JoinedRaw(string name, PropertyTable? expected = null, Func<IClientTransport>? transport = null)
     {
-        var peer = Raw(name);
+        var peer = Raw(name, transport: transport);
         peer.Connection.JoinRandomRoom(expected);
         Until(() => peer.Connection.State == ClientState.InRoom, $"{name} in a room");
         return peer;

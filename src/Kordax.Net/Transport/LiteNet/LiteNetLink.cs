@@ -3,8 +3,11 @@ using LiteNetLib;
 
 namespace Kordax.Net.Transport.LiteNet;
 
-/// <summary>A LiteNetLib connection behind <see cref="ITransportPeer"/>; kept in the LiteNetLib peer's tag.</summary>
-internal sealed class LiteNetLink(LiteNetPeer peer, Action<LiteNetManager>? sent) : ITransportPeer
+/// <summary>
+/// A LiteNetLib connection behind <see cref="ITransportPeer"/>; kept in the LiteNetLib peer's tag. Streams go out
+/// <paramref name="streams"/>: sequenced, unless the owner chose otherwise.
+/// </summary>
+internal sealed class LiteNetLink(LiteNetPeer peer, DeliveryMethod streams = DeliveryMethod.Sequenced) : ITransportPeer
 {
     public IPEndPoint EndPoint => peer;
 
@@ -12,24 +15,16 @@ internal sealed class LiteNetLink(LiteNetPeer peer, Action<LiteNetManager>? sent
 
     public object? Tag { get; set; }
 
-    public void Send(ReadOnlySpan<byte> data, Channel channel)
-    {
-        peer.Send(data, channel == Channel.Sequenced ? DeliveryMethod.Sequenced : DeliveryMethod.ReliableOrdered);
-        if (channel != Channel.Sequenced)
-        {
-            // Samples wait for the transport's next tick (at most a millisecond), where they share datagrams;
-            // waking it for each would keep it sweeping all its peers without pause.
-            sent?.Invoke(peer.NetManager);
-        }
-    }
+    public void Send(ReadOnlySpan<byte> data, Channel channel) =>
+        peer.Send(data, channel == Channel.Sequenced ? streams : DeliveryMethod.ReliableOrdered);
 
     public void Disconnect(ReadOnlySpan<byte> reason) => peer.NetManager.DisconnectPeer(peer, reason);
 
     public override string ToString() => peer.ToString();
 
     /// <summary>The link of <paramref name="peer"/>, made on first sight.</summary>
-    public static LiteNetLink Of(LiteNetPeer peer, Action<LiteNetManager>? sent) =>
-        peer.Tag as LiteNetLink ?? (LiteNetLink)(peer.Tag = new LiteNetLink(peer, sent));
+    public static LiteNetLink Of(LiteNetPeer peer, DeliveryMethod streams = DeliveryMethod.Sequenced) =>
+        peer.Tag as LiteNetLink ?? (LiteNetLink)(peer.Tag = new LiteNetLink(peer, streams));
 
     /// <summary>LiteNetLib's reason in the transport's terms.</summary>
     public static TransportDisconnect Reason(DisconnectReason reason) => reason switch

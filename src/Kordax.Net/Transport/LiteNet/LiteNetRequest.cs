@@ -4,7 +4,7 @@ using LiteNetLib;
 namespace Kordax.Net.Transport.LiteNet;
 
 /// <summary>A LiteNetLib connection request behind <see cref="IConnectionRequest"/>.</summary>
-internal sealed class LiteNetRequest(LiteConnectionRequest request, Action<LiteNetManager> sent) : IConnectionRequest
+internal sealed class LiteNetRequest(LiteConnectionRequest request) : IConnectionRequest
 {
     // Copied at once: LiteNetLib's reader gives its bytes only to the first read.
     private readonly byte[] _data = request.Data.GetRemainingBytesSpan().ToArray();
@@ -13,7 +13,7 @@ internal sealed class LiteNetRequest(LiteConnectionRequest request, Action<LiteN
 
     public ReadOnlySpan<byte> Data => _data;
 
-    public ITransportPeer Accept() => LiteNetLink.Of(request.Accept(), sent);
+    public ITransportPeer Accept() => LiteNetLink.Of(request.Accept());
 
     public void Reject(ReadOnlySpan<byte> reason) => request.Reject(reason);
 

@@ -12,9 +12,6 @@ namespace Kordax.Net.Transport.LiteNet;
 /// </summary>
 public sealed class LiteNetServerTransport : IServerTransport
 {
-    // The transports this thread gave reliable work to since its last flush.
-    [ThreadStatic] private static HashSet<LiteNetManager>? touched;
-    private static readonly Action<LiteNetManager> Touch = manager => (touched ??= []).Add(manager);
     private readonly List<LiteNetManager> _managers = [];
     private readonly EventBasedLiteNetListener _events = new();
     private IServerListener? _listener;
@@ -23,12 +20,12 @@ public sealed class LiteNetServerTransport : IServerTransport
     public LiteNetServerTransport(int threads, int disconnectTimeoutMs, Log log)
     {
         TransportLog.Install(log);
-        _events.ConnectionRequestEvent += request => _listener?.OnConnectionRequest(new LiteNetRequest(request, Touch));
+        _events.ConnectionRequestEvent += request => _listener?.OnConnectionRequest(new LiteNetRequest(request));
         _events.PeerDisconnectedEvent += (peer, info) =>
-            _listener?.OnDisconnected(LiteNetLink.Of(peer, Touch), LiteNetLink.Reason(info.Reason), LiteNetLink.Payload(info));
+            _listener?.OnDisconnected(LiteNetLink.Of(peer), LiteNetLink.Reason(info.Reason), LiteNetLink.Payload(info));
         _events.NetworkReceiveEvent += (peer, packet, _) =>
             // Told apart by the caller: the delivery method LiteNetLib reports on receive does not name the channel reliably.
-            _listener?.OnReceive(LiteNetLink.Of(peer, Touch), packet.GetRemainingBytesSpan(), Channel.ReliableOrdered);
+            _listener?.OnReceive(LiteNetLink.Of(peer), packet.GetRemainingBytesSpan(), Channel.ReliableOrdered);
         _events.NetworkErrorEvent += (endPoint, error) => _listener?.OnNetworkError(endPoint, error);
         var count = OperatingSystem.IsLinux() ? Math.Max(1, threads) : 1;
         for (var i = 0; i < count; i++)
@@ -50,6 +47,9 @@ public sealed class LiteNetServerTransport : IServerTransport
 
     /// <inheritdoc />
     public int Port => _managers[0].LocalPort;
+
+    /// <inheritdoc />
+    public bool IsPolled => false;
 
     /// <inheritdoc />
     public int PeerCount => _managers.Sum(m => m.ConnectedPeersCount);
@@ -78,15 +78,13 @@ public sealed class LiteNetServerTransport : IServerTransport
     {
     }
 
-    /// <inheritdoc />
+    /// <summary>
+    /// Nothing to do: each transport sends what is queued at its next tick, a millisecond away at most, where a
+    /// player's calls, samples and acknowledgements of that millisecond share a datagram. Waking a transport for every
+    /// reliable message instead kept it sweeping all its peers, one datagram each, for a quarter more processor time.
+    /// </summary>
     public void Flush()
     {
-        if (touched is not { } set)
-        {
-            return;
-        }
-        foreach (var manager in set) manager.TriggerUpdate();
-        set.Clear();
     }
 
     /// <inheritdoc />
