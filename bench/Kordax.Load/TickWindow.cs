@@ -1,0 +1,71 @@
+using System.Diagnostics;
+using Kordax.Engine.Running;
+
+namespace Kordax.Load;
+
+/// <summary>
+/// The room ticks that fell due within one measured window, from the runner's step reports on any thread. A tick
+/// belongs to the window by its due time, not by when it ran: a world behind schedule at the start catches up on
+/// ticks due before the window (those are left out), and a tick due near the end may run after it (that one is
+/// waited for). Ticks a world gave up on when it fell too far behind never run; they count as missed, and as late.
+/// </summary>
+public sealed class TickWindow(int worlds, double stepSeconds)
+{
+    private readonly object _gate = new();
+    private readonly List<TickTiming> _ticks = [];
+    private long _from = long.MaxValue;
+    private long _to = long.MaxValue;
+
+    /// <summary>Opens the window now; ticks due from here on are taken.</summary>
+    public void Open()
+    {
+        lock (_gate)
+        {
+            _ticks.Clear();
+            _from = Stopwatch.GetTimestamp();
+            _to = long.MaxValue;
+        }
+    }
+
+    /// <summary>Closes the window now: ticks due later are not taken, though ticks due before may still report.</summary>
+    public void Close()
+    {
+        lock (_gate) _to = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>Seconds the window was open.</summary>
+    public double Seconds => Stopwatch.GetElapsedTime(_from, _to).TotalSeconds;
+
+    /// <summary>On the stepping thread, right after the step: its due time is when it started less its lateness.</summary>
+    public void Add(TickTiming timing)
+    {
+        var due = Stopwatch.GetTimestamp() - (long)((timing.Duration + timing.Late).TotalSeconds * Stopwatch.Frequency);
+        lock (_gate)
+        {
+            if (due >= _from && due < _to) _ticks.Add(timing);
+        }
+    }
+
+    /// <summary>What the window saw: each world's ticks due in it, those run, the ones never run, and the late ones.</summary>
+    public TickTally Tally()
+    {
+        List<TickTiming> ran;
+        lock (_gate) ran = [.. _ticks];
+        var due = (long)Math.Round(worlds * Seconds / stepSeconds);
+        var missed = Math.Max(0, due - ran.Count);
+        var late = ran.Count(t => t.Late.TotalSeconds > stepSeconds) + missed;
+        var durations = ran.Select(t => t.Duration.TotalMilliseconds).Order().ToList();
+        return new TickTally(due, ran.Count, missed, late, durations);
+    }
+}
+
+/// <summary>The ticks of a <see cref="TickWindow"/>: <paramref name="Durations"/> of those run, in milliseconds, sorted.</summary>
+public sealed record TickTally(long Due, int Ran, long Missed, long Late, IReadOnlyList<double> Durations)
+{
+    /// <summary>Late and missed ticks in percent of those due.</summary>
+    public double LatePercent => Due == 0 ? double.NaN : 100.0 * Late / Due;
+
+    /// <summary>The <paramref name="fraction"/> quantile of the step times (nearest rank), NaN without ticks.</summary>
+    public double Quantile(double fraction) =>
+        Durations.Count == 0 ? double.NaN : Durations[(int)Math.Clamp(Math.Ceiling(fraction * Durations.Count) - 1, 0, Durations.Count - 1)];
+}
