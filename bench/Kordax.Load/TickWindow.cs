@@ -36,13 +36,12 @@ public sealed class TickWindow(int worlds, double stepSeconds)
     /// <summary>Seconds the window was open.</summary>
     public double Seconds => Stopwatch.GetElapsedTime(_from, _to).TotalSeconds;
 
-    /// <summary>On the stepping thread, right after the step: its due time is when it started less its lateness.</summary>
+    /// <summary>A step's report, from any thread.</summary>
     public void Add(TickTiming timing)
     {
-        var due = Stopwatch.GetTimestamp() - (long)((timing.Duration + timing.Late).TotalSeconds * Stopwatch.Frequency);
         lock (_gate)
         {
-            if (due >= _from && due < _to) _ticks.Add(timing);
+            if (timing.Due >= _from && timing.Due < _to) _ticks.Add(timing);
         }
     }
 
