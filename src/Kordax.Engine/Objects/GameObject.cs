@@ -142,14 +142,19 @@ public sealed class GameObject : EngineObject
         var now = activeSelf && (parent is null || parent.GameObject.ActiveInHierarchy);
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
+        // Walked over snapshots: awakening and enabling code may add components and re-parent children.
         if (now && !world.IsBuilding)
         {
-            // Iterate over a copy: awakening code may add components.
-            foreach (var c in components.ToArray())
-                if (!c.AwakeCalled) c.Awaken();
+            using var waking = PooledCopy<Component>.Of(components);
+            for (var i = 0; i < waking.Count; i++)
+                if (!waking[i].AwakeCalled) waking[i].Awaken();
         }
-        foreach (var c in components.ToArray()) c.RefreshLive();
-        foreach (var child in Transform.Children.ToArray()) child.GameObject.RefreshActiveInHierarchy();
+        using (var living = PooledCopy<Component>.Of(components))
+        {
+            for (var i = 0; i < living.Count; i++) living[i].RefreshLive();
+        }
+        using var children = PooledCopy<Transform>.Of(Transform.Children);
+        for (var i = 0; i < children.Count; i++) children[i].GameObject.RefreshActiveInHierarchy();
     }
 
     internal override void DestroyNow()
