@@ -56,7 +56,7 @@ public static class MatchLoad
 
         var observers = Enumerable.Range(0, Math.Max(1, rooms / RoomsPerObserver))
             .Select(i => new RoomConnection(log, LiteNetClientTransport.Manual())).ToList();
-        var window = new TickWindow(rooms, RoomHostService.TickSeconds);
+        var window = new TickWindow(RoomHostService.TickSeconds);
         host.Stepped += window.Add;
         host.Start();
         try
@@ -86,13 +86,15 @@ public static class MatchLoad
             var killed = host.Metrics.Combat.Kills.Value - kills;
             // A tick due just before the end may still be running, or catching up; it reports within the catch-up limit.
             Pump(observers, 0.5);
-            var tally = window.Tally();
+            // A room that fills or ends is replaced by a fresh one, so the host may hold a few more worlds than asked for.
+            var worlds = host.Status.Count;
+            var tally = window.Tally(worlds);
             var bots = host.Status.Sum(r => r.Seats.Count(s => s.Kind == "bot"));
             Console.WriteLine($"rooms={rooms} bots={bots} tick_p50_ms={Format(tally.Quantile(0.5))} tick_p99_ms={Format(tally.Quantile(0.99))} " +
                 $"ticks_late_pct={Format(tally.LatePercent)} host_cpu_pct={Format(cpuPct, "0")} " +
                 $"host_rss_mb={Format(rss, "0")} kills={killed:0}" +
                 (bots == 0 ? " (the rooms hold no bots yet: the host does not drive them; observers only)" : ""));
-            Console.Error.WriteLine($"ticks due {tally.Due}, run {tally.Ran}, never run {tally.Missed} (rooms that fell too far behind skip ahead); " +
+            Console.Error.WriteLine($"{worlds} room worlds: ticks due {tally.Due}, run {tally.Ran}, never run {tally.Missed} (rooms that fell too far behind skip ahead); " +
                 $"{threads} runner threads on {Environment.ProcessorCount} cores, load average {LoadAverage()}; " +
                 $"{rss / rooms:0.00} MB a room with {observers.Count} observers and the load tool counted in");
             return 0;

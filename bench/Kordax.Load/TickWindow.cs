@@ -7,9 +7,10 @@ namespace Kordax.Load;
 /// The room ticks that fell due within one measured window, from the runner's step reports on any thread. A tick
 /// belongs to the window by its due time, not by when it ran: a world behind schedule at the start catches up on
 /// ticks due before the window (those are left out), and a tick due near the end may run after it (that one is
-/// waited for). Ticks a world gave up on when it fell too far behind never run; they count as missed, and as late.
+/// waited for). Ticks a world gave up on when it fell too far behind never run; they count as missed, and as late
+/// (to within one tick a world, as the window cuts each world's schedule at its own phase).
 /// </summary>
-public sealed class TickWindow(int worlds, double stepSeconds)
+public sealed class TickWindow(double stepSeconds)
 {
     private readonly object _gate = new();
     private readonly List<TickTiming> _ticks = [];
@@ -45,13 +46,18 @@ public sealed class TickWindow(int worlds, double stepSeconds)
         }
     }
 
-    /// <summary>What the window saw: each world's ticks due in it, those run, the ones never run, and the late ones.</summary>
-    public TickTally Tally()
+    /// <summary>
+    /// What the window saw of <paramref name="worlds"/> worlds stepped all along: each one's ticks due in it, those run,
+    /// the ones never run, and the late ones.
+    /// </summary>
+    public TickTally Tally(int worlds)
     {
         List<TickTiming> ran;
         lock (_gate) ran = [.. _ticks];
-        var due = (long)Math.Round(worlds * Seconds / stepSeconds);
-        var missed = Math.Max(0, due - ran.Count);
+        // Each world has the window's length in steps due in it, rounded down or up by where its schedule falls; a
+        // tick counts as missed only when fewer ran than the rounded-down count.
+        var due = Math.Max(ran.Count, worlds * (long)Math.Floor(Seconds / stepSeconds));
+        var missed = due - ran.Count;
         var late = ran.Count(t => t.Late.TotalSeconds > stepSeconds) + missed;
         var durations = ran.Select(t => t.Duration.TotalMilliseconds).Order().ToList();
         return new TickTally(due, ran.Count, missed, late, durations);
