@@ -96,7 +96,8 @@ public static class MatchLoad
                 (bots == 0 ? " (the rooms hold no bots yet: the host does not drive them; observers only)" : ""));
             Console.Error.WriteLine($"{worlds} room worlds: ticks due {tally.Due}, run {tally.Ran}, never run {tally.Missed} (rooms that fell too far behind skip ahead); " +
                 $"{threads} runner threads on {Environment.ProcessorCount} cores, load average {LoadAverage()}; " +
-                $"{rss / rooms:0.00} MB a room with {observers.Count} observers and the load tool counted in");
+                $"{rss / rooms:0.00} MB a room with {observers.Count} observers and the load tool counted in, " +
+                (System.Runtime.GCSettings.IsServerGC ? "the load tools' server collector (DOTNET_gcServer=0: the room host program's own)" : "the workstation collector the room host program runs"));
             return 0;
         }
         finally
