@@ -43,10 +43,12 @@ public static class Program
             Math.Max(1, parsed.GetValue(clusterRooms)), Math.Max(1, parsed.GetValue(clusterSeconds))));
         var matchRooms = new Option<int>("--rooms") { Description = "Rooms the host holds", DefaultValueFactory = _ => 50 };
         var matchSeconds = new Option<int>("--seconds") { Description = "Seconds of measured ticks", DefaultValueFactory = _ => 10 };
-        var matchThreads = new Option<int>("--threads") { Description = "World runner threads", DefaultValueFactory = _ => new RoomHostSettings().Threads };
+        var matchThreads = new Option<int>("--threads") { Description = "World runner threads (default: the room host's, every core but one)", DefaultValueFactory = _ => new RoomHostSettings().Threads };
+        var matchWarmup = new Option<int>("--warmup") { Description = "Seconds the bots drive to meet before the measuring starts", DefaultValueFactory = _ => 10 };
         var matchCommand = new Command("match", "A room server process and a room host holding N rooms on its world runner, one observing client per 10 rooms: tick times, late ticks, host processor and memory")
-            { matchRooms, matchSeconds, matchThreads };
-        matchCommand.SetAction(parsed => MatchLoad.Run(Math.Max(1, parsed.GetValue(matchRooms)), Math.Max(1, parsed.GetValue(matchSeconds)), Math.Max(1, parsed.GetValue(matchThreads))));
+            { matchRooms, matchSeconds, matchThreads, matchWarmup };
+        matchCommand.SetAction(parsed => MatchLoad.Run(Math.Max(1, parsed.GetValue(matchRooms)), Math.Max(1, parsed.GetValue(matchSeconds)), Math.Max(1, parsed.GetValue(matchThreads)),
+            Math.Max(0, parsed.GetValue(matchWarmup))));
         return new RootCommand("Kordax load tools") { roomsCommand, probesCommand, hostCommand, matchCommand, clusterCommand }.Parse(args).Invoke();
     }
 }

@@ -456,9 +456,10 @@ public sealed class World : IDisposable
     {
         if (!obj.ActiveInHierarchy) return null;
         if (obj.Name == name) return obj;
-        foreach (var child in obj.Transform.Children)
+        // By index: a foreach over the read-only children boxes an enumerator for every object searched.
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
         {
-            var found = FindIn(child.GameObject, name);
+            var found = FindIn(obj.Transform.GetChild(i).GameObject, name);
             if (found is not null) return found;
         }
         return null;

@@ -104,9 +104,10 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        // By index: a foreach over the read-only children boxes an enumerator at every level of every search.
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -142,14 +143,19 @@ public sealed class GameObject : EngineObject
         var now = activeSelf && (parent is null || parent.GameObject.ActiveInHierarchy);
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
+        // Walked over snapshots: awakening and enabling code may add components and re-parent children.
         if (now && !world.IsBuilding)
         {
-            // Iterate over a copy: awakening code may add components.
-            foreach (var c in components.ToArray())
-                if (!c.AwakeCalled) c.Awaken();
+            using var waking = PooledCopy<Component>.Of(components);
+            for (var i = 0; i < waking.Count; i++)
+                if (!waking[i].AwakeCalled) waking[i].Awaken();
         }
-        foreach (var c in components.ToArray()) c.RefreshLive();
-        foreach (var child in Transform.Children.ToArray()) child.GameObject.RefreshActiveInHierarchy();
+        using (var living = PooledCopy<Component>.Of(components))
+        {
+            for (var i = 0; i < living.Count; i++) living[i].RefreshLive();
+        }
+        using var children = PooledCopy<Transform>.Of(Transform.Children);
+        for (var i = 0; i < children.Count; i++) children[i].GameObject.RefreshActiveInHierarchy();
     }
 
     internal override void DestroyNow()
@@ -173,6 +179,6 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !ActiveInHierarchy) return;
         foreach (var c in components)
             if (c is T match && !c.IsDestroyed) result.Add(match);
-        foreach (var child in Transform.Children) child.GameObject.CollectInChildren(result, includeInactive);
+        for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.CollectInChildren(result, includeInactive);
     }
 }

@@ -24,6 +24,9 @@ public sealed class Transform : Component
     /// <summary>The parent, or null for a root.</summary>
     public Transform? Parent => parent;
 
+    /// <summary>Changes whenever this transform or one above it is re-parented, so a cached walk up the tree can tell it is stale.</summary>
+    internal int HierarchyStamp { get; private set; }
+
     /// <summary>The children, in the order they were attached.</summary>
     public IReadOnlyList<Transform> Children => children;
 
@@ -151,6 +154,7 @@ public sealed class Transform : Component
             localScale = newParent is null ? scale : Divide(scale, newParent.LossyScale);
         }
         MarkDirty();
+        BumpHierarchy();
         GameObject.RefreshActiveInHierarchy();
     }
 
@@ -218,6 +222,12 @@ public sealed class Transform : Component
     {
         parent?.children.Remove(this);
         parent = null;
+    }
+
+    private void BumpHierarchy()
+    {
+        HierarchyStamp++;
+        foreach (var child in children) child.BumpHierarchy();
     }
 
     private void MarkDirty()

@@ -53,6 +53,9 @@ public abstract class Collider : Component
 
     internal Quaternion BodyRotation { get; set; } = Quaternion.Identity;
 
+    /// <summary>The transform's <see cref="Transform.HierarchyStamp"/> when the owning body was last looked up; −1: never.</summary>
+    internal int OwnerStamp { get; set; } = -1;
+
     /// <summary>Makes the collider's shapes for a world scale of <paramref name="scale"/>, in the collider's own frame.</summary>
     internal abstract void BuildShapes(Vector3 scale, List<RigidBodyShape> shapes);
 

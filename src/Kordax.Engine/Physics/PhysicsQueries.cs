@@ -21,12 +21,14 @@ public sealed class PhysicsQueries
     private readonly List<IDynamicTreeProxy> candidates = [];
     private int mask;
     private PhysicsBody? ignored;
+    private Vector3 sphereStart;
+    private float sphereRadius;
 
     internal PhysicsQueries(PhysicsWorld physics)
     {
         this.physics = physics;
         rayPre = Accepts;
-        sweepPre = Accepts;
+        sweepPre = SweepAccepts;
         rayPost = static r => r.Lambda > 0f;
         sweepPost = static r => r.Lambda > 0f;
     }
@@ -59,6 +61,7 @@ public sealed class PhysicsQueries
     {
         hit = default;
         if (!Prepare(ref direction, maxDistance, layerMask, ignore) || !(radius > 0f)) return false;
+        (sphereStart, sphereRadius) = (origin, radius);
         JVector position = origin;
         JVector dir = direction;
         var found = physics.Jitter.DynamicTree.SweepCastSphere(radius, in position, in dir, maxDistance, sweepPre, sweepPost,
@@ -74,6 +77,7 @@ public sealed class PhysicsQueries
         if (!Prepare(ref direction, maxDistance, layerMask, null)) return false;
         JVector extents = Vector3.Max(Vector3.Abs(halfExtents), new Vector3(PhysicsWorld.MinimumExtent));
         JQuaternion rotation = Quaternion.Normalize(orientation);
+        sphereRadius = 0f;
         JVector position = center;
         JVector dir = direction;
         var found = physics.Jitter.DynamicTree.SweepCastBox(in extents, in rotation, in position, in dir, maxDistance, sweepPre, sweepPost,
@@ -131,6 +135,11 @@ public sealed class PhysicsQueries
         ignored = ignore;
         return true;
     }
+
+    // A shape the cast already overlaps where it starts is never reported; a box the sphere lies deep in is left out
+    // before the costly exact sweep would find that out.
+    private bool SweepAccepts(IDynamicTreeProxy proxy) =>
+        Accepts(proxy) && !StartOverlap.SphereDeepInBox(proxy, sphereStart, sphereRadius);
 
     private bool Accepts(IDynamicTreeProxy proxy) =>
         proxy is IColliderShape { Collider: var c } && !c.IsTrigger && !ReferenceEquals(c.Body, ignored) && c.Body is not null

@@ -247,11 +247,18 @@ public sealed class PhysicsWorld : WorldSystem
     private void SyncCollider(Collider collider)
     {
         var body = collider.Body!;
-        var owner = FindOwner(collider);
-        if (owner != body.Owner)
+        // Only a re-parenting moves a collider to another body (adding or removing a rigid body re-attaches its
+        // colliders there and then); looking the owner up costs a component search per level, every step.
+        var stamp = collider.Transform.HierarchyStamp;
+        if (stamp != collider.OwnerStamp)
         {
-            Reattach(collider, owner);
-            body = collider.Body!;
+            var owner = FindOwner(collider);
+            if (owner != body.Owner)
+            {
+                Reattach(collider, owner);
+                body = collider.Body!;
+            }
+            collider.OwnerStamp = stamp;
         }
         var scale = collider.Transform.LossyScale;
         if (scale != collider.BuiltScale) Rebuild(collider);

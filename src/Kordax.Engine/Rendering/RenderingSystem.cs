@@ -15,6 +15,7 @@ public sealed class RenderingSystem : WorldSystem
     private readonly List<Camera> cameras = [];
     private readonly List<DirectionalLight> lights = [];
     private LabelQueue? labels;
+    private bool sawCamera;
 
     /// <summary>The rendering system of <paramref name="world"/>, added on first use.</summary>
     public static RenderingSystem Of(World world) => world.GetSystem<RenderingSystem>() ?? world.AddSystem(new RenderingSystem());
@@ -67,6 +68,10 @@ public sealed class RenderingSystem : WorldSystem
     private void UpdateVisibility()
     {
         var camera = MainCamera;
+        // Without a camera nothing is seen; once every renderer has been told so, a headless world (a room host's
+        // hundreds of blocks and shells) need not be walked again. Renderers start unseen.
+        if (camera is null && !sawCamera) return;
+        sawCamera = camera is not null;
         var volume = camera is null ? default : new ViewVolume(camera);
         // A handler may disable renderers, which shrinks the list: walk it from the end.
         for (var i = meshes.Count - 1; i >= 0; i--)

@@ -209,7 +209,7 @@ public sealed class WorldRunner : IDisposable
             var failure = StepOnce(entry);
             var ended = Stopwatch.GetTimestamp();
             Report(entry, new TickTiming(entry.World.Time.FrameCount, Stopwatch.GetElapsedTime(started, ended),
-                started > entry.DueTicks ? Stopwatch.GetElapsedTime(entry.DueTicks, started) : TimeSpan.Zero));
+                started > entry.DueTicks ? Stopwatch.GetElapsedTime(entry.DueTicks, started) : TimeSpan.Zero, entry.DueTicks));
             lock (gate)
             {
                 entry.Stepping = false;

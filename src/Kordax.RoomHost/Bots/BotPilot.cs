@@ -61,6 +61,14 @@ public sealed class BotPilot : Component, INetworkedVehicle
     private Vector3 _roam;
     private bool _roaming;
 
+    // Probing the way ahead with swept spheres is most of a bot's cost on the host; a tenth of a second between probes
+    // is well inside its reaction time. The seats probe on different ticks, so a room's cost is even from tick to tick.
+    private const float ProbeSeconds = 0.1f;
+    private float _clearIn;
+    private bool _goalClear;
+    private float _aheadIn;
+    private bool _blocked;
+
     /// <summary>The bot's seat, 1 to 6.</summary>
     public int Seat { get; private set; }
 
@@ -110,6 +118,7 @@ public sealed class BotPilot : Component, INetworkedVehicle
     public void SetUp(BotSquad squad, int seat, BotDesign design, SkillProfile skill, WaypointGraph graph, Random random)
     {
         (_squad, Seat, Design, Skill, _graph, _random) = (squad, seat, design, skill, graph, random);
+        _clearIn = _aheadIn = seat % 5 * (ProbeSeconds / 5f);
         Bot = GetComponent<SaveBot>()!;
         Body = GetComponent<Rigidbody>()!;
         Controller = GetComponent<VehicleController>()!;
@@ -210,7 +219,12 @@ public sealed class BotPilot : Component, INetworkedVehicle
 
     private void Steer(Vector3 position, Vector3 goal, float dt)
     {
-        var point = WaypointGraph.Clear(_squad.Physics, position, goal) ? goal : NextWaypoint(position, goal, dt);
+        if ((_clearIn -= dt) <= 0f)
+        {
+            _clearIn += ProbeSeconds;
+            _goalClear = WaypointGraph.Clear(_squad.Physics, position, goal);
+        }
+        var point = _goalClear ? goal : NextWaypoint(position, goal, dt);
         var local = Vector3.Transform(point - position, Quaternion.Inverse(Transform.Rotation));
         var angle = MathF.Atan2(local.X, local.Z) * (180f / MathF.PI);
         float throttle, steering;
@@ -255,7 +269,12 @@ public sealed class BotPilot : Component, INetworkedVehicle
         var forward = Flat(Transform.Forward);
         var origin = position + Vector3.UnitY * 1.2f;
         var reach = 4f + MathF.Abs(Controller.ForwardSpeed) * 0.5f;
-        if (!_squad.Physics.SphereCast(origin, 1f, forward, out var hit, reach) || hit.Root == Transform)
+        if ((_aheadIn -= World.Time.FixedDeltaTime) <= 0f)
+        {
+            _aheadIn += ProbeSeconds;
+            _blocked = _squad.Physics.SphereCast(origin, 1f, forward, out var hit, reach) && hit.Root != Transform;
+        }
+        if (!_blocked)
         {
             if (_avoidFor > 0f) steering = _avoidSide;
             return;

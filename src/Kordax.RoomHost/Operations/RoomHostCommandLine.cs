@@ -30,7 +30,7 @@ public static class RoomHostCommandLine
         new("--catalogue") { Description = "The game web server's catalogue file: hit points and damage per block type (default: the catalogue a fresh game web server writes)" },
         new("--cabin-hit-points") { Description = $"Hit points of a vehicle's cabin (default {Defaults.CabinHitPoints})" },
         new("--ended-grace-seconds") { Description = $"Seconds an ended room waits for its players to leave (default {Defaults.EndedGraceSeconds})" },
-        new("--threads") { Description = $"Threads the room worlds are stepped on (default {Defaults.Threads}: half the cores, 1 to 8)" },
+        new("--threads") { Description = $"Threads the room worlds are stepped on (default {Defaults.Threads}: every core but one)" },
         new("--log-level") { Description = "debug, info, warning or error (default info)" },
         new("--metrics-port") { Description = "Serve /metrics and /rooms on 127.0.0.1 at this port (default: off)" },
         new("--redis-file") { Description = $"File holding the room directory's Redis configuration (default: the {Kordax.Cluster.ClusterSettings.RedisVariable} environment variable; none: no directory)" },

@@ -58,8 +58,11 @@ public sealed record RoomHostSettings
     /// <summary>Seconds an ended room waits for its players to leave before it is closed anyway.</summary>
     public int EndedGraceSeconds { get; init; } = 30;
 
-    /// <summary>Threads the room worlds are stepped on.</summary>
-    public int Threads { get; init; } = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
+    /// <summary>
+    /// Threads the room worlds are stepped on: by default every core but one (left to the room server and the host's
+    /// own supervisor and sockets), since rooms are independent and a thread short means late ticks.
+    /// </summary>
+    public int Threads { get; init; } = Math.Max(1, Environment.ProcessorCount - 1);
 
     /// <summary>The lowest level written to the log.</summary>
     public LogLevel LogLevel { get; init; } = LogLevel.Info;

@@ -87,6 +87,33 @@ public sealed class QueryTests : IDisposable
         AssertNear(normal, hit.Normal, 0.01f);
     }
 
+    // A turned block on a turned body: a sphere deep inside it is skipped without the exact sweep, one just clear of
+    // its face, though inside its world box, still meets it.
+    [Fact]
+    public void A_sphere_cast_from_inside_a_turned_block_of_a_body_skips_it_and_one_beside_it_meets_it()
+    {
+        var cart = scene.World.CreateObject("Cart");
+        cart.Transform.SetPositionAndRotation(new Vector3(30, 0, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 6));
+        var body = cart.AddComponent<Rigidbody>();
+        (body.IsKinematic, body.UseGravity) = (true, false);
+        var plank = scene.World.CreateObject("Plank");
+        plank.Transform.SetParent(cart.Transform, keepWorldPose: false);
+        plank.Transform.LocalPosition = new Vector3(0, 0, 2);
+        plank.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4);
+        plank.AddComponent<BoxCollider>().Size = new Vector3(4, 1, 0.5f);
+        var centre = plank.Transform.Position;
+        scene.Box("Post", centre + new Vector3(0, 3, 0), Vector3.One);
+        scene.Step();
+
+        Assert.True(scene.Queries.SphereCast(centre, 0.3f, Vector3.UnitY, out var above, 10f));
+        Assert.Equal(("Post", 2.2f), (above.GameObject.Name, MathF.Round(above.Distance, 2)));
+
+        var face = plank.Transform.TransformDirection(Vector3.UnitZ);
+        var beside = centre + plank.Transform.TransformDirection(Vector3.UnitX) * 1f + face * 0.6f;
+        Assert.True(scene.Queries.SphereCast(beside, 0.3f, -face, out var plankHit, 1f));
+        Assert.Equal(("Plank", 0.05f), (plankHit.GameObject.Name, MathF.Round(plankHit.Distance, 2)));
+    }
+
     [Fact]
     public void Shape_casts_honour_the_mask_and_the_distance()
     {

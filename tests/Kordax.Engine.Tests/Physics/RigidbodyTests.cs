@@ -128,6 +128,18 @@ public sealed class RigidbodyTests : IDisposable
         Assert.Same(body, loose.AttachedRigidbody);
         AssertNear(new Vector3(1, 0, 0), body.CenterOfMass);
         Assert.Same(nested, nested.GameObject.GetComponent<BoxCollider>()!.AttachedRigidbody);
+
+        // Re-parenting a collider's parent, not the collider itself, moves it to the new body and back out again.
+        var carrier = scene.World.CreateObject("Carrier");
+        var carried = AddChildBox(carrier, new Vector3(0, 0, 4), Vector3.One);
+        scene.Step();
+        Assert.Null(carried.AttachedRigidbody);
+        carrier.Transform.SetParent(root.Transform);
+        scene.Step();
+        Assert.Same(body, carried.AttachedRigidbody);
+        carrier.Transform.SetParent(null);
+        scene.Step();
+        Assert.Null(carried.AttachedRigidbody);
     }
 
     [Fact]

@@ -63,6 +63,16 @@ public sealed class VisibilityTests
 
         Assert.False(block.IsVisible);
         Assert.Contains(errors, m => m.Contains("BecameInvisible") && m.Contains("handler broke"));
+
+        // A camera-less world stops judging renderers; a camera that comes back is honoured at once.
+        var late = scene.Block(new Vector3(0f, 0f, 12f));
+        scene.Step();
+        Assert.False(late.IsVisible);
+        var eye = scene.World.CreateObject("Eye again");
+        eye.Tag = Camera.MainCameraTag;
+        eye.AddComponent<Camera>().FieldOfView = 60f;
+        scene.Step();
+        Assert.True(block.IsVisible && late.IsVisible);
     }
 
     [Fact]

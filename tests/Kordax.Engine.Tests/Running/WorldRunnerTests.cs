@@ -153,15 +153,25 @@ public sealed class WorldRunnerTests
         probe.QuitAtFrame = 8;
         using var runner = new WorldRunner(new RunnerOptions { FrameSeconds = 0.01f, GiveUpCatchingUpSeconds = giveUpSeconds });
         var late = new Dictionary<int, TimeSpan>();
-        runner.Stepped += (_, t) => late[t.Frame] = t.Late;
+        var due = new Dictionary<int, long>();
+        runner.Stepped += (_, t) => (late[t.Frame], due[t.Frame]) = (t.Late, t.Due);
         var entry = runner.Add(world);
 
         runner.Run();
 
-        if (restarts) Assert.True(entry.Restarts >= 1);
+        // Every step reports the time it was due, one frame after the one before, however late it ran, so a
+        // measurement can take the steps due in its window; only a restart moves the schedule.
+        var frame = (long)Math.Round(0.01 * System.Diagnostics.Stopwatch.Frequency);
+        var gaps = Enumerable.Range(1, 7).Select(f => due[f + 1] - due[f]).ToList();
+        if (restarts)
+        {
+            Assert.True(entry.Restarts >= 1);
+            Assert.Contains(gaps, gap => gap > frame);
+        }
         else
         {
             Assert.Equal(0, entry.Restarts);
+            Assert.All(gaps, gap => Assert.Equal(frame, gap));
             // The step after the stall starts at least 0.19 s behind its due time and the next ones follow at once.
             Assert.True(late[6] >= TimeSpan.FromSeconds(0.15), $"late {late[6]}");
             Assert.True(late[7] >= TimeSpan.FromSeconds(0.1), $"late {late[7]}");

@@ -17,6 +17,8 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(Kordax.Game.Content.Maps.MapCatalog.Maps.Select(m => m.Name), settings.Maps);
         Assert.Equal((1, 300, 10, 10, null), (settings.OpenRooms, settings.MatchSeconds, settings.ScoreToWin, settings.RespawnSeconds, settings.MetricsPort));
         Assert.Equal(new _GameMenu().version, settings.GameVersion);
+        // Rooms are independent: the runner gets every core but one, not a fixed few.
+        Assert.Equal(Math.Max(1, Environment.ProcessorCount - 1), settings.Threads);
     }
 
     [Theory]
