@@ -13,7 +13,8 @@ public sealed class ServerProcess : IDisposable
     private readonly Process _process;
     private readonly TaskCompletionSource _listening = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-    public ServerProcess(string secret, int maxPeers)
+    /// <param name="environment">More of the server's settings, such as a cluster's directory; secrets go here, never in arguments.</param>
+    public ServerProcess(string secret, int maxPeers, IReadOnlyDictionary<string, string>? environment = null)
     {
         Port = FreePort(SocketType.Dgram, ProtocolType.Udp);
         MetricsPort = FreePort(SocketType.Stream, ProtocolType.Tcp);
@@ -33,6 +34,7 @@ public sealed class ServerProcess : IDisposable
             start.ArgumentList.Add(argument);
         }
         start.Environment["KORDAX_ROOM_HOST_SECRET"] = secret;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         _process = Process.Start(start) ?? throw new InvalidOperationException("the room server did not start");
         _process.OutputDataReceived += (_, line) => Watch(line.Data);
         _process.ErrorDataReceived += (_, line) => Watch(line.Data);

@@ -33,6 +33,7 @@ public sealed class RoomService : IDisposable
     private readonly List<Room> _roomOrder = [];
     private readonly byte[]? _secret;
     private readonly IRoomDirectory? _directory;
+    private readonly ClusterJoin? _cluster;
     private readonly TrafficCounters _traffic = new();
     private int _lastPeerNumber;
 
@@ -56,6 +57,7 @@ public sealed class RoomService : IDisposable
         _addresses = new AddressLimits(options);
         _connections = new ConnectionLog(log, options);
         _directory = options.Directory;
+        _cluster = _directory is null ? null : new ClusterJoin(this, _directory, transport.IsPolled);
     }
 
     /// <summary>The port the server listens on (after <see cref="Start"/>).</summary>
@@ -95,7 +97,11 @@ public sealed class RoomService : IDisposable
     /// Handles what arrived since the last call, on the calling thread. Only a polled transport needs it; the threads of
     /// a threaded one do this on their own.
     /// </summary>
-    public void Poll() => _transport.Poll();
+    public void Poll()
+    {
+        _transport.Poll();
+        _cluster?.Complete();
+    }
 
     /// <summary>Stops the server and drops every connection.</summary>
     public void Dispose() => _transport.Dispose();
@@ -247,10 +253,9 @@ public sealed class RoomService : IDisposable
             _outbox.Send(peer, new JoinFailed(JoinError.TokenRefused, "this room server is in no cluster and takes no join tokens"));
             return;
         }
-        if (_directory is not null && message is JoinRandomRoom or JoinWithToken)
+        if (_cluster is not null && message is JoinRandomRoom or JoinWithToken)
         {
-            // Outside the locks: the directory is a network round trip away.
-            ClusterJoin.Handle(this, peer, message, _directory);
+            _cluster.Begin(peer, message);
             return;
         }
         if (message is HostProof or Protocol.Messages.CreateRoom or JoinRandomRoom or Protocol.Messages.LeaveRoom)
@@ -334,7 +339,7 @@ public sealed class RoomService : IDisposable
         lock (room.Gate)
         {
             room.Join(peer);
-            _directory?.Publish(Listing(room), exact: true);
+            _directory?.Changed(Listing(room), null);
         }
     }
 
@@ -360,7 +365,7 @@ public sealed class RoomService : IDisposable
                         return;
                     }
                     room.Join(peer);
-                    _directory?.Publish(Listing(room), exact: false);
+                    _directory?.Changed(Listing(room), null);
                     return;
                 }
             }
@@ -388,7 +393,9 @@ public sealed class RoomService : IDisposable
         lock (room.Gate)
         {
             room.Leave(peer);
-            if (room.PlayerCount > 0) _directory?.Left(Listing(room));
+            // A room whose room host went is over: its players go back to the start, and nobody new is sent there.
+            if (peer.IsRoomHost && room.PlayerCount > 0) room.SetFlags(false, room.IsVisible);
+            if (room.PlayerCount > 0) _directory?.Changed(Listing(room), null);
         }
         if (room.PlayerCount == 0)
         {
@@ -399,31 +406,38 @@ public sealed class RoomService : IDisposable
         }
     }
 
-    /// <summary>Seats a peer in the room the directory chose; null when it is in, else why not (nothing sent yet).</summary>
-    internal JoinFailed? TryJoinNamed(ServerPeer peer, string name)
+    /// <summary>
+    /// Seats a peer in the room the directory chose and settles the directory's <paramref name="ticket"/> for it either
+    /// way; null when it is in, else why not (nothing sent yet).
+    /// </summary>
+    internal JoinFailed? TryJoinNamed(ServerPeer peer, string name, string ticket)
     {
         lock (_gate)
         {
-            if (peer.Phase != PeerPhase.Lobby) return new JoinFailed(JoinError.NotInLobby, "leave the current room first");
-            if (!_rooms.TryGetValue(name, out var room)) return new JoinFailed(JoinError.NoMatchingRoom, "the room closed; search again");
+            if (!_rooms.TryGetValue(name, out var room))
+            {
+                return new JoinFailed(JoinError.NoMatchingRoom, "the room closed; search again");
+            }
             lock (room.Gate)
             {
-                var refusal = room.GameVersion != peer.GameVersion || !room.IsOpen || room.IsFull
-                    ? new JoinFailed(JoinError.NoMatchingRoom, "the room closed or filled up; search again")
-                    : peer.TryTakeRoomEntry() ? null : new JoinFailed(JoinError.TooOften, "entered rooms too often; try again in a moment");
-                if (refusal is not null)
+                var refusal = (peer, room) switch
                 {
-                    // The directory counted a seat for this join: it takes the room's count as it stands again.
-                    _directory?.Publish(Listing(room), exact: true);
-                    return refusal;
-                }
-                room.Join(peer);
-                _directory?.Publish(Listing(room), exact: false);
-                _outbox.Flush();
-                return null;
+                    // Gone while the directory answered: the seat goes back.
+                    _ when peer.Connection.Tag != peer => new JoinFailed(JoinError.NoMatchingRoom, "disconnected"),
+                    ({ Phase: not PeerPhase.Lobby }, _) => new JoinFailed(JoinError.NotInLobby, "leave the current room first"),
+                    _ when room.GameVersion != peer.GameVersion || !room.IsOpen || room.IsFull =>
+                        new JoinFailed(JoinError.NoMatchingRoom, "the room closed or filled up; search again"),
+                    _ when !peer.TryTakeRoomEntry() => new JoinFailed(JoinError.TooOften, "entered rooms too often; try again in a moment"),
+                    _ => null,
+                };
+                if (refusal is null) room.Join(peer);
+                _directory?.Changed(Listing(room), ticket);
+                return refusal;
             }
         }
     }
+
+    internal void Flush() => _outbox.Flush();
 
     /// <summary>A random join among this server's own rooms, as without a directory.</summary>
     internal void JoinLocally(ServerPeer peer, JoinRandomRoom join)

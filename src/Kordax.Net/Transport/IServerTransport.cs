@@ -21,6 +21,9 @@ public interface IServerTransport : IDisposable
     /// <exception cref="System.Net.Sockets.SocketException">The port cannot be bound.</exception>
     void Start(IPAddress address, int port, IServerListener listener);
 
+    /// <summary>True when the transport delivers only inside <see cref="Poll"/>, so whoever polls owns every call into the server.</summary>
+    bool IsPolled => false;
+
     /// <summary>Delivers what arrived, on the calling thread; a threaded transport does that on its own and ignores this.</summary>
     void Poll();
 

@@ -46,6 +46,26 @@ public class ClusterMatchmakingTests
     }
 
     [Fact]
+    public void A_server_or_a_host_that_stops_takes_its_entries_out_without_waiting_for_the_expiry()
+    {
+        using var rig = new ClusterRig(openRooms: 2, expirySeconds: 3600);
+        rig.Until(() => rig.ListedRooms().Values.Distinct().Count() == 2, "a room listed on each server");
+        var stopped = rig.Address(1);
+        rig.Logs.Expect("out of reach");
+        rig.Logs.Expect("the connection to the room service ended");
+        rig.Logs.Expect("cannot reach the room service");
+
+        rig.StopServer(1);
+        Assert.DoesNotContain(stopped, rig.ListedRooms().Values);
+        Assert.Single(rig.Reader.Servers());
+
+        // The host opens its rooms again on the server that is left, and takes them out when it stops.
+        rig.Until(() => rig.ListedRooms().Count == 2, "the rooms opened again on the survivor");
+        rig.Host.Dispose();
+        rig.Until(() => rig.ListedRooms().Count == 0, "the stopped host's rooms taken out", pumpHost: false);
+    }
+
+    [Fact]
     public void Without_Redis_a_server_matches_its_own_rooms_and_rejoins_the_directory_when_Redis_returns()
     {
         using var rig = new ClusterRig(openRooms: 2);

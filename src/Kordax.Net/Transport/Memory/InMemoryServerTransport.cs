@@ -12,6 +12,8 @@ internal sealed class InMemoryServerTransport(InMemoryNetwork network) : MemoryE
 
     public int PeerCount => _peers.Count;
 
+    public bool IsPolled => true;
+
     protected override ITransportListener? Listener => _listener;
 
     public void Start(IPAddress address, int port, IServerListener listener)
