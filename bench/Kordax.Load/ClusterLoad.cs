@@ -74,6 +74,10 @@ public static class ClusterLoad
             }
             var seated = clients.Count(c => c.Seated);
             Console.Error.WriteLine($"{seated} of {clientCount} players seated after {arriving.Elapsed.TotalSeconds:0} s; measuring streams for {seconds} s");
+            foreach (var stuck in clients.Where(c => !c.Seated).GroupBy(c => (c.Connection.State, InRoom: c.Connection.Room is not null)).Take(5))
+            {
+                Console.Error.WriteLine($"not seated: {stuck.Count()} players {stuck.Key.State}{(stuck.Key.InRoom ? " in a room without a seat" : "")}");
+            }
 
             foreach (var client in clients) client.Streaming = true;
             Thread.Sleep(TimeSpan.FromSeconds(1));
@@ -84,10 +88,12 @@ public static class ClusterLoad
             streams.Recording = true;
             var expectedBefore = clients.Sum(c => c.DeliveriesExpected);
             var deliveredBefore = clients.Sum(c => c.SamplesDelivered);
+            var sentBefore = clients.Sum(c => c.SamplesSent);
             Thread.Sleep(TimeSpan.FromSeconds(seconds));
             streams.Recording = false;
             var expected = clients.Sum(c => c.DeliveriesExpected) - expectedBefore;
             var delivered = clients.Sum(c => c.SamplesDelivered) - deliveredBefore;
+            var sent = clients.Sum(c => c.SamplesSent) - sentBefore;
             var elapsed = clock.Elapsed.TotalSeconds;
             allocated = GC.GetTotalAllocatedBytes() - allocated;
             var after = Read(readers);
@@ -104,9 +110,9 @@ public static class ClusterLoad
                 $"server_cpu_pct={string.Join('/', serverCpu.Select(v => Format(v, "0")))} server_rss_mb={string.Join('/', serverRss.Select(v => Format(v, "0")))} " +
                 $"host_cpu_pct={string.Join('/', hostCpuPct.Select(v => Format(v, "0")))} host_rss_mb={string.Join('/', hosts.Select(h => Format(h.ResidentBytes / 1048576.0, "0")))} " +
                 $"host_tick_p99_ms={Format(HistogramQuantile.Of("kordax_host_tick_seconds", 0.99, hostReadings) * 1000)} " +
-                $"directory_p99_ms={Format(HistogramQuantile.Of("kordax_directory_latency_seconds", 0.99, serverReadings) * 1000)} " +
+                $"directory_p99_ms={Format(HistogramQuantile.Of("kordax_directory_latency_seconds", 0.99, after.Take(serverCount).Select(a => (Empty, a))) * 1000)} " +
                 $"join_p50_ms={Format(joins.QuantileMs(0.5))} p50_ms={Format(streams.QuantileMs(0.5))} stream_samples={streams.Count} " +
-                $"load_alloc_mb_per_s={Format(allocated / 1048576.0 / elapsed)}");
+                $"offered_pct={Format(100.0 * sent / (clientCount * MatchmakingClient.SamplesPerSecond * elapsed))} load_alloc_mb_per_s={Format(allocated / 1048576.0 / elapsed)}");
             Console.WriteLine($"servers={serverCount} hosts={hostCount} rooms={rooms} clients={clientCount} " +
                 $"seated_pct={Format(100.0 * seated / clientCount)} redirected_pct={Format(100.0 * redirects / clientCount)} " +
                 $"join_p99_ms={Format(joins.QuantileMs(0.99))} p99_ms={Format(streams.QuantileMs(0.99))} " +
@@ -122,6 +128,9 @@ public static class ClusterLoad
             foreach (var server in servers) server.Dispose();
         }
     }
+
+    // The directory's calls happen while the players search, before the measured streams: counted from the start.
+    private static readonly IReadOnlyDictionary<string, double> Empty = new Dictionary<string, double>();
 
     private static List<IReadOnlyDictionary<string, double>> Read(List<ServerMetricsReader> readers) =>
         [.. readers.Select(r => r.Read().GetAwaiter().GetResult())];

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Net;
 using System.Net.Sockets;
 
 namespace Kordax.Load;
@@ -18,11 +17,7 @@ public sealed class HostProcess : IDisposable
     /// <param name="environment">Its secrets and the directory's address.</param>
     public HostProcess(int server, int openRooms, string map, int threads, IReadOnlyDictionary<string, string> environment)
     {
-        using (var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp))
-        {
-            socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-            MetricsPort = ((IPEndPoint)socket.LocalEndPoint!).Port;
-        }
+        MetricsPort = ServerProcess.FreePort(SocketType.Stream, ProtocolType.Tcp);
         _folder = Directory.CreateTempSubdirectory("kordax-load-host").FullName;
         var settings = Path.Combine(_folder, "host.toml");
         File.WriteAllText(settings, string.Create(CultureInfo.InvariantCulture, $"""

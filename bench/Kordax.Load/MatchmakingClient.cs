@@ -20,7 +20,8 @@ namespace Kordax.Load;
 public sealed class MatchmakingClient : IDisposable
 {
     private const double SearchEveryMicros = 5e6;
-    private const double SampleEveryMicros = 1e6 / 20;
+    public const int SamplesPerSecond = 20;
+    private const double SampleEveryMicros = 1e6 / SamplesPerSecond;
     private const int ViewNumber = 1;
     private const int PayloadBytes = 8;
     // Seated players still answer the transport's pings and read what came while they do not stream.
@@ -69,6 +70,9 @@ public sealed class MatchmakingClient : IDisposable
         }
     }
 
+    /// <summary>Samples sent so far; read from other threads, so only roughly current.</summary>
+    public long SamplesSent { get; private set; }
+
     public long DeliveriesExpected { get; private set; }
 
     /// <summary>Samples of other players received; counted on the transport's thread.</summary>
@@ -104,6 +108,7 @@ public sealed class MatchmakingClient : IDisposable
             _sample.Reset();
             StreamEntries.Write(_sample, actor, actor * ViewIds.PerActor + ViewNumber, _payload);
             Connection.SendStream(_sample.Written);
+            SamplesSent++;
             // Every other player of the room gets it; the room host is one of the room's players.
             DeliveriesExpected += Math.Max(0, room.Players.Count - 2);
         }

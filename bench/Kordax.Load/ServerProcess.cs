@@ -71,7 +71,7 @@ public sealed class ServerProcess : IDisposable
         else if (line.Contains("WARN", StringComparison.OrdinalIgnoreCase) || line.Contains("ERROR", StringComparison.OrdinalIgnoreCase)) Console.Error.WriteLine($"room server: {line}");
     }
 
-    private static int FreePort(SocketType type, ProtocolType protocol)
+    internal static int FreePort(SocketType type, ProtocolType protocol)
     {
         using var socket = new Socket(AddressFamily.InterNetwork, type, protocol);
         socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));

@@ -47,31 +47,40 @@ internal static class DirectoryScripts
     /// </summary>
     public const string Claim = """
         local expired = 0
-        for _, rk in ipairs(redis.call('ZRANGE', KEYS[1], 0, -1)) do
-          local f = redis.call('HMGET', rk, 'server', 'max', 'players', 'open')
-          if not f[1] then
-            redis.call('ZREM', KEYS[1], rk)
-            expired = expired + 1
-          elseif f[4] == '1' and (ARGV[5] == '0' or f[2] == ARGV[5]) then
-            local match = true
-            for i = 8, #ARGV, 2 do
-              if redis.call('HGET', rk, 'p:' .. ARGV[i]) ~= ARGV[i + 1] then match = false break end
-            end
-            if match then
-              local hk = rk .. ':held'
-              redis.call('ZREMRANGEBYSCORE', hk, '-inf', ARGV[2])
-              local free = tonumber(f[2]) - tonumber(f[3]) - redis.call('ZCARD', hk)
-              if free > 0 then
-                if f[1] == ARGV[1] then
-                  redis.call('ZADD', hk, ARGV[7], 's:' .. ARGV[4])
-                else
-                  redis.call('ZADD', hk, ARGV[3], 't:' .. ARGV[4])
-                end
-                redis.call('PEXPIRE', hk, ARGV[6])
-                if free == 1 then redis.call('ZREM', KEYS[1], rk) end
-                return {rk, f[1], expired}
-              end
+        local from = 0
+        while true do
+          -- A few at a time: the oldest rooms nearly always match, and copying a long index would hold Redis up.
+          local chunk = redis.call('ZRANGE', KEYS[1], from, from + 31)
+          if #chunk == 0 then break end
+          from = from + #chunk
+          for _, rk in ipairs(chunk) do
+            local f = redis.call('HMGET', rk, 'server', 'max', 'players', 'open')
+            if not f[1] then
               redis.call('ZREM', KEYS[1], rk)
+              from = from - 1
+              expired = expired + 1
+            elseif f[4] == '1' and (ARGV[5] == '0' or f[2] == ARGV[5]) then
+              local match = true
+              for i = 8, #ARGV, 2 do
+                if redis.call('HGET', rk, 'p:' .. ARGV[i]) ~= ARGV[i + 1] then match = false break end
+              end
+              if match then
+                local hk = rk .. ':held'
+                redis.call('ZREMRANGEBYSCORE', hk, '-inf', ARGV[2])
+                local free = tonumber(f[2]) - tonumber(f[3]) - redis.call('ZCARD', hk)
+                if free > 0 then
+                  if f[1] == ARGV[1] then
+                    redis.call('ZADD', hk, ARGV[7], 's:' .. ARGV[4])
+                  else
+                    redis.call('ZADD', hk, ARGV[3], 't:' .. ARGV[4])
+                  end
+                  redis.call('PEXPIRE', hk, ARGV[6])
+                  if free == 1 then redis.call('ZREM', KEYS[1], rk) end
+                  return {rk, f[1], expired}
+                end
+                redis.call('ZREM', KEYS[1], rk)
+                from = from - 1
+              end
             end
           end
         end
