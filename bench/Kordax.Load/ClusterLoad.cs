@@ -50,7 +50,7 @@ public static class ClusterLoad
             var threads = Math.Clamp(Environment.ProcessorCount / (2 * hostCount), 1, 8);
             for (var i = 0; i < hostCount; i++) hosts.Add(new HostProcess(servers[i % serverCount].Port, rooms, MapCatalog.Maps[0].Name, threads, environment));
             var opening = Stopwatch.StartNew();
-            Until(() => hosts.All(h => !h.HasExited) && directory.OpenRooms("4.0.0", MatchKeys.Map, MatchKeys.Mode).Values.Sum() >= rooms,
+            Until(() => hosts.All(h => !h.HasExited) && directory.OpenRooms("4.0.0", MatchKeys.Map, MatchKeys.Mode).Total >= rooms,
                 TimeSpan.FromSeconds(Math.Max(120, rooms / 5)), $"{rooms} open rooms");
             Console.Error.WriteLine($"{rooms} rooms open on {serverCount} servers after {opening.Elapsed.TotalSeconds:0} s; {clientCount} players arriving at {arrivalsPerSecond}/s");
 

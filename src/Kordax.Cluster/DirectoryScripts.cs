@@ -114,14 +114,19 @@ internal static class DirectoryScripts
         return 1
         """;
 
-    /// <summary>KEYS: open index. ARGV: the two property fields to count by. Rooms with a free seat, as field1|field2, count pairs.</summary>
+    /// <summary>
+    /// KEYS: open index. ARGV: the two property fields to count by. Rooms with a free seat: field1|field2, count pairs,
+    /// and the keys of those rooms.
+    /// </summary>
     public const string CountOpen = """
         local counts = {}
+        local keys = {}
         for _, rk in ipairs(redis.call('ZRANGE', KEYS[1], 0, -1)) do
           local f = redis.call('HMGET', rk, ARGV[1], ARGV[2], 'open')
           if f[3] == '1' then
             local k = (f[1] or '') .. '|' .. (f[2] or '')
             counts[k] = (counts[k] or 0) + 1
+            table.insert(keys, rk)
           end
         end
         local flat = {}
@@ -129,6 +134,6 @@ internal static class DirectoryScripts
           table.insert(flat, k)
           table.insert(flat, v)
         end
-        return flat
+        return {flat, keys}
         """;
 }

@@ -10,6 +10,8 @@ public class ClusterMatchmakingTests
     {
         using var rig = new ClusterRig(openRooms: 2);
         rig.Until(() => rig.ListedRooms().Values.Distinct().Count() == 2, "a room listed on each server");
+        // Rooms opened but not listed yet count as open: the host opened no more than it was asked to.
+        Assert.Equal(2, rig.Host.Rooms.Count);
 
         var players = Enumerable.Range(0, 12).Select(i => rig.Client($"p{i}", i % 2)).ToList();
         rig.SeatAll(players);
