@@ -156,7 +156,8 @@ public static class ClusterLoad
 
         public Drivers(List<MatchmakingClient> clients)
         {
-            var count = Math.Clamp(Environment.ProcessorCount / 4, 2, 8);
+            // The servers and hosts have processes of their own; the players may take half the cores.
+            var count = Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
             _threads = [.. Enumerable.Range(0, count).Select(d => new Thread(() =>
             {
                 var shard = clients.Where((_, i) => i % count == d).ToList();
