@@ -17,9 +17,6 @@ internal sealed class ClusterJoin(RoomService service, IRoomDirectory directory,
     private readonly ConcurrentDictionary<int, ServerPeer> _pending = new();
     private readonly ConcurrentQueue<Action> _answers = new();
 
-    /// <summary>Peers whose join waits for the directory.</summary>
-    public int Pending => _pending.Count;
-
     public void Begin(ServerPeer peer, IMessage message)
     {
         if (peer.Phase != PeerPhase.Lobby)
