@@ -109,7 +109,7 @@ public static class ClusterLoad
             Console.Error.WriteLine($"load_average={File.ReadAllText("/proc/loadavg").Split(' ')[0]} cores={Environment.ProcessorCount} " +
                 $"server_cpu_pct={string.Join('/', serverCpu.Select(v => Format(v, "0")))} server_rss_mb={string.Join('/', serverRss.Select(v => Format(v, "0")))} " +
                 $"host_cpu_pct={string.Join('/', hostCpuPct.Select(v => Format(v, "0")))} host_rss_mb={string.Join('/', hosts.Select(h => Format(h.ResidentBytes / 1048576.0, "0")))} " +
-                $"host_tick_p99_ms={Format(HistogramQuantile.Of("kordax_host_tick_seconds", 0.99, hostReadings) * 1000)} " +
+                $"host_warnings={string.Join('/', hosts.Select(h => h.Warnings))} host_tick_p99_ms={Format(HistogramQuantile.Of("kordax_host_tick_seconds", 0.99, hostReadings) * 1000)} " +
                 $"directory_p99_ms={Format(HistogramQuantile.Of("kordax_directory_latency_seconds", 0.99, after.Take(serverCount).Select(a => (Empty, a))) * 1000)} " +
                 $"join_p50_ms={Format(joins.QuantileMs(0.5))} p50_ms={Format(streams.QuantileMs(0.5))} stream_samples={streams.Count} " +
                 $"offered_pct={Format(100.0 * sent / (clientCount * MatchmakingClient.SamplesPerSecond * elapsed))} load_alloc_mb_per_s={Format(allocated / 1048576.0 / elapsed)}");

@@ -12,6 +12,7 @@ public sealed class HostProcess : IDisposable
 {
     private readonly Process _process;
     private readonly string _folder;
+    private long _warnings;
 
     /// <param name="server">The room server it starts on; in a cluster it then places rooms on the least-loaded one.</param>
     /// <param name="environment">Its secrets and the directory's address.</param>
@@ -45,6 +46,9 @@ public sealed class HostProcess : IDisposable
 
     public int MetricsPort { get; }
 
+    /// <summary>Warnings the host logged so far.</summary>
+    public long Warnings => Interlocked.Read(ref _warnings);
+
     public bool HasExited => _process.HasExited;
 
     /// <summary>Processor time the host used so far.</summary>
@@ -75,9 +79,12 @@ public sealed class HostProcess : IDisposable
         Directory.Delete(_folder, recursive: true);
     }
 
-    private static void Watch(string? line)
+    private void Watch(string? line)
     {
-        // The hosts log every unknown probe object the players create as a warning; only errors are worth a line.
-        if (line is not null && line.Contains("ERROR", StringComparison.OrdinalIgnoreCase)) Console.Error.WriteLine($"room host: {line}");
+        // Every probe object the players create is an unknown template to the host: not worth a line.
+        if (line is null || line.Contains("\"LoadProbe\"", StringComparison.Ordinal)) return;
+        if (line.Contains(" ERR ", StringComparison.Ordinal)) Console.Error.WriteLine($"room host: {line}");
+        // Under load the host's own lines tell whether it kept up (lost room connections): counted, not shown.
+        else if (line.Contains(" WRN ", StringComparison.Ordinal)) Interlocked.Increment(ref _warnings);
     }
 }

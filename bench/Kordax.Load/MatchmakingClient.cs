@@ -122,7 +122,18 @@ public sealed class MatchmakingClient : IDisposable
     {
         while (Connection.TryReceive(out var netEvent, out _))
         {
-            if (netEvent.Message is RoomJoined && double.IsNaN(JoinMicros)) JoinMicros = Clock.MicrosAt(netEvent.ReceivedAt) - _searchStarted;
+            switch (netEvent.Message)
+            {
+                case RoomJoined when double.IsNaN(JoinMicros):
+                    JoinMicros = Clock.MicrosAt(netEvent.ReceivedAt) - _searchStarted;
+                    break;
+                case MasterChanged:
+                    // The room host went: the game goes back to the start and the player searches again.
+                    Connection.LeaveRoom();
+                    _created = false;
+                    _nextSearch = 0;
+                    break;
+            }
         }
     }
 
