@@ -38,9 +38,11 @@ public static class Program
         var hosts = new Option<int>("--hosts") { Description = "Room hosts", DefaultValueFactory = _ => 2 };
         var clusterRooms = new Option<int>("--rooms") { Description = "Open rooms the hosts keep across the cluster; 6 players search per room", DefaultValueFactory = _ => 100 };
         var clusterSeconds = new Option<int>("--seconds") { Description = "Seconds of measured streams once the players are seated", DefaultValueFactory = _ => 10 };
-        var clusterCommand = new Command("cluster", "A room directory on the machine's redis-server, S room servers, H room hosts and N x 6 searching players") { servers, hosts, clusterRooms, clusterSeconds };
+        var arrivals = new Option<int>("--arrivals") { Description = "Players who arrive and start searching per second", DefaultValueFactory = _ => 500 };
+        var clusterCommand = new Command("cluster", "A room directory on the machine's redis-server, S room server and H room host processes, and N x 6 searching players")
+            { servers, hosts, clusterRooms, clusterSeconds, arrivals };
         clusterCommand.SetAction(parsed => ClusterLoad.Run(Math.Max(1, parsed.GetValue(servers)), Math.Max(1, parsed.GetValue(hosts)),
-            Math.Max(1, parsed.GetValue(clusterRooms)), Math.Max(1, parsed.GetValue(clusterSeconds))));
+            Math.Max(1, parsed.GetValue(clusterRooms)), Math.Max(1, parsed.GetValue(clusterSeconds)), Math.Max(1, parsed.GetValue(arrivals))));
         var matchRooms = new Option<int>("--rooms") { Description = "Rooms the host holds", DefaultValueFactory = _ => 50 };
         var matchSeconds = new Option<int>("--seconds") { Description = "Seconds of measured ticks", DefaultValueFactory = _ => 10 };
         var matchThreads = new Option<int>("--threads") { Description = "World runner threads (default: the room host's, every core but one)", DefaultValueFactory = _ => new RoomHostSettings().Threads };

@@ -14,7 +14,8 @@ public sealed class ServerProcess : IDisposable
     private readonly TaskCompletionSource _listening = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     /// <param name="options">More of the room server's options, as on its command line.</param>
-    public ServerProcess(string secret, int maxPeers, IEnumerable<string>? options = null)
+    /// <param name="environment">More of the server's settings, such as a cluster's directory; secrets go here, never in arguments.</param>
+    public ServerProcess(string secret, int maxPeers, IEnumerable<string>? options = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         Port = FreePort(SocketType.Dgram, ProtocolType.Udp);
         MetricsPort = FreePort(SocketType.Stream, ProtocolType.Tcp);
@@ -34,6 +35,7 @@ public sealed class ServerProcess : IDisposable
             start.ArgumentList.Add(argument);
         }
         start.Environment["KORDAX_ROOM_HOST_SECRET"] = secret;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         _process = Process.Start(start) ?? throw new InvalidOperationException("the room server did not start");
         _process.OutputDataReceived += (_, line) => Watch(line.Data);
         _process.ErrorDataReceived += (_, line) => Watch(line.Data);
@@ -70,7 +72,7 @@ public sealed class ServerProcess : IDisposable
         else if (line.Contains("WARN", StringComparison.OrdinalIgnoreCase) || line.Contains("ERROR", StringComparison.OrdinalIgnoreCase)) Console.Error.WriteLine($"room server: {line}");
     }
 
-    private static int FreePort(SocketType type, ProtocolType protocol)
+    internal static int FreePort(SocketType type, ProtocolType protocol)
     {
         using var socket = new Socket(AddressFamily.InterNetwork, type, protocol);
         socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));

@@ -31,6 +31,9 @@ public sealed record ClusterSettings
     /// <summary>Seconds after its last heartbeat that a server's entry and its rooms leave the directory.</summary>
     public double ExpirySeconds { get; init; } = 10;
 
+    /// <summary>Seconds between writes of the rooms that changed (players came or went, a room opened or closed).</summary>
+    public double FlushSeconds { get; init; } = 0.2;
+
     /// <summary>Seconds a join token holds its seat.</summary>
     public double TokenSeconds { get; init; } = 10;
 
@@ -50,6 +53,7 @@ public sealed record ClusterSettings
     {
         var problems = new List<string>();
         if (ExpirySeconds is < 0.5 or > 3600) problems.Add($"directory expiry {ExpirySeconds} s is not 0.5-3600");
+        if (FlushSeconds is < 0.01 or > 10) problems.Add($"directory flush every {FlushSeconds} s is not 0.01-10 s");
         if (TokenSeconds is < 0.5 or > 600) problems.Add($"join token life {TokenSeconds} s is not 0.5-600");
         if (string.IsNullOrWhiteSpace(PublicHost)) problems.Add("no public host for redirects");
         return problems;
@@ -67,7 +71,7 @@ public sealed record ClusterSettings
     {
         builder.Append($"Redis = {(string.IsNullOrEmpty(Redis) ? "(not given)" : "(set)")}, RedisFile = {RedisFile ?? "(none)"}, ");
         builder.Append($"Secret = {(string.IsNullOrEmpty(Secret) ? "(not given)" : "(set)")}, SecretFile = {SecretFile ?? "(none)"}, ");
-        builder.Append($"PublicHost = {PublicHost}, ExpirySeconds = {ExpirySeconds}, TokenSeconds = {TokenSeconds}, KeyPrefix = {KeyPrefix}");
+        builder.Append($"PublicHost = {PublicHost}, ExpirySeconds = {ExpirySeconds}, FlushSeconds = {FlushSeconds}, TokenSeconds = {TokenSeconds}, KeyPrefix = {KeyPrefix}");
         return true;
     }
 }

@@ -30,18 +30,20 @@ public sealed class DirectoryReader(RedisLink link)
         return servers;
     }
 
-    /// <summary>Rooms with a free seat by (stored "map" value, stored "mode" value), as <see cref="PropertyText"/> writes them.</summary>
-    public IReadOnlyDictionary<(string Map, string Mode), int> OpenRooms(string gameVersion, string mapKey, string modeKey)
+    /// <summary>The rooms with a free seat, counted by (stored "map" value, stored "mode" value) as <see cref="PropertyText"/> writes them.</summary>
+    public OpenRoomList OpenRooms(string gameVersion, string mapKey, string modeKey)
     {
-        var flat = (RedisResult[])Call(db => db.ScriptEvaluate(DirectoryScripts.CountOpen, [link.Prefix + "open:" + gameVersion], ["p:" + mapKey, "p:" + modeKey]))!;
+        var both = (RedisResult[])Call(db => db.ScriptEvaluate(DirectoryScripts.CountOpen, [link.Prefix + "open:" + gameVersion], ["p:" + mapKey, "p:" + modeKey]))!;
+        var flat = (RedisResult[])both[0]!;
         var counts = new Dictionary<(string, string), int>();
         for (var i = 0; i + 1 < flat.Length; i += 2)
         {
-            var both = (string)flat[i]!;
-            var bar = both.IndexOf('|', StringComparison.Ordinal);
-            counts[(both[..bar], both[(bar + 1)..])] = int.Parse((string)flat[i + 1]!, CultureInfo.InvariantCulture);
+            var kind = (string)flat[i]!;
+            var bar = kind.IndexOf('|', StringComparison.Ordinal);
+            counts[(kind[..bar], kind[(bar + 1)..])] = int.Parse((string)flat[i + 1]!, CultureInfo.InvariantCulture);
         }
-        return counts;
+        var names = ((RedisResult[])both[1]!).Select(key => ((string)key!)[(link.Prefix.Length + "room:".Length)..]).ToHashSet(StringComparer.Ordinal);
+        return new OpenRoomList(counts, names);
     }
 
     /// <summary>The live rooms with a free seat, by name, with the server that holds each; for operators and tests.</summary>

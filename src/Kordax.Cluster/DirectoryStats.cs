@@ -19,7 +19,7 @@ public sealed class DirectoryStats
     /// <summary>True while Redis answers.</summary>
     public bool Reachable { get; internal set; } = true;
 
-    /// <summary>Raised with the seconds every synchronous directory call took.</summary>
+    /// <summary>Raised with the seconds every claim, token check and read took.</summary>
     public event Action<double>? Latency;
 
     internal void Redirected() => Interlocked.Increment(ref _redirects);

@@ -66,17 +66,37 @@ public sealed class RedisLink : IDisposable
         }
     }
 
-    /// <summary>Queues a write without waiting for it; lost while Redis is down, which the next heartbeat mends.</summary>
-    internal void Post(Action<IDatabase> write)
+    /// <summary>Runs a directory call without blocking, timed; a Redis failure becomes <see cref="Unreachable"/>.</summary>
+    internal async Task<T> CallAsync<T>(Func<IDatabase, Task<T>> call)
     {
+        var start = Stopwatch.GetTimestamp();
         try
         {
-            write(Db);
+            var result = await call(Db).ConfigureAwait(false);
+            Up();
+            return result;
         }
-        catch (Exception e) when (e is RedisException or TimeoutException)
+        catch (Exception e) when (e is RedisException or TimeoutException or ObjectDisposedException)
         {
             Down(e);
+            throw new Unreachable(e);
         }
+        finally
+        {
+            Stats.Took(Stopwatch.GetElapsedTime(start).TotalSeconds);
+        }
+    }
+
+    /// <summary>Reports how a write that nobody awaited came out; true when it went through.</summary>
+    internal bool Report(Exception? failure)
+    {
+        if (failure is null)
+        {
+            Up();
+            return true;
+        }
+        Down(failure);
+        return false;
     }
 
     private void Up()

@@ -30,7 +30,7 @@ public sealed class ClusterMembership : IDisposable
         return new ClusterMembership(link, new RedisDirectory(link, secret, log));
     }
 
-    /// <summary>Leaves the directory (its entries expire) and closes the connection.</summary>
+    /// <summary>Takes the server and its rooms out of the directory and closes the connection.</summary>
     public void Dispose()
     {
         Directory.Dispose();

@@ -42,8 +42,9 @@ public static class Program
             log.Error($"The room server could not start: {e.Message}");
             return 1;
         }
-        using (cluster)
+        // Inner first: the server leaves the directory before it stops, so nobody is sent to it any more.
         using (server)
+        using (cluster)
         {
             using var metrics = StartMetrics(server, cluster?.Directory.Stats, settings.MetricsPort, log);
             var every = settings.CountersEverySeconds > 0 ? TimeSpan.FromSeconds(settings.CountersEverySeconds) : Timeout.InfiniteTimeSpan;

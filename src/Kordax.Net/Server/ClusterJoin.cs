@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Kordax.Engine.Logging;
 using Kordax.Net.Protocol;
 using Kordax.Net.Protocol.Messages;
@@ -6,61 +7,108 @@ namespace Kordax.Net.Server;
 
 /// <summary>
 /// Random joins and join tokens when a room directory is configured: the directory picks the room across every server
-/// and takes its seat atomically; this server then seats the peer or sends it to the server that holds the room.
+/// and takes its seat atomically; this server then seats the peer or sends it to the server that holds the room. The
+/// directory is a network round trip away, so a join only starts here: the peer waits in the pending table and the
+/// answer is applied when it comes, by the thread it came on, or inside <see cref="RoomService.Poll"/> for a polled
+/// transport, so the receiving threads never wait for the directory.
 /// </summary>
-internal static class ClusterJoin
+internal sealed class ClusterJoin(RoomService service, IRoomDirectory directory, bool polled)
 {
-    public static void Handle(RoomService service, ServerPeer peer, IMessage message, IRoomDirectory directory)
+    private readonly ConcurrentDictionary<int, ServerPeer> _pending = new();
+    private readonly ConcurrentQueue<Action> _answers = new();
+
+    public void Begin(ServerPeer peer, IMessage message)
     {
         if (peer.Phase != PeerPhase.Lobby)
         {
             service.Send(peer, new JoinFailed(JoinError.NotInLobby, "leave the current room first"));
             return;
         }
-        switch (message)
+        if (!_pending.TryAdd(peer.Number, peer))
         {
-            case JoinRandomRoom join: Random(service, peer, join, directory); break;
-            case JoinWithToken token: Token(service, peer, token, directory); break;
+            service.Send(peer, new JoinFailed(JoinError.TooOften, "a join is under way already"));
+            return;
         }
+        var answer = message switch
+        {
+            JoinRandomRoom join => Random(peer, join),
+            JoinWithToken token => Token(peer, token),
+            _ => throw new ArgumentException($"{message.Tag} is no join", nameof(message)),
+        };
+        // The answer completes off this thread; a fault there is a bug, logged rather than lost.
+        answer.ContinueWith(t => Answer(peer, () =>
+        {
+            service.Log.Error($"{peer}: the join failed inside the server: {LogText.Escape(t.Exception!.GetBaseException().Message)}");
+            service.Send(peer, new JoinFailed(JoinError.NoMatchingRoom, "the join failed; search again"));
+        }), CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
     }
 
-    private static void Random(RoomService service, ServerPeer peer, JoinRandomRoom join, IRoomDirectory directory)
+    /// <summary>Applies the answers that came in; called by <see cref="RoomService.Poll"/>.</summary>
+    public void Complete()
+    {
+        var any = false;
+        while (_answers.TryDequeue(out var apply))
+        {
+            apply();
+            any = true;
+        }
+        if (any) service.Flush();
+    }
+
+    private async Task Random(ServerPeer peer, JoinRandomRoom join)
     {
         DirectorySeat? seat;
         try
         {
-            seat = directory.Claim(peer.GameVersion, join.Expected, join.MaxPlayers);
+            seat = await directory.ClaimAsync(peer.GameVersion, join.Expected, join.MaxPlayers).ConfigureAwait(false);
         }
         catch (DirectoryUnavailableException)
         {
             // The directory says so in its own log, once per outage.
-            service.JoinLocally(peer, join);
+            Answer(peer, () => service.JoinLocally(peer, join));
             return;
         }
-        if (seat is null)
+        Answer(peer, () =>
         {
-            service.Send(peer, new JoinFailed(JoinError.NoMatchingRoom, "no open room matches"));
-        }
-        else if (seat.Token is { } token)
-        {
-            service.Send(peer, new JoinRedirect(seat.Host, seat.Port, token));
-        }
-        else if (service.TryJoinNamed(peer, seat.Room) is { } refusal)
-        {
-            service.Send(peer, refusal);
-        }
+            if (seat is null)
+            {
+                service.Send(peer, new JoinFailed(JoinError.NoMatchingRoom, "no open room matches"));
+            }
+            else if (seat.Token is { } token)
+            {
+                service.Send(peer, new JoinRedirect(seat.Host, seat.Port, token));
+            }
+            else if (service.TryJoinNamed(peer, seat.Room, seat.Ticket) is { } refusal)
+            {
+                service.Send(peer, refusal);
+            }
+        });
     }
 
-    private static void Token(RoomService service, ServerPeer peer, JoinWithToken join, IRoomDirectory directory)
+    private async Task Token(ServerPeer peer, JoinWithToken join)
     {
-        if (directory.Redeem(join.Token, out var refusal) is not { } room)
+        var admission = await directory.RedeemAsync(join.Token).ConfigureAwait(false);
+        Answer(peer, () =>
         {
-            service.Log.Warning($"{peer}: join token refused: {LogText.Escape(refusal)}");
-            service.Send(peer, new JoinFailed(JoinError.TokenRefused, refusal));
-        }
-        else if (service.TryJoinNamed(peer, room) is { } failed)
+            if (admission.Room is not { } room)
+            {
+                service.Log.Warning($"{peer}: join token refused: {LogText.Escape(admission.Refusal)}");
+                service.Send(peer, new JoinFailed(JoinError.TokenRefused, admission.Refusal));
+            }
+            else if (service.TryJoinNamed(peer, room, admission.Ticket) is { } failed)
+            {
+                service.Send(peer, failed);
+            }
+        });
+    }
+
+    private void Answer(ServerPeer peer, Action apply)
+    {
+        _answers.Enqueue(() =>
         {
-            service.Send(peer, failed);
-        }
+            _pending.TryRemove(peer.Number, out _);
+            apply();
+        });
+        if (!polled) Complete();
     }
 }

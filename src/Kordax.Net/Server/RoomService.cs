@@ -33,6 +33,7 @@ public sealed class RoomService : IDisposable
     private readonly List<Room> _roomOrder = [];
     private readonly byte[]? _secret;
     private readonly IRoomDirectory? _directory;
+    private readonly ClusterJoin? _cluster;
     private readonly TrafficCounters _traffic = new();
     private readonly StreamFlusher _flusher;
     private int _lastPeerNumber;
@@ -58,6 +59,7 @@ public sealed class RoomService : IDisposable
         _connections = new ConnectionLog(log, options);
         _directory = options.Directory;
         _flusher = new StreamFlusher(options.StreamBatchMs, transport.IsPolled ? 0 : Math.Max(1, options.TransportThreads));
+        _cluster = _directory is null ? null : new ClusterJoin(this, _directory, transport.IsPolled);
     }
 
     /// <summary>The port the server listens on (after <see cref="Start"/>).</summary>
@@ -102,6 +104,7 @@ public sealed class RoomService : IDisposable
     {
         _transport.Poll();
         if (_transport.IsPolled) _flusher.FlushAll();
+        _cluster?.Complete();
     }
 
     /// <summary>Stops the server and drops every connection.</summary>
@@ -258,10 +261,9 @@ public sealed class RoomService : IDisposable
             _outbox.Send(peer, new JoinFailed(JoinError.TokenRefused, "this room server is in no cluster and takes no join tokens"));
             return;
         }
-        if (_directory is not null && message is JoinRandomRoom or JoinWithToken)
+        if (_cluster is not null && message is JoinRandomRoom or JoinWithToken)
         {
-            // Outside the locks: the directory is a network round trip away.
-            ClusterJoin.Handle(this, peer, message, _directory);
+            _cluster.Begin(peer, message);
             return;
         }
         if (message is HostProof or Protocol.Messages.CreateRoom or JoinRandomRoom or Protocol.Messages.LeaveRoom)
@@ -345,7 +347,7 @@ public sealed class RoomService : IDisposable
         lock (room.Gate)
         {
             room.Join(peer);
-            _directory?.Publish(Listing(room), exact: true);
+            _directory?.Changed(Listing(room), null);
         }
     }
 
@@ -371,7 +373,7 @@ public sealed class RoomService : IDisposable
                         return;
                     }
                     room.Join(peer);
-                    _directory?.Publish(Listing(room), exact: false);
+                    _directory?.Changed(Listing(room), null);
                     return;
                 }
             }
@@ -399,7 +401,9 @@ public sealed class RoomService : IDisposable
         lock (room.Gate)
         {
             room.Leave(peer);
-            if (room.PlayerCount > 0) _directory?.Left(Listing(room));
+            // A room whose room host went is over: its players go back to the start, and nobody new is sent there.
+            if (peer.IsRoomHost && room.PlayerCount > 0) room.SetFlags(false, room.IsVisible);
+            if (room.PlayerCount > 0) _directory?.Changed(Listing(room), null);
         }
         if (room.PlayerCount == 0)
         {
@@ -410,31 +414,38 @@ public sealed class RoomService : IDisposable
         }
     }
 
-    /// <summary>Seats a peer in the room the directory chose; null when it is in, else why not (nothing sent yet).</summary>
-    internal JoinFailed? TryJoinNamed(ServerPeer peer, string name)
+    /// <summary>
+    /// Seats a peer in the room the directory chose and settles the directory's <paramref name="ticket"/> for it either
+    /// way; null when it is in, else why not (nothing sent yet).
+    /// </summary>
+    internal JoinFailed? TryJoinNamed(ServerPeer peer, string name, string ticket)
     {
         lock (_gate)
         {
-            if (peer.Phase != PeerPhase.Lobby) return new JoinFailed(JoinError.NotInLobby, "leave the current room first");
-            if (!_rooms.TryGetValue(name, out var room)) return new JoinFailed(JoinError.NoMatchingRoom, "the room closed; search again");
+            if (!_rooms.TryGetValue(name, out var room))
+            {
+                return new JoinFailed(JoinError.NoMatchingRoom, "the room closed; search again");
+            }
             lock (room.Gate)
             {
-                var refusal = room.GameVersion != peer.GameVersion || !room.IsOpen || room.IsFull
-                    ? new JoinFailed(JoinError.NoMatchingRoom, "the room closed or filled up; search again")
-                    : peer.TryTakeRoomEntry() ? null : new JoinFailed(JoinError.TooOften, "entered rooms too often; try again in a moment");
-                if (refusal is not null)
+                var refusal = (peer, room) switch
                 {
-                    // The directory counted a seat for this join: it takes the room's count as it stands again.
-                    _directory?.Publish(Listing(room), exact: true);
-                    return refusal;
-                }
-                room.Join(peer);
-                _directory?.Publish(Listing(room), exact: false);
-                _outbox.Flush();
-                return null;
+                    // Gone while the directory answered: the seat goes back.
+                    _ when peer.Connection.Tag != peer => new JoinFailed(JoinError.NoMatchingRoom, "disconnected"),
+                    ({ Phase: not PeerPhase.Lobby }, _) => new JoinFailed(JoinError.NotInLobby, "leave the current room first"),
+                    _ when room.GameVersion != peer.GameVersion || !room.IsOpen || room.IsFull =>
+                        new JoinFailed(JoinError.NoMatchingRoom, "the room closed or filled up; search again"),
+                    _ when !peer.TryTakeRoomEntry() => new JoinFailed(JoinError.TooOften, "entered rooms too often; try again in a moment"),
+                    _ => null,
+                };
+                if (refusal is null) room.Join(peer);
+                _directory?.Changed(Listing(room), ticket);
+                return refusal;
             }
         }
     }
+
+    internal void Flush() => _outbox.Flush();
 
     /// <summary>A random join among this server's own rooms, as without a directory.</summary>
     internal void JoinLocally(ServerPeer peer, JoinRandomRoom join)

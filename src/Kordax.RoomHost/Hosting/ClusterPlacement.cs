@@ -27,10 +27,15 @@ internal sealed class ClusterPlacement(DirectoryReader reader, string gameVersio
     }
 
     /// <summary>One reading of the directory, with this host's own rooms that it does not list yet.</summary>
-    public sealed class View(IReadOnlyList<DirectoryServer> servers, IReadOnlyDictionary<(string Map, string Mode), int> open)
+    public sealed class View(IReadOnlyList<DirectoryServer> servers, OpenRoomList open)
     {
-        /// <summary>Rooms with a free seat the directory lists for this map and mode.</summary>
-        public int Open(string map, _Room.Mode mode) => open.GetValueOrDefault((PropertyText.Of(map), PropertyText.Of((int)mode)));
+        /// <summary>
+        /// Rooms with a free seat for this map and mode: the ones the directory lists, and those of <paramref name="mine"/>
+        /// it cannot list yet (opening, or opened since its last write; an empty room not listed is one of them).
+        /// </summary>
+        public int Open(string map, _Room.Mode mode, IEnumerable<HostedRoom> mine) =>
+            open.Counts.GetValueOrDefault((PropertyText.Of(map), PropertyText.Of((int)mode))) +
+            mine.Count(r => r.Summary is { TakesPlayers: true, Seated: 0 } && !open.Names.Contains(r.Name));
 
         /// <summary>The server with the fewest rooms, counting <paramref name="mine"/> (this host's rooms by server) where the directory lags.</summary>
         public DirectoryServer LeastLoaded(IReadOnlyList<HostedRoom> mine)

@@ -200,7 +200,7 @@ public sealed class RoomHostService : IDisposable
             // Across a cluster the directory counts the open rooms of every host; the ones still opening it cannot know yet.
             var open = cluster is null
                 ? _rooms.Count(r => r.Map == map && r.Mode == mode && r.Summary.TakesPlayers)
-                : cluster.Open(map.Name, mode) + _rooms.Count(r => r.Map == map && r.Mode == mode && !r.Opened && r.Summary.TakesPlayers);
+                : cluster.Open(map.Name, mode, _rooms.Where(r => r.Map == map && r.Mode == mode));
             // While the service is out of reach one probe at a time is enough.
             var wanted = _backoff.IsFailing ? Math.Min(1, _settings.OpenRooms) : _settings.OpenRooms;
             for (; open < wanted; open++)

@@ -102,6 +102,21 @@ public class RoomFlowTests
     }
 
     [Fact]
+    public void A_room_its_room_host_left_takes_no_new_players()
+    {
+        using var net = new NetHarness();
+        var host = net.HostRoom("r");
+        var first = net.JoinedRaw("first");
+
+        host.Connection.Disconnect();
+        net.WaitFor<MasterChanged>(first);
+
+        var late = net.Raw("late");
+        late.Connection.JoinRandomRoom();
+        Assert.Equal(JoinError.NoMatchingRoom, net.WaitFor<JoinFailed>(late).Code);
+    }
+
+    [Fact]
     public void Rooms_are_created_only_by_an_authenticated_room_host()
     {
         using var net = new NetHarness();

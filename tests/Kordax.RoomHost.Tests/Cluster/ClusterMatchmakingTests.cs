@@ -10,6 +10,8 @@ public class ClusterMatchmakingTests
     {
         using var rig = new ClusterRig(openRooms: 2);
         rig.Until(() => rig.ListedRooms().Values.Distinct().Count() == 2, "a room listed on each server");
+        // Rooms opened but not listed yet count as open: the host opened no more than it was asked to.
+        Assert.Equal(2, rig.Host.Rooms.Count);
 
         var players = Enumerable.Range(0, 12).Select(i => rig.Client($"p{i}", i % 2)).ToList();
         rig.SeatAll(players);
@@ -43,6 +45,26 @@ public class ClusterMatchmakingTests
         rig.SeatAll([newcomer]);
         Assert.Equal(rig.Address(alive), rig.ServerOf(newcomer));
         Assert.Equal(ClientState.InRoom, survivor.Net.State);
+    }
+
+    [Fact]
+    public void A_server_or_a_host_that_stops_takes_its_entries_out_without_waiting_for_the_expiry()
+    {
+        using var rig = new ClusterRig(openRooms: 2, expirySeconds: 3600);
+        rig.Until(() => rig.ListedRooms().Values.Distinct().Count() == 2, "a room listed on each server");
+        var stopped = rig.Address(1);
+        rig.Logs.Expect("out of reach");
+        rig.Logs.Expect("the connection to the room service ended");
+        rig.Logs.Expect("cannot reach the room service");
+
+        rig.StopServer(1);
+        Assert.DoesNotContain(stopped, rig.ListedRooms().Values);
+        Assert.Single(rig.Reader.Servers());
+
+        // The host opens its rooms again on the server that is left, and takes them out when it stops.
+        rig.Until(() => rig.ListedRooms().Count == 2, "the rooms opened again on the survivor");
+        rig.Host.Dispose();
+        rig.Until(() => rig.ListedRooms().Count == 0, "the stopped host's rooms taken out", pumpHost: false);
     }
 
     [Fact]

@@ -15,15 +15,17 @@ namespace Kordax.RoomHost.Tests.Support;
 /// </summary>
 public sealed class ClusterRig : IDisposable
 {
-    public const double ExpirySeconds = 1.5;
+    // Short, so expiry tests end soon, yet three heartbeats long enough that a loaded machine's late beat loses no entry.
+    public const double ExpirySeconds = 3;
 
     private readonly List<TestClient> _clients = [];
     private readonly ClusterServer?[] _servers = new ClusterServer?[2];
 
-    public ClusterRig(int openRooms = 2)
+    /// <param name="expirySeconds">How long the entries of a server that stopped beating last; a long one shows what a graceful stop takes out itself.</param>
+    public ClusterRig(int openRooms = 2, double expirySeconds = ExpirySeconds)
     {
         Redis = new RedisServer();
-        Cluster = new ClusterSettings { Redis = Redis.Configuration, ExpirySeconds = ExpirySeconds, TokenSeconds = 5 };
+        Cluster = new ClusterSettings { Redis = Redis.Configuration, ExpirySeconds = expirySeconds, TokenSeconds = 5, FlushSeconds = 0.05 };
         for (var i = 0; i < _servers.Length; i++) StartServer(i);
         HostLog = new Log("room-host");
         Watch(HostLog);
@@ -76,8 +78,15 @@ public sealed class ClusterRig : IDisposable
         _servers[index] = new ClusterServer(service, directory, link);
     }
 
-    /// <summary>Stops a room server at once: its heartbeat ends with it.</summary>
+    /// <summary>Stops a room server at once, as a crash would: its heartbeat ends with it, its entries stay until they expire.</summary>
     public void KillServer(int index)
+    {
+        _servers[index]?.Crash();
+        _servers[index] = null;
+    }
+
+    /// <summary>Stops a room server as its program does on Ctrl+C or SIGTERM.</summary>
+    public void StopServer(int index)
     {
         _servers[index]?.Dispose();
         _servers[index] = null;
@@ -150,6 +159,12 @@ public sealed class ClusterRig : IDisposable
 
     private sealed record ClusterServer(RoomService Service, RedisDirectory Directory, RedisLink Link) : IDisposable
     {
+        public void Crash()
+        {
+            Link.Dispose();
+            Dispose();
+        }
+
         public void Dispose()
         {
             Directory.Dispose();

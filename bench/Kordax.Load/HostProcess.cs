@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net.Sockets;
+
+namespace Kordax.Load;
+
+/// <summary>
+/// The room host program in a process of its own, with its options in a settings file and its secrets in its
+/// environment (never on its command line), so the bots' cost is measured apart from the load generator.
+/// </summary>
+public sealed class HostProcess : IDisposable
+{
+    private readonly Process _process;
+    private readonly string _folder;
+    private long _warnings;
+
+    /// <param name="server">The room server it starts on; in a cluster it then places rooms on the least-loaded one.</param>
+    /// <param name="environment">Its secrets and the directory's address.</param>
+    public HostProcess(int server, int openRooms, string map, int threads, IReadOnlyDictionary<string, string> environment)
+    {
+        MetricsPort = ServerProcess.FreePort(SocketType.Stream, ProtocolType.Tcp);
+        _folder = Directory.CreateTempSubdirectory("kordax-load-host").FullName;
+        var settings = Path.Combine(_folder, "host.toml");
+        File.WriteAllText(settings, string.Create(CultureInfo.InvariantCulture, $"""
+            rooms = "127.0.0.1:{server}"
+            open-rooms = {openRooms}
+            maps = ["{map}"]
+            modes = ["TF"]
+            threads = {threads}
+            ended-grace-seconds = 3600
+            log-level = "warning"
+            metrics-port = {MetricsPort}
+            """));
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var argument in new[] { "exec", Path.Combine(AppContext.BaseDirectory, "Kordax.RoomHost.dll"), "--settings", settings })
+        {
+            start.ArgumentList.Add(argument);
+        }
+        foreach (var (name, value) in environment) start.Environment[name] = value;
+        _process = Process.Start(start) ?? throw new InvalidOperationException("the room host did not start");
+        _process.OutputDataReceived += (_, line) => Watch(line.Data);
+        _process.ErrorDataReceived += (_, line) => Watch(line.Data);
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+    }
+
+    public int MetricsPort { get; }
+
+    /// <summary>Warnings the host logged so far.</summary>
+    public long Warnings => Interlocked.Read(ref _warnings);
+
+    public bool HasExited => _process.HasExited;
+
+    /// <summary>Processor time the host used so far.</summary>
+    public TimeSpan ProcessorTime
+    {
+        get
+        {
+            _process.Refresh();
+            return _process.TotalProcessorTime;
+        }
+    }
+
+    /// <summary>Its resident memory now.</summary>
+    public long ResidentBytes
+    {
+        get
+        {
+            _process.Refresh();
+            return _process.WorkingSet64;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+        _process.WaitForExit(5000);
+        _process.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    private void Watch(string? line)
+    {
+        // Every probe object the players create is an unknown template to the host: not worth a line.
+        if (line is null || line.Contains("\"LoadProbe\"", StringComparison.Ordinal)) return;
+        if (line.Contains(" ERR ", StringComparison.Ordinal)) Console.Error.WriteLine($"room host: {line}");
+        // Under load the host's own lines tell whether it kept up (lost room connections): counted, not shown.
+        else if (line.Contains(" WRN ", StringComparison.Ordinal)) Interlocked.Increment(ref _warnings);
+    }
+}
