@@ -31,17 +31,7 @@ public sealed class HostProcess : IDisposable
             log-level = "warning"
             metrics-port = {MetricsPort}
             """));
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var argument in new[] { "exec", Path.Combine(AppContext.BaseDirectory, "Kordax.RoomHost.dll"), "--settings", settings })
-        {
-            start.ArgumentList.Add(argument);
-        }
-        foreach (var (name, value) in environment) start.Environment[name] = value;
-        _process = Process.Start(start) ?? throw new InvalidOperationException("the room host did not start");
-        _process.OutputDataReceived += (_, line) => Watch(line.Data);
-        _process.ErrorDataReceived += (_, line) => Watch(line.Data);
-        _process.BeginOutputReadLine();
-        _process.BeginErrorReadLine();
+        _process = ProgramProcess.Start("Kordax.RoomHost.dll", ["--settings", settings], environment, Watch);
     }
 
     public int MetricsPort { get; }

@@ -19,28 +19,13 @@ public sealed class ServerProcess : IDisposable
     {
         Port = FreePort(SocketType.Dgram, ProtocolType.Udp);
         MetricsPort = FreePort(SocketType.Stream, ProtocolType.Tcp);
-        var program = Path.Combine(AppContext.BaseDirectory, "Kordax.RoomServer.dll");
-        var start = new ProcessStartInfo("dotnet")
+        var arguments = new[]
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var argument in new[]
-                 {
-                     "exec", program, "--port", $"{Port}", "--metrics-port", $"{MetricsPort}", "--counters-every", "0",
-                     "--max-peers", $"{maxPeers}", "--max-peers-per-address", $"{maxPeers}", "--max-pending-per-address", $"{maxPeers}",
-                 }.Concat(options ?? []))
-        {
-            start.ArgumentList.Add(argument);
-        }
-        start.Environment["KORDAX_ROOM_HOST_SECRET"] = secret;
-        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
-        _process = Process.Start(start) ?? throw new InvalidOperationException("the room server did not start");
-        _process.OutputDataReceived += (_, line) => Watch(line.Data);
-        _process.ErrorDataReceived += (_, line) => Watch(line.Data);
-        _process.BeginOutputReadLine();
-        _process.BeginErrorReadLine();
+            "--port", $"{Port}", "--metrics-port", $"{MetricsPort}", "--counters-every", "0",
+            "--max-peers", $"{maxPeers}", "--max-peers-per-address", $"{maxPeers}", "--max-pending-per-address", $"{maxPeers}",
+        }.Concat(options ?? []);
+        var settings = new Dictionary<string, string>(environment ?? new Dictionary<string, string>()) { ["KORDAX_ROOM_HOST_SECRET"] = secret };
+        _process = ProgramProcess.Start("Kordax.RoomServer.dll", arguments, settings, Watch);
     }
 
     public int Port { get; }
