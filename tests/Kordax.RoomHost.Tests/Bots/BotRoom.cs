@@ -41,7 +41,16 @@ public sealed class BotRoom : IDisposable
             });
         });
         Harness.RunUntil(() => Squad.Pilots.All(p => p is not null), "the bots built");
+        Host.World.Log.Subscribe(entry =>
+        {
+            if (BotKill.Match(entry.Message) is { Success: true } kill) KillsBySeat[int.Parse(kill.Groups[1].Value) - 1]++;
+        });
     }
+
+    private static readonly System.Text.RegularExpressions.Regex BotKill = new(@"is destroyed by actor -([1-6]):");
+
+    /// <summary>Kills scored by each seat's bot, by seat index, from the host's log.</summary>
+    public int[] KillsBySeat { get; } = new int[MatchKeys.Seats];
 
     public TickHarness Harness { get; }
 

@@ -1,6 +1,7 @@
 using Kordax.Game.Match;
 using Kordax.RoomHost.Bots;
 using Kordax.RoomHost.Combat;
+using Kordax.Testing.Net;
 using Xunit;
 
 namespace Kordax.RoomHost.Tests.Bots;
@@ -36,9 +37,9 @@ public sealed class BotSquadTests
 
         Assert.True(room.Metrics.Combat.Hits.Value > 0);
         Assert.True(room.Metrics.Combat.BlocksLost.Value > 0);
-        room.Run(12f);
+        var killed = room.InPlay.First(p => !p.Bot.CabineView);
+        room.Harness.RunUntil(() => killed.Bot.CabineView, "the killed bot back after the respawn time", maxTicks: (int)(11f / TickHarness.TickSeconds));
         Assert.Equal(6, room.InPlay.Count());
-        Assert.True(room.InPlay.Count(p => p.Bot.CabineView) >= 5, "the killed bot is back after the respawn time");
     }
 
     [Fact]
