@@ -42,6 +42,9 @@ public sealed class BotPilot : Component, INetworkedVehicle
     private const float ClearMargin = 1.5f;
     private const float WeaveSeconds = 3f;
     private const float WeaveOffset = 0.45f;
+    private const float BlockedSeconds = 1.2f;
+    private const float CloseInSeconds = 3f;
+    private const float CloseInStop = 8f;
 
     private readonly List<int> _path = [];
     private BotSquad _squad = null!;
@@ -57,6 +60,9 @@ public sealed class BotPilot : Component, INetworkedVehicle
     private float _sightIn;
     private bool _inSight;
     private bool _turretsOut;
+    private bool _lineBlocked;
+    private float _blockedFor;
+    private float _closeInFor;
     private int _pathAt;
     private int _goalNode = -1;
     private float _replanIn;
@@ -140,7 +146,7 @@ public sealed class BotPilot : Component, INetworkedVehicle
     public void Placed(Vector3 position)
     {
         _last = _anchor = position;
-        StuckFor = _stall = _backOff = _flipped = _wedged = _escapeFor = _avoidFor = 0f;
+        StuckFor = _stall = _backOff = _flipped = _wedged = _escapeFor = _avoidFor = _blockedFor = _closeInFor = 0f;
         Target = _tracked = _hunted = null;
         Damage = 0f;
         _retargetIn = 0f;
@@ -213,6 +219,12 @@ public sealed class BotPilot : Component, INetworkedVehicle
             var distance = away.Length();
             var range = Design.PreferredRange;
             if (distance > range + 4f) return target.Position;
+            // Its shots keep meeting cover or its own blocks: drive at the target, nose first, until they do not.
+            if (_closeInFor > 0f && distance > CloseInStop)
+            {
+                _closeInFor -= World.Time.FixedDeltaTime;
+                return target.Position;
+            }
             var from = distance > 0.01f ? away / distance : Transform.Forward;
             if (distance < range - 6f) return position + from * 12f;
             // In range: weave towards a point beside it, so that it stays a little off the nose, where the front
@@ -334,6 +346,12 @@ public sealed class BotPilot : Component, INetworkedVehicle
         Locked = false;
         if (Target is { } target) Engage(position, target, dt, ref fired);
         else AimPoint = position + Transform.Forward * 20f;
+        _blockedFor = Locked && _lineBlocked ? _blockedFor + dt : 0f;
+        if (_blockedFor > BlockedSeconds)
+        {
+            _blockedFor = 0f;
+            _closeInFor = CloseInSeconds;
+        }
         if (!Locked && _turretsOut)
         {
             foreach (var gun in _guns) gun.Aim.Rest();
@@ -380,7 +398,9 @@ public sealed class BotPilot : Component, INetworkedVehicle
                 any = true;
                 if (!engaged) continue;
                 var pointed = gun.TurnTo(point, PointedDegrees);
-                if (ready && !clear && pointed) clear = ClearShot(gun, target, Vector3.Distance(gun.Muzzle.Position, point));
+                if (!ready || clear || !pointed) continue;
+                clear = ClearShot(gun, target, Vector3.Distance(gun.Muzzle.Position, point));
+                _lineBlocked = !clear;
             }
             if (!any || !engaged) continue;
             Locked = _turretsOut = true;
