@@ -10,33 +10,11 @@ namespace Kordax.RoomHost.Bots;
 /// One gun block of a bot as its pilot handles it: the host owns the bot's view, where the fire control leaves
 /// turrets alone, so the pilot turns them itself and fires along the barrel as every peer does.
 /// </summary>
-public sealed class BotGun
+/// <param name="Type">The gun's block type.</param>
+/// <param name="Barrel">The part whose forward axis the shot follows.</param>
+/// <param name="ShotSpeed">World units per second; infinite for a beam.</param>
+public sealed record BotGun(int Type, GameObject Block, TurretRotate Aim, Transform Barrel, Transform Muzzle, float ShotSpeed)
 {
-    private BotGun(int type, GameObject block, TurretRotate aim, Transform barrel, Transform muzzle, float speed)
-    {
-        Type = type;
-        Block = block;
-        Aim = aim;
-        Barrel = barrel;
-        Muzzle = muzzle;
-        ShotSpeed = speed;
-    }
-
-    /// <summary>The gun's block type.</summary>
-    public int Type { get; }
-
-    public GameObject Block { get; }
-
-    public TurretRotate Aim { get; }
-
-    /// <summary>The part whose forward axis the shot follows.</summary>
-    public Transform Barrel { get; }
-
-    public Transform Muzzle { get; }
-
-    /// <summary>World units per second; infinite for a beam.</summary>
-    public float ShotSpeed { get; }
-
     /// <summary>True while the gun's block is in the arena.</summary>
     public bool Active => Block.ActiveInHierarchy;
 

@@ -12,9 +12,11 @@ namespace Kordax.RoomHost.Bots;
 
 /// <summary>
 /// Drives one bot on the room host through the same vehicle controller players drive: picks the nearest enemy it
-/// can see, goes for it round cover by the map's waypoints, holds its design's preferred range, aims with its
-/// skill's error and lead, fires each gun on its cooldown, backs off and turns when stuck, and falls back (or blows
-/// itself up) when badly damaged. To its wheels it is the owner's copy, so they stay physical. Main thread only.
+/// can see (heads for the nearest one when it sees none), goes for it round cover by the map's waypoints, holds its
+/// design's preferred range weaving with the target off the nose, turns its turrets to lead the target with its
+/// skill's error, fires each gun type on its cooldown along a clear line, closes in when cover keeps its shots off,
+/// backs off and turns when stuck, and falls back (or blows itself up) when badly damaged. To its wheels it is the
+/// owner's copy, so they stay physical. Main thread only.
 /// </summary>
 public sealed class BotPilot : Component, INetworkedVehicle
 {
