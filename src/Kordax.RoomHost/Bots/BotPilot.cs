@@ -152,7 +152,7 @@ public sealed class BotPilot : Component, INetworkedVehicle
         Target = _tracked = _hunted = null;
         Damage = 0f;
         _retargetIn = 0f;
-        _roaming = false;
+        _roaming = _lineBlocked = false;
         _goalNode = -1;
     }
 
@@ -173,7 +173,9 @@ public sealed class BotPilot : Component, INetworkedVehicle
             Target = _squad.ChooseTarget(this, Target);
             _hunted = Target is null ? _squad.NearestEnemy(this) : null;
         }
-        if (Damage >= WreckDamage && !_squad.EnemyWithin(this, 20f))
+        // Badly hit with nobody near, or half lost with nobody in sight: blow up and come back whole, as a player
+        // would, rather than limp about or wait out the match in the zone.
+        if ((Damage >= WreckDamage || (Damage >= RetreatDamage && Target is null)) && !_squad.EnemyWithin(this, 20f))
         {
             _squad.Wreck(this);
             return;
