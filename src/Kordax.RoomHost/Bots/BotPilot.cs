@@ -61,7 +61,6 @@ public sealed class BotPilot : Component, INetworkedVehicle
     private Vector3 _trackedVelocity;
     private float _sightIn;
     private bool _inSight;
-    private bool _turretsOut;
     private bool _lineBlocked;
     private float _blockedFor;
     private float _closeInFor;
@@ -356,15 +355,10 @@ public sealed class BotPilot : Component, INetworkedVehicle
             _blockedFor = 0f;
             _closeInFor = CloseInSeconds;
         }
-        if (!Locked && _turretsOut)
-        {
-            foreach (var gun in _guns) gun.Aim.Rest();
-            _turretsOut = false;
-        }
         _aim?.Aim(AimPoint, Locked, fired);
     }
 
-    // Turns every gun to where its shot meets the target and fires each gun type whose barrel points there along a
+    // Fires each gun type, its guns turned to where their shots meet the target, when a barrel points there along a
     // clear line: a shot into its own blocks or into cover is a shot wasted.
     private void Engage(Vector3 position, Transform target, float dt, ref bool fired)
     {
@@ -389,26 +383,29 @@ public sealed class BotPilot : Component, INetworkedVehicle
         var engaged = _inSight && distance <= FireRange;
         var now = World.Time.FixedTime;
         AimPoint = at;
+        foreach (var gun in _guns)
+        {
+            if (!gun.Active) continue;
+            AimPoint = PointFor(gun, at);
+            Locked = engaged;
+            break;
+        }
+        if (!Locked) return;
         for (var t = 0; t < _types.Length; t++)
         {
-            var ready = engaged && now >= _nextShot[t];
+            if (now < _nextShot[t]) continue;
+            // The call fires every gun of the type, so each turns to its own point; one clear line is enough. The
+            // host's turrets matter only for the shot, so they turn only for one.
+            var found = false;
             var clear = false;
-            var any = false;
             foreach (var gun in _guns)
             {
                 if (gun.Type != _types[t] || !gun.Active) continue;
-                var point = Miss(gun.Muzzle.Position, Lead.Point(gun.Muzzle.Position, at, _trackedVelocity, gun.ShotSpeed, Skill.Lead));
-                if (!any) AimPoint = point;
-                any = true;
-                if (!engaged) continue;
-                var pointed = gun.TurnTo(point, PointedDegrees);
-                if (!ready || clear || !pointed) continue;
-                clear = ClearShot(gun, target, Vector3.Distance(gun.Muzzle.Position, point));
-                _lineBlocked = !clear;
+                found = true;
+                var point = PointFor(gun, at);
+                if (gun.TurnTo(point, PointedDegrees) && !clear) clear = ClearShot(gun, target, Vector3.Distance(gun.Muzzle.Position, point));
             }
-            if (!any || !engaged) continue;
-            Locked = _turretsOut = true;
-            if (!ready) continue;
+            if (found) _lineBlocked = !clear;
             if (!clear)
             {
                 _nextShot[t] = now + RetrySeconds;
@@ -420,6 +417,11 @@ public sealed class BotPilot : Component, INetworkedVehicle
             _squad.Fire(this, _types[t]);
         }
     }
+
+    // Where a gun aims at a target at the given point: ahead of it by the skill's share of the lead, then off
+    // by the skill's error.
+    private Vector3 PointFor(BotGun gun, Vector3 at) =>
+        Miss(gun.Muzzle.Position, Lead.Point(gun.Muzzle.Position, at, _trackedVelocity, gun.ShotSpeed, Skill.Lead));
 
     // Nothing but the target within the shot's reach of the aim point, along the barrel.
     private bool ClearShot(BotGun gun, Transform target, float distance)
