@@ -1,4 +1,3 @@
-using Kordax.Game.Content.Maps;
 using Kordax.Game.Match;
 using Kordax.RoomHost.Combat;
 using Kordax.RoomHost.Operations;
@@ -10,10 +9,8 @@ namespace Kordax.RoomHost.Tests.Bots;
 /// <summary>Six bots fight a match of the default length with the default catalogue's damage, by fixed seed.</summary>
 public sealed class BotMatchTests
 {
-    public static TheoryData<string> Maps => [.. MapCatalog.Maps.Select(m => m.Name)];
-
     [Theory]
-    [MemberData(nameof(Maps))]
+    [MemberData(nameof(WaypointGraphTests.Maps), MemberType = typeof(WaypointGraphTests))]
     public void In_a_two_side_match_of_bots_both_sides_score_kills_before_the_clock_runs_out(string map)
     {
         using var room = new BotRoom(seed: 41, map, _Room.Mode.TF, catalogue: CombatCatalogue.Default);
