@@ -2,6 +2,7 @@ using System.Numerics;
 using Kordax.Engine.Objects;
 using Kordax.Engine.Physics;
 using Kordax.Game.Bots;
+using Kordax.Game.Content.Blocks;
 using Kordax.Game.Content.Bots;
 using Kordax.Game.Match;
 using Kordax.Game.Platform.Vehicle;
@@ -11,9 +12,11 @@ namespace Kordax.RoomHost.Bots;
 
 /// <summary>
 /// Drives one bot on the room host through the same vehicle controller players drive: picks the nearest enemy it
-/// can see, goes for it round cover by the map's waypoints, holds its design's preferred range, aims with its
-/// skill's error and lead, fires each gun on its cooldown, backs off and turns when stuck, and falls back (or blows
-/// itself up) when badly damaged. To its wheels it is the owner's copy, so they stay physical. Main thread only.
+/// can see (heads for the nearest one when it sees none), goes for it round cover by the map's waypoints, holds its
+/// design's preferred range weaving with the target off the nose, turns its turrets to lead the target with its
+/// skill's error, fires each gun type on its cooldown along a clear line, closes in when cover keeps its shots off,
+/// backs off and turns when stuck, and falls back (or blows itself up) when badly damaged. To its wheels it is the
+/// owner's copy, so they stay physical. Main thread only.
 /// </summary>
 public sealed class BotPilot : Component, INetworkedVehicle
 {
@@ -33,14 +36,34 @@ public sealed class BotPilot : Component, INetworkedVehicle
     private const float EscapeSeconds = 5f;
     private const float WedgedAfter = 5.5f;
     private const float HopEvery = 1.5f;
+    private const float EyeHeight = 2.6f;
+    private const float SightSeconds = 0.1f;
+    private const float VelocitySmoothing = 0.2f;
+    private const float PointedDegrees = 2f;
+    private const float RetrySeconds = 0.1f;
+    private const float ClearMargin = 1.5f;
+    private const float WeaveSeconds = 3f;
+    private const float WeaveOffset = 0.45f;
+    private const float BlockedSeconds = 1.2f;
+    private const float CloseInSeconds = 3f;
+    private const float CloseInStop = 8f;
 
     private readonly List<int> _path = [];
     private BotSquad _squad = null!;
     private TurretTargetBot? _aim;
     private WaypointGraph _graph = null!;
     private Random _random = null!;
-    private int[] _guns = [];
+    private List<BotGun> _guns = [];
+    private int[] _types = [];
     private float[] _nextShot = [];
+    private Transform? _tracked;
+    private Vector3 _trackedAt;
+    private Vector3 _trackedVelocity;
+    private float _sightIn;
+    private bool _inSight;
+    private bool _lineBlocked;
+    private float _blockedFor;
+    private float _closeInFor;
     private int _pathAt;
     private int _goalNode = -1;
     private float _replanIn;
@@ -60,6 +83,7 @@ public sealed class BotPilot : Component, INetworkedVehicle
     private Vector3 _anchor;
     private Vector3 _roam;
     private bool _roaming;
+    private Transform? _hunted;
 
     // Probing the way ahead with swept spheres is most of a bot's cost on the host; a tenth of a second between probes
     // is well inside its reaction time. The seats probe on different ticks, so a room's cost is even from tick to tick.
@@ -123,19 +147,20 @@ public sealed class BotPilot : Component, INetworkedVehicle
         Body = GetComponent<Rigidbody>()!;
         Controller = GetComponent<VehicleController>()!;
         _aim = GetComponentInChildren<TurretTargetBot>();
-        _guns = [.. design.Guns.Distinct()];
-        _nextShot = new float[_guns.Length];
+        _guns = BotGun.Of(Bot);
+        _types = [.. _guns.Select(g => g.Type).Distinct()];
+        _nextShot = new float[_types.Length];
     }
 
     /// <summary>Back in the arena at <paramref name="position"/>: the progress and stuck clocks start afresh.</summary>
     public void Placed(Vector3 position)
     {
         _last = _anchor = position;
-        StuckFor = _stall = _backOff = _flipped = _wedged = _escapeFor = _avoidFor = 0f;
-        Target = null;
+        StuckFor = _stall = _backOff = _flipped = _wedged = _escapeFor = _avoidFor = _blockedFor = _closeInFor = 0f;
+        Target = _tracked = _hunted = null;
         Damage = 0f;
         _retargetIn = 0f;
-        _roaming = false;
+        _roaming = _lineBlocked = false;
         _goalNode = -1;
     }
 
@@ -154,14 +179,17 @@ public sealed class BotPilot : Component, INetworkedVehicle
             _retargetIn = Skill.ReactionSeconds;
             Damage = LostShare();
             Target = _squad.ChooseTarget(this, Target);
+            _hunted = Target is null ? _squad.NearestEnemy(this) : null;
         }
-        if (Damage >= WreckDamage && !_squad.EnemyWithin(this, 20f))
+        // Badly hit with nobody near, or half lost with nobody in sight: blow up and come back whole, as a player
+        // would, rather than limp about or wait out the match in the zone.
+        if ((Damage >= WreckDamage || (Damage >= RetreatDamage && Target is null)) && !_squad.EnemyWithin(this, 20f))
         {
             _squad.Wreck(this);
             return;
         }
         Steer(position, Goal(position), dt);
-        Aim(position);
+        Aim(position, dt);
         Right(dt);
     }
 
@@ -203,11 +231,23 @@ public sealed class BotPilot : Component, INetworkedVehicle
             var distance = away.Length();
             var range = Design.PreferredRange;
             if (distance > range + 4f) return target.Position;
+            // Its shots keep meeting cover or its own blocks: drive at the target, nose first, until they do not.
+            if (_closeInFor > 0f && distance > CloseInStop)
+            {
+                _closeInFor -= World.Time.FixedDeltaTime;
+                return target.Position;
+            }
             var from = distance > 0.01f ? away / distance : Transform.Forward;
             if (distance < range - 6f) return position + from * 12f;
-            // In range: circle the target, the way this bot's seat turns.
-            var round = Vector3.Cross(Vector3.UnitY, from) * (Seat % 2 == 0 ? 1f : -1f);
-            return position + round * 12f;
+            // In range: weave towards a point beside it, so that it stays a little off the nose, where the front
+            // guns fire clear, and the bot is no sitting target; the side swaps every few seconds.
+            var side = ((int)(World.Time.FixedTime / WeaveSeconds) + Seat) % 2 == 0 ? 1f : -1f;
+            return target.Position + Vector3.Cross(Vector3.UnitY, from) * (side * distance * WeaveOffset);
+        }
+        if (_hunted is { } hunted)
+        {
+            _roaming = false;
+            return hunted.Position;
         }
         if (!_roaming || Vector3.Distance(position with { Y = 0f }, _roam with { Y = 0f }) < ReachedWaypoint * 2f)
         {
@@ -322,47 +362,105 @@ public sealed class BotPilot : Component, INetworkedVehicle
         return _pathAt < _path.Count ? _graph.Points[_path[_pathAt]] : goal;
     }
 
-    private void Aim(Vector3 position)
+    private void Aim(Vector3 position, float dt)
     {
         var fired = false;
-        AimAt(position, ref fired);
+        Locked = false;
+        if (Target is { } target) Engage(position, target, dt, ref fired);
+        else AimPoint = position + Transform.Forward * 20f;
+        _blockedFor = Locked && _lineBlocked ? _blockedFor + dt : 0f;
+        if (_blockedFor > BlockedSeconds)
+        {
+            _blockedFor = 0f;
+            _closeInFor = CloseInSeconds;
+        }
         _aim?.Aim(AimPoint, Locked, fired);
     }
 
-    private void AimAt(Vector3 position, ref bool fired)
+    // Fires each gun type, its guns turned to where their shots meet the target, when a barrel points there along a
+    // clear line: a shot into its own blocks or into cover is a shot wasted.
+    private void Engage(Vector3 position, Transform target, float dt, ref bool fired)
     {
-        Locked = false;
-        if (Target is not { } target)
+        var at = CentreOf(target);
+        if (target != _tracked)
         {
-            AimPoint = position + Transform.Forward * 20f;
-            return;
+            _tracked = target;
+            _trackedAt = at;
+            _trackedVelocity = Vector3.Zero;
+            _sightIn = 0f;
         }
-        var eye = position + Vector3.UnitY * 2.6f;
-        var at = target.Position + Vector3.UnitY * 0.5f;
+        // From its motion rather than a body: a player's vehicle on the host moves by its stream, without one.
+        _trackedVelocity = Vector3.Lerp(_trackedVelocity, (at - _trackedAt) / dt, VelocitySmoothing);
+        _trackedAt = at;
+        var eye = position + Vector3.UnitY * EyeHeight;
         var distance = Vector3.Distance(eye, at);
-        var velocity = target.GetComponent<Rigidbody>() is { } body ? body.Velocity : Vector3.Zero;
-        for (var g = 0; g < _guns.Length; g++)
+        if ((_sightIn -= dt) <= 0f)
         {
-            var speed = GunTable.ShotSpeed(_guns[g]);
-            var lead = float.IsInfinity(speed) ? Vector3.Zero : velocity * (distance / speed) * Skill.Lead;
-            AimPoint = Miss(eye, at + lead, distance);
-            if (distance > Design.PreferredRange * 1.8f || !_squad.Sees(eye, target, at)) continue;
-            Locked = true;
-            if (World.Time.FixedTime < _nextShot[g] || !Carries(_guns[g])) continue;
-            _nextShot[g] = World.Time.FixedTime + GunTable.Cooldown(_guns[g]);
+            _sightIn = SightSeconds;
+            _inSight = _squad.Sees(eye, target, at);
+        }
+        var engaged = _inSight && distance <= FireRange;
+        var now = World.Time.FixedTime;
+        AimPoint = at;
+        foreach (var gun in _guns)
+        {
+            if (!gun.Active) continue;
+            AimPoint = PointFor(gun, at);
+            Locked = engaged;
+            break;
+        }
+        if (!Locked) return;
+        for (var t = 0; t < _types.Length; t++)
+        {
+            if (now < _nextShot[t]) continue;
+            // The call fires every gun of the type, so each turns to its own point; one clear line is enough. The
+            // host's turrets matter only for the shot, so they turn only for one.
+            var found = false;
+            var clear = false;
+            foreach (var gun in _guns)
+            {
+                if (gun.Type != _types[t] || !gun.Active) continue;
+                found = true;
+                var point = PointFor(gun, at);
+                if (gun.TurnTo(point, PointedDegrees) && !clear) clear = ClearShot(gun, target, Vector3.Distance(gun.Muzzle.Position, point));
+            }
+            if (found) _lineBlocked = !clear;
+            if (!clear)
+            {
+                _nextShot[t] = now + RetrySeconds;
+                continue;
+            }
+            _nextShot[t] = now + WeaponCooldowns.Of(_types[t]);
             Shots++;
             fired = true;
-            _squad.Fire(this, _guns[g]);
+            _squad.Fire(this, _types[t]);
         }
     }
 
+    // Where a gun aims at a target at the given point: ahead of it by the skill's share of the lead, then off
+    // by the skill's error.
+    private Vector3 PointFor(BotGun gun, Vector3 at) =>
+        Miss(gun.Muzzle.Position, Lead.Point(gun.Muzzle.Position, at, _trackedVelocity, gun.ShotSpeed, Skill.Lead));
+
+    // Nothing but the target within the shot's reach of the aim point, along the barrel.
+    private bool ClearShot(BotGun gun, Transform target, float distance)
+    {
+        if (!_squad.Physics.SphereCast(gun.Muzzle.Position, BulletSistem.CastRadius, gun.Barrel.Forward, out var hit, distance)) return true;
+        return hit.Root == target.Root || hit.Distance > distance - ClearMargin;
+    }
+
+    // Beyond this its shots rarely meet a target that turns.
+    private float FireRange => Design.PreferredRange * 1.8f;
+
+    private static Vector3 CentreOf(Transform target) => target.Position + Vector3.UnitY * 0.5f;
+
     // The skill's error: the aim point turned by up to AimError degrees either way.
-    private Vector3 Miss(Vector3 eye, Vector3 point, float distance)
+    private Vector3 Miss(Vector3 eye, Vector3 point)
     {
         var error = Skill.AimError * (float)(_random.NextDouble() * 2.0 - 1.0) * (MathF.PI / 180f);
         var lift = Skill.AimError * 0.5f * (float)(_random.NextDouble() * 2.0 - 1.0) * (MathF.PI / 180f);
         var offset = Vector3.Transform(point - eye, Quaternion.CreateFromYawPitchRoll(error, lift, 0f));
-        return eye + (distance > 0f ? offset : Vector3.Zero);
+        return eye + offset;
     }
 
     // A vehicle on its side or roof for two seconds is stood back on its wheels where it lies; one wedged so that
@@ -390,16 +488,6 @@ public sealed class BotPilot : Component, INetworkedVehicle
         Transform.SetPositionAndRotation(Transform.Position + Vector3.UnitY * 1.5f, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(heading.X, heading.Z)));
         Body.Velocity = Vector3.Zero;
         Body.AngularVelocity = Vector3.Zero;
-    }
-
-    // A gun type it still has on a block in the arena.
-    private bool Carries(int type)
-    {
-        foreach (var block in Bot.blocksKESH)
-        {
-            if (block.Block.ActiveInHierarchy && block.Block.GetComponent<ViewIDKordax>() is { } id && id.numID == type) return true;
-        }
-        return false;
     }
 
     private float LostShare()

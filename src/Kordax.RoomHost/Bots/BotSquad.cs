@@ -144,6 +144,24 @@ public sealed class BotSquad : Component
         return current is not null && currentDistance < float.MaxValue && bestDistance > currentDistance * 0.67f ? current : best;
     }
 
+    /// <summary>
+    /// The nearest enemy of <paramref name="pilot"/>, seen or not: a player reads every vehicle's name tag through
+    /// cover, so a bot with nobody in sight heads for where the fight is rather than roaming.
+    /// </summary>
+    public Transform? NearestEnemy(BotPilot pilot)
+    {
+        Transform? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var enemy in Enemies(pilot.Seat))
+        {
+            var distance = Vector3.DistanceSquared(enemy.Position, pilot.Transform.Position);
+            if (distance >= bestDistance) continue;
+            best = enemy;
+            bestDistance = distance;
+        }
+        return best;
+    }
+
     /// <summary>True when an enemy of <paramref name="pilot"/> is within <paramref name="radius"/>.</summary>
     public bool EnemyWithin(BotPilot pilot, float radius)
     {

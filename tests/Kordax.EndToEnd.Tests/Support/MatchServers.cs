@@ -63,6 +63,8 @@ public sealed class MatchServers : IAsyncDisposable
             Maps = [MapCatalog.Maps[0].Name],
             Modes = [_Room.Mode.TF],
             MatchSeconds = matchSeconds,
+            // The players' match alone: bots in the free seats score kills of their own, which would make its result luck.
+            BotsPerRoom = 0,
             EndedGraceSeconds = 2,
             Threads = 2,
         }, log);

@@ -41,6 +41,7 @@ public sealed class FaultRig : IDisposable
         {
             RoomsHost = "127.0.0.1", RoomsPort = Port, HostSecret = Secret, Maps = ["Quarry"], Modes = [_Room.Mode.TF],
             ScoreToWin = scoreToWin, EndedGraceSeconds = 3600,
+            BotsPerRoom = 0, // the tests award every point; bots would score kills of their own
         }, new Log("room-host", LogLevel.Warning));
     }
 

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Kordax.Engine;
 using Kordax.Game.Content.Maps;
 using Kordax.Game.Match;
@@ -17,6 +18,9 @@ namespace Kordax.RoomHost.Tests.Bots;
 /// </summary>
 public sealed class BotRoom : IDisposable
 {
+    // The host's kill line names the killer's actor; a bot's is minus its seat.
+    private static readonly Regex BotKill = new(@"is destroyed by actor -([1-6]):");
+
     /// <param name="catalogue">When given, the room judges damage from it as a real room does.</param>
     public BotRoom(int seed, string map = "Quarry", _Room.Mode mode = _Room.Mode.TF, RoomHostSettings? settings = null, CombatCatalogue? catalogue = null)
     {
@@ -41,7 +45,14 @@ public sealed class BotRoom : IDisposable
             });
         });
         Harness.RunUntil(() => Squad.Pilots.All(p => p is not null), "the bots built");
+        Host.World.Log.Subscribe(entry =>
+        {
+            if (BotKill.Match(entry.Message) is { Success: true } kill) KillsBySeat[int.Parse(kill.Groups[1].Value) - 1]++;
+        });
     }
+
+    /// <summary>Kills scored by each seat's bot, by seat index, from the host's log.</summary>
+    public int[] KillsBySeat { get; } = new int[MatchKeys.Seats];
 
     public TickHarness Harness { get; }
 

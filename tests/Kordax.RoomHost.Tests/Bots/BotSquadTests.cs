@@ -1,6 +1,7 @@
 using Kordax.Game.Match;
 using Kordax.RoomHost.Bots;
 using Kordax.RoomHost.Combat;
+using Kordax.Testing.Net;
 using Xunit;
 
 namespace Kordax.RoomHost.Tests.Bots;
@@ -36,9 +37,9 @@ public sealed class BotSquadTests
 
         Assert.True(room.Metrics.Combat.Hits.Value > 0);
         Assert.True(room.Metrics.Combat.BlocksLost.Value > 0);
-        room.Run(12f);
+        var killed = room.InPlay.First(p => !p.Bot.CabineView);
+        room.Harness.RunUntil(() => killed.Bot.CabineView, "the killed bot back after the respawn time", maxTicks: (int)(11f / TickHarness.TickSeconds));
         Assert.Equal(6, room.InPlay.Count());
-        Assert.True(room.InPlay.Count(p => p.Bot.CabineView) >= 5, "the killed bot is back after the respawn time");
     }
 
     [Fact]
@@ -63,16 +64,20 @@ public sealed class BotSquadTests
         Assert.All(parked.Bot.blocksKESH, b => Assert.True(b.Block.ActiveSelf));
     }
 
-    [Fact]
-    public void A_badly_damaged_bot_with_no_enemy_near_blows_itself_up_and_comes_back_whole_after_the_respawn_time()
+    [Theory]
+    [InlineData(80)]
+    [InlineData(55)] // half lost and nobody in sight: it does not limp home to wait out the match
+    public void A_badly_damaged_bot_with_no_enemy_near_blows_itself_up_and_comes_back_whole_after_the_respawn_time(int lostPercent)
     {
         using var room = new BotRoom(seed: 4, settings: new Kordax.RoomHost.Operations.RoomHostSettings { BotsPerRoom = 1, RespawnSeconds = 2 });
         var pilot = room.InPlay.Single();
         var blocks = pilot.Bot.blocksKESH;
         var lost = new bool[blocks.Max(b => b.ViewID) + 1];
-        foreach (var b in blocks.Take(blocks.Count * 4 / 5)) lost[b.ViewID] = true;
+        // From the end of the list: the guns and wheels, which nothing hangs on.
+        foreach (var b in blocks.AsEnumerable().Reverse().Take((blocks.Count * lostPercent + 99) / 100)) lost[b.ViewID] = true;
 
         pilot.Bot.NETActive(lost);
+        Assert.InRange(blocks.Count(b => !b.Block.ActiveInHierarchy) * 100 / blocks.Count, lostPercent, lostPercent + 9);
         room.Harness.RunUntil(() => !pilot.Bot.CabineView, "the bot wrecked", maxTicks: 200);
         Assert.True(pilot.Body.IsKinematic);
 

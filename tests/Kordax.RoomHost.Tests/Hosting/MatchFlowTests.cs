@@ -33,7 +33,7 @@ public class MatchFlowTests
     [Fact]
     public void Reaching_the_score_to_win_ends_the_match_and_a_fresh_room_replaces_it()
     {
-        using var rig = new HostRig(new RoomHostSettings { Maps = [HostRig.Map], Modes = [_Room.Mode.TF], ScoreToWin = 3, EndedGraceSeconds = 3600 });
+        using var rig = new HostRig(new RoomHostSettings { Maps = [HostRig.Map], Modes = [_Room.Mode.TF], ScoreToWin = 3, EndedGraceSeconds = 3600, BotsPerRoom = 0 });
         var alice = rig.Seated("alice");
         var bob = rig.Seated("bob");
         var room = rig.RoomOf(alice);
@@ -79,7 +79,7 @@ public class MatchFlowTests
     [Fact]
     public void DM_seats_the_lowest_free_seat_scores_six_entries_and_the_top_scorer_wins()
     {
-        using var rig = new HostRig(new RoomHostSettings { Maps = [HostRig.Map], Modes = [_Room.Mode.DM], EndedGraceSeconds = 3600 });
+        using var rig = new HostRig(new RoomHostSettings { Maps = [HostRig.Map], Modes = [_Room.Mode.DM], EndedGraceSeconds = 3600, BotsPerRoom = 0 });
         var players = new[] { "p1", "p2", "p3" }.Select(n => rig.Seated(n, _Room.Mode.DM)).ToList();
         Assert.Equal([1, 2, 3], players.Select(p => p.Seat));
 

@@ -4,7 +4,8 @@ using Kordax.Game.Record;
 namespace Kordax.Game.Content.Bots;
 
 /// <summary>
-/// A bot vehicle: a flat frame around the cabin, a wheel at each corner (and mid-way on long frames), guns on top.
+/// A bot vehicle: a flat frame around the cabin, a wheel at each corner (and mid-way on long frames), guns on the
+/// frame's front row.
 /// Forward is +z; the front wheels steer. Every block hangs on the one next to it towards the cabin.
 /// </summary>
 /// <param name="Name">What the design is called in logs.</param>
@@ -47,12 +48,7 @@ public sealed record BotDesign(string Name, int HalfLength, int Frame, int Wheel
 
     private IEnumerable<int> WheelRows() => HalfLength >= 2 ? [HalfLength, 0, -HalfLength] : [HalfLength, -HalfLength];
 
-    // Centre line front to back, then the two sides: a gun never stands on the cabin.
-    private List<(int X, int Z)> GunPlaces()
-    {
-        var places = new List<(int X, int Z)>();
-        for (var z = HalfLength; z >= -HalfLength; z--) if (z != 0) places.Add((0, z));
-        foreach (var x in new[] { -1, 1 }) places.Add((x, 0));
-        return places;
-    }
+    // The front row, centre first, then the row behind: a shot skims its own deck, so a gun fires clear only
+    // where no block lies between it and the edge, and the front row has nothing ahead.
+    private List<(int X, int Z)> GunPlaces() => [(0, HalfLength), (-1, HalfLength), (1, HalfLength), (-1, HalfLength - 1), (1, HalfLength - 1)];
 }
