@@ -262,7 +262,7 @@ public sealed class BotPilot : Component, INetworkedVehicle
         if ((_clearIn -= dt) <= 0f)
         {
             _clearIn += ProbeSeconds;
-            _goalClear = WaypointGraph.Clear(_squad.Physics, position, goal);
+            _goalClear = WaypointGraph.Clear(_squad.Physics, position, goal, Transform);
         }
         var point = _goalClear ? goal : NextWaypoint(position, goal, dt);
         var local = Vector3.Transform(point - position, Quaternion.Inverse(Transform.Rotation));
@@ -339,7 +339,7 @@ public sealed class BotPilot : Component, INetworkedVehicle
         {
             var candidate = points[_random.Next(0, points.Count)];
             var distance = Vector3.Distance(candidate, position with { Y = 0f });
-            if (distance is > 10f and < 30f && WaypointGraph.Clear(_squad.Physics, position, candidate)) return candidate;
+            if (distance is > 10f and < 30f && WaypointGraph.Clear(_squad.Physics, position, candidate, Transform)) return candidate;
         }
         return points[_random.Next(0, points.Count)];
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kordax.Engine.Objects;
 using Kordax.Engine.Physics;
 
 namespace Kordax.RoomHost.Bots;
@@ -22,6 +23,10 @@ public sealed class WaypointGraph
 
     /// <summary>Radius of the probes: about half a bot's width.</summary>
     public const float ProbeRadius = 1.4f;
+
+    // Past its own blocks in steps: a vehicle is a few metres long at most.
+    private const int OwnBlockPasses = 8;
+    private const float OwnBlockStep = 0.5f;
 
     private readonly Vector3[] _points;
     private readonly int[][] _links;
@@ -90,14 +95,27 @@ public sealed class WaypointGraph
         return new WaypointGraph([.. points], [.. edges.Select(e => e.ToArray())]);
     }
 
-    /// <summary>True when a vehicle-wide sphere passes from <paramref name="start"/> to <paramref name="end"/> (probe height) unhit.</summary>
-    public static bool Clear(PhysicsQueries physics, Vector3 start, Vector3 end, int layerMask = PhysicsLayers.DefaultRaycastLayers)
+    /// <summary>
+    /// True when a vehicle-wide sphere passes from <paramref name="start"/> to <paramref name="end"/> (probe height)
+    /// unhit by anything but <paramref name="self"/>: a probe from a vehicle's own place starts among its own blocks.
+    /// </summary>
+    public static bool Clear(PhysicsQueries physics, Vector3 start, Vector3 end, Transform? self = null, int layerMask = PhysicsLayers.DefaultRaycastLayers)
     {
         var a = start with { Y = ProbeHeight };
         var b = end with { Y = ProbeHeight };
         var along = b - a;
         var length = along.Length();
-        return length < 1e-3f || !physics.SphereCast(a, ProbeRadius, along / length, out _, length, layerMask);
+        if (length < 1e-3f) return true;
+        var direction = along / length;
+        var travelled = 0f;
+        for (var pass = 0; pass < OwnBlockPasses; pass++)
+        {
+            if (!physics.SphereCast(a + direction * travelled, ProbeRadius, direction, out var hit, length - travelled, layerMask)) return true;
+            if (self is null || hit.Root != self) return false;
+            travelled += hit.Distance + OwnBlockStep;
+            if (travelled >= length) return true;
+        }
+        return false;
     }
 
     /// <summary>The point nearest <paramref name="position"/>, −1 for an empty graph.</summary>

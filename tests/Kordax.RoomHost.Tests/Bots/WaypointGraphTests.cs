@@ -37,4 +37,31 @@ public sealed class WaypointGraphTests
             foreach (var next in graph.Links(i)) Assert.True(WaypointGraph.Clear(physics, graph.Points[i], graph.Points[next]));
         }
     }
+
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(false, true, true)]
+    [InlineData(true, true, false)]
+    public void A_probe_from_a_vehicles_own_place_looks_past_its_own_blocks_but_not_past_cover(bool cover, bool passSelf, bool clear)
+    {
+        using var world = new World();
+        var vehicle = world.Build(() =>
+        {
+            var root = world.CreateObject("Vehicle");
+            foreach (var z in new[] { -2f, 0f, 2f })
+            {
+                var block = world.CreateObject("Block");
+                block.Transform.SetParent(root.Transform, keepWorldPose: false);
+                block.Transform.LocalPosition = new Vector3(0f, 1.5f, z);
+                block.AddComponent<BoxCollider>();
+            }
+            if (cover) world.CreateObject("Cover").AddComponent<BoxCollider>().Transform.Position = new Vector3(0f, 2f, 12f);
+            return root;
+        });
+        world.Step(0.02f);
+
+        var seen = WaypointGraph.Clear(world.Physics().Queries, Vector3.Zero, new Vector3(0f, 0f, 20f), passSelf ? vehicle.Transform : null);
+
+        Assert.Equal(clear, seen);
+    }
 }
