@@ -1,5 +1,8 @@
+using System.Numerics;
 using Kordax.Engine.Logging;
+using Kordax.Game.Bots;
 using Kordax.Game.Match;
+using Kordax.Game.Weapons;
 using Kordax.Net.Client;
 using Kordax.Net.Protocol;
 using Kordax.Net.Protocol.Messages;
@@ -20,7 +23,10 @@ public sealed class HostilePeerTests
         "Defeat buffered for late joiners from a player",
         "NETActive on another player's vehicle",
         "NETCabine on another player's vehicle",
+        "NETCodeBOT on a bot",
+        "TurretFier on a map turret",
         "a stream for the room's view",
+        "a stream for a bot's view",
         "a write of another player's seat",
         "a write of the room's map",
         "closing the room",
@@ -41,6 +47,11 @@ public sealed class HostilePeerTests
         var entries = 0;
         alice.Net.PlayerEntered += p => entries += p.NickName == "mallory" ? 1 : 0;
         var dropped = rig.Server.Counters.Dropped;
+        var bots = alice.World.FindComponents<SaveBot>().OrderBy(b => b.netView!.ViewId).ToList();
+        var botsBefore = bots.Select(b => (b.NickName, b.Transform.Position)).ToList();
+        var turrets = alice.World.FindComponents<TurretStatic>().ToList();
+        Assert.Equal(MatchKeys.Seats, bots.Count);
+        Assert.NotEmpty(turrets);
         int ServerSaid(string text) { lock (serverLines) return serverLines.Count(l => l.Contains(text, StringComparison.Ordinal)); }
         int AliceSaid(string text) => alice.Lines.Count(l => l.Contains(text, StringComparison.Ordinal));
 
@@ -53,7 +64,13 @@ public sealed class HostilePeerTests
                 case "Defeat buffered for late joiners from a player": mallory.Call(MatchViewIds.Room, "Defeat", CallTarget.AllBuffered, 0); break;
                 case "NETActive on another player's vehicle": mallory.Call(aliceVehicle, "NETActive", CallTarget.All, 0, Enumerable.Repeat(true, 64).ToArray()); break;
                 case "NETCabine on another player's vehicle": mallory.Call(aliceVehicle, "NETCabine", CallTarget.All, 0, false); break;
-                case "a stream for the room's view": mallory.StreamRoomView(); break;
+                case "NETCodeBOT on a bot":
+                    mallory.Call(MatchViewIds.FirstBot, "NETCodeBOT", CallTarget.AllBuffered, 0, "mallory's bot", new[] { 0 }, new[] { 1 },
+                        new[] { Vector3.Zero }, new[] { 0 }, new[] { -1 }, new[] { false }, new byte[] { 0 });
+                    break;
+                case "TurretFier on a map turret": mallory.Call(MatchViewIds.FirstTurret, "TurretFier", CallTarget.All, 0); break;
+                case "a stream for the room's view": mallory.Stream(MatchViewIds.Room); break;
+                case "a stream for a bot's view": mallory.Stream(MatchViewIds.FirstBot); break;
                 case "a write of another player's seat": mallory.Send(new SetPlayerProperties(aliceActor, new PropertyTable { [MatchKeys.Team] = (byte)5 })); break;
                 case "a write of the room's map": mallory.Send(new SetRoomProperties(new PropertyTable { [MatchKeys.Map] = "Elsewhere" })); break;
                 case "closing the room": mallory.Send(new SetRoomFlags(false, false)); break;
@@ -70,7 +87,7 @@ public sealed class HostilePeerTests
 
         switch (row)
         {
-            case not ("a stream for the room's view" or "a write of another player's seat" or "a write of the room's map" or "closing the room" or "a join and leave flood"):
+            case not ("a stream for the room's view" or "a stream for a bot's view" or "a write of another player's seat" or "a write of the room's map" or "closing the room" or "a join and leave flood"):
                 // The service relays calls by name; the receivers honour the room's decisions from the room host only.
                 await rig.Until(() => alice.Net.Room!.RefusedCalls == 2, "both calls refused at Alice");
                 Assert.Equal(1, AliceSaid($"from actor {mallory.Actor} refused: only MasterClient may send it"));
@@ -100,6 +117,9 @@ public sealed class HostilePeerTests
         Assert.Equal(rig.Map, alice.Net.Room!.Properties[MatchKeys.Map]);
         Assert.Equal((rig.Host.Referee.sec, rig.Host.Referee.min), (alice.Room.sec, alice.Room.min));
         if (row == "closing the room") Assert.NotNull(await rig.Join("Late"));
+        Assert.Equal(botsBefore, bots.Select(b => (b.NickName, b.Transform.Position)));
+        Assert.All(bots, b => Assert.False(b.Serializ));
+        Assert.All(turrets, t => Assert.Equal(0, t.index));
         Assert.DoesNotContain(alice.Problems, e => e.Level >= LogLevel.Error);
     }
 
@@ -135,13 +155,14 @@ public sealed class HostilePeerTests
             Send(new SendCall(viewId, target, targetActor, method, writer.ToArray()));
         }
 
-        public void StreamRoomView()
+        /// <summary>A sample for a view Mallory does not own: two integers, the clock at 59:-1 if it were the room's.</summary>
+        public void Stream(int viewId)
         {
             var payload = new WireWriter();
             payload.WriteInt32(59);
             payload.WriteInt32(-1);
             var sample = new WireWriter();
-            StreamEntries.Write(sample, Actor, MatchViewIds.Room, payload.Written);
+            StreamEntries.Write(sample, Actor, viewId, payload.Written);
             connection.SendStream(sample.Written);
             connection.Flush();
         }
