@@ -65,7 +65,8 @@ public static class SoakLoad
                     Thread.Sleep(10);
                 }
                 var now = Sample(host, watches, observers);
-                Console.Error.WriteLine($"minute {minute}: rss_mb={Format(now.RssMb, "0")} heap_mb={Format(now.HeapMb, "0.0")} rooms={host.Status.Count} " +
+                Console.Error.WriteLine($"minute {minute}: rss_mb={Format(now.RssMb, "0")} heap_mb={Format(now.HeapMb, "0.0")} " +
+                                        $"gc_committed_mb={Format(now.CommittedMb, "0")} threads={now.Threads} rooms={host.Status.Count} " +
                                         $"matches_started=+{now.Started - previous.Started:0} matches_ended=+{now.Ended - previous.Ended:0} " +
                                         $"results_seen=+{now.Results - previous.Results} kills=+{now.Kills - previous.Kills:0} " +
                                         $"warnings={now.Warnings} errors={now.Errors}");
@@ -90,11 +91,11 @@ public static class SoakLoad
     {
         var heap = GC.GetTotalMemory(forceFullCollection: true);
         using var self = Process.GetCurrentProcess();
-        return new Snapshot(self.WorkingSet64 / 1048576.0, heap / 1048576.0, host.Metrics.MatchesStarted.Value, host.Metrics.MatchesFinished.Value,
+        return new Snapshot(self.WorkingSet64 / 1048576.0, heap / 1048576.0, GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0, self.Threads.Count, host.Metrics.MatchesStarted.Value, host.Metrics.MatchesFinished.Value,
             host.Metrics.Combat.Kills.Value, observers.Sum(o => o.Results), watches.Sum(w => w.Warnings), watches.Sum(w => w.Errors));
     }
 
     private static double Growth(double from, double to) => from <= 0 ? double.NaN : (to - from) / from * 100;
 
-    private readonly record struct Snapshot(double RssMb, double HeapMb, double Started, double Ended, double Kills, int Results, int Warnings, int Errors);
+    private readonly record struct Snapshot(double RssMb, double HeapMb, double CommittedMb, int Threads, double Started, double Ended, double Kills, int Results, int Warnings, int Errors);
 }
