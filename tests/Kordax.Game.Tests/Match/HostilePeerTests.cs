@@ -20,8 +20,10 @@ using Xunit;
 namespace Kordax.Game.Tests.Match;
 
 /// <summary>
-/// A player who speaks the protocol by hand, in a match with Alice: every attempt is made twice, then a harmless
-/// property of Mallory's own is the barrier, since one sender's messages reach everyone in the order sent.
+/// Mallory breaks the rules twice in a match with Alice. Calls, streams and writes the service and the receivers
+/// refuse are sent by hand over real sockets, a harmless property of Mallory's own being the barrier (one sender's
+/// messages reach everyone in the order sent); what only the room host judges (motion, fire rate, wire forms) is
+/// played on the in-memory network against the host's real mirror and damage rules.
 /// </summary>
 public sealed class HostilePeerTests
 {
@@ -141,10 +143,7 @@ public sealed class HostilePeerTests
         "a wire form over the message size",
     };
 
-    /// <summary>
-    /// What only the room host can judge, on the in-memory network with the host's real mirror and damage rules:
-    /// Mallory's own vehicle breaks the rules, Alice's stands at the other side's zone.
-    /// </summary>
+    /// <summary>Mallory's own vehicle breaks the rules; Alice is a real client in the match scene, seated first.</summary>
     [Theory]
     [MemberData(nameof(HostJudgedRows))]
     public void A_hostile_vehicle_is_refused_by_the_room_host_logged_once_and_counted_and_nobody_else_sees_it(string row)
@@ -243,13 +242,14 @@ public sealed class HostilePeerTests
                 Assert.False(mirror.InPlay);
                 break;
         }
-        Assert.Null(rules.Vehicles.SingleOrDefault(v => v.Actor == mallory.Actor && row != "a teleporting motion stream" && row != "a WeaponFier flood"));
+        // A refused form keeps the vehicle out of the fight and off Alice's screen; the others play within the rules.
+        var plays = row is "a teleporting motion stream" or "a WeaponFier flood";
+        Assert.Equal(plays, rules.Vehicles.Any(v => v.Actor == mallory.Actor));
+        Assert.Equal(plays, alice.World.FindComponents<SaveNet>().Single(s => s.netView?.OwnerActor == mallory.Actor).blocksKESH.Count > 0);
         Assert.Equal(0, metrics.Combat.Hits.Value);
         Assert.Equal([0, 0], referee.Score.Snapshot());
         Assert.True(aliceVehicle.CabineView);
         Assert.All(aliceVehicle.blocksKESH, b => Assert.True(b.Block.ActiveSelf));
-        var copy = alice.World.FindComponents<SaveNet>().Single(s => s.netView?.OwnerActor == mallory.Actor);
-        Assert.Equal(row is "a teleporting motion stream" or "a WeaponFier flood", copy.blocksKESH.Count > 0);
         net.Logs.AssertNothingUnexpected();
     }
 
