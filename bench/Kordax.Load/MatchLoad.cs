@@ -10,6 +10,7 @@ using Kordax.Net.Protocol;
 using Kordax.Net.Transport.LiteNet;
 using Kordax.RoomHost.Hosting;
 using Kordax.RoomHost.Operations;
+using static Kordax.Load.MatchStage;
 
 namespace Kordax.Load;
 
@@ -31,28 +32,8 @@ public static class MatchLoad
         var secret = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
         using var server = new ServerProcess(secret, rooms * 2 + 64);
         server.Listening(TimeSpan.FromSeconds(60)).GetAwaiter().GetResult();
-        using var host = new RoomHostService(new RoomHostSettings
-        {
-            RoomsPort = server.Port,
-            HostSecret = secret,
-            Maps = [MapCatalog.Maps[0].Name],
-            Modes = [_Room.Mode.TF],
-            OpenRooms = rooms,
-            LogLevel = LogLevel.Warning,
-            Threads = threads,
-            EndedGraceSeconds = 3600,
-        }, log);
-        var opening = Stopwatch.StartNew();
-        while (host.Rooms.Count(r => r.Phase == RoomPhase.Open) < rooms)
-        {
-            host.Tick();
-            if (opening.Elapsed > TimeSpan.FromSeconds(120))
-            {
-                Console.Error.WriteLine($"only {host.Rooms.Count(r => r.Phase == RoomPhase.Open)} of {rooms} rooms opened in 120 s");
-                return 1;
-            }
-        }
-        Console.Error.WriteLine($"{rooms} rooms open after {opening.Elapsed.TotalSeconds:0.0} s");
+        using var host = new RoomHostService(MatchStage.Settings(server.Port, secret, rooms, threads) with { EndedGraceSeconds = 3600 }, log);
+        if (!MatchStage.Open(host, rooms, TimeSpan.FromSeconds(120))) return 1;
 
         var observers = Enumerable.Range(0, Math.Max(1, rooms / RoomsPerObserver))
             .Select(i => new RoomConnection(log, LiteNetClientTransport.Manual())).ToList();

@@ -6,7 +6,7 @@ namespace Kordax.Load;
 /// <summary>
 /// Load tools for the servers. <c>rooms</c>: the room service under match traffic; <c>host</c>: a room host holding many
 /// rooms; <c>match</c>: the match capacity of a room host on its world runner; <c>cluster</c>: servers and hosts behind
-/// one room directory.
+/// one room directory; <c>soak</c>: the match set-up for half an hour, watching memory, logs and matches.
 /// </summary>
 public static class Program
 {
@@ -51,6 +51,14 @@ public static class Program
             { matchRooms, matchSeconds, matchThreads, matchWarmup };
         matchCommand.SetAction(parsed => MatchLoad.Run(Math.Max(1, parsed.GetValue(matchRooms)), Math.Max(1, parsed.GetValue(matchSeconds)), Math.Max(1, parsed.GetValue(matchThreads)),
             Math.Max(0, parsed.GetValue(matchWarmup))));
-        return new RootCommand("Kordax load tools") { roomsCommand, probesCommand, hostCommand, matchCommand, clusterCommand }.Parse(args).Invoke();
+        var soakRooms = new Option<int>("--rooms") { Description = "Rooms the host holds, spread over every map and mode", DefaultValueFactory = _ => 20 };
+        var soakMinutes = new Option<int>("--minutes") { Description = "Minutes to run", DefaultValueFactory = _ => 30 };
+        var soakWarmUp = new Option<int>("--warm-up") { Description = "Minutes before the memory the end is compared with", DefaultValueFactory = _ => 5 };
+        var soakMatch = new Option<int>("--match-seconds") { Description = "Length of a match, so a run sees many", DefaultValueFactory = _ => 60 };
+        var soakCommand = new Command("soak", "The match set-up for a long run with observers that play match after match: memory every minute, log warnings and errors, matches started and ended")
+            { soakRooms, soakMinutes, soakWarmUp, soakMatch, matchThreads };
+        soakCommand.SetAction(parsed => SoakLoad.Run(Math.Max(1, parsed.GetValue(soakRooms)), Math.Max(1, parsed.GetValue(soakMinutes)),
+            Math.Max(0, parsed.GetValue(soakWarmUp)), Math.Max(1, parsed.GetValue(soakMatch)), Math.Max(1, parsed.GetValue(matchThreads))));
+        return new RootCommand("Kordax load tools") { roomsCommand, probesCommand, hostCommand, matchCommand, clusterCommand, soakCommand }.Parse(args).Invoke();
     }
 }

@@ -32,6 +32,9 @@ public sealed class ServerProcess : IDisposable
 
     public int MetricsPort { get; }
 
+    /// <summary>The warnings and errors the server has printed; the first few are also shown on stderr as they come.</summary>
+    public LogWatch Problems { get; } = new();
+
     /// <summary>Completes once the server says it listens; fails if it exits first.</summary>
     public async Task Listening(TimeSpan limit)
     {
@@ -54,7 +57,7 @@ public sealed class ServerProcess : IDisposable
     {
         if (line is null) return;
         if (line.Contains("Room server listening", StringComparison.Ordinal)) _listening.TrySetResult();
-        else if (line.Contains("WARN", StringComparison.OrdinalIgnoreCase) || line.Contains("ERROR", StringComparison.OrdinalIgnoreCase)) Console.Error.WriteLine($"room server: {line}");
+        else Problems.Line("room server", line);
     }
 
     internal static int FreePort(SocketType type, ProtocolType protocol)

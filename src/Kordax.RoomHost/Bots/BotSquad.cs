@@ -271,6 +271,8 @@ public sealed class BotSquad : Component
         pilot.Body.AngularVelocity = Vector3.Zero;
         pilot.Placed(at);
         _down[pilot.Seat - 1] = false;
+        // Whole on every peer, so whole in the damage rules too: losses from before it gave up its seat are gone.
+        Rules?.Restore(pilot.Transform);
         var view = pilot.Bot.netView;
         view?.RPC(nameof(SaveBot.NETActive), CallTarget.AllBuffered, new bool[Span(pilot.Bot)]);
         view?.RPC(nameof(SaveBot.NETCabine), CallTarget.AllBuffered, true);

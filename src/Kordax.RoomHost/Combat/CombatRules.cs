@@ -98,6 +98,17 @@ public sealed class CombatRules(
         if (Find(root) is { Destroyed: false } vehicle) Destroy(vehicle, null, now, "it blew itself up");
     }
 
+    /// <summary>
+    /// The vehicle of <paramref name="root"/> is put back into play whole without a respawn (a bot taking its seat
+    /// again): standing and undamaged, so what the host judges matches the blocks every peer is shown.
+    /// </summary>
+    public void Restore(Transform root)
+    {
+        if (Find(root) is not { } vehicle) return;
+        vehicle.Destroyed = false;
+        vehicle.Damage.Restore();
+    }
+
     /// <summary>Once per frame: respawns that are due, and vehicles that left the arena.</summary>
     public void Tick(float now)
     {

@@ -119,6 +119,7 @@ public sealed class VehicleMirror : Component
             else
             {
                 RefusedMoves++;
+                room?.Metrics.Combat.Refused.WithLabels("motion").Inc();
                 SenderWarnings.Of(World).Warn(OwnerActor, "motion",
                     $"Implausible motion of the vehicle of #{OwnerActor} to {stream.newPos} refused (held at {Position})");
             }

@@ -1,3 +1,4 @@
+using Kordax.Game.Content.Blocks;
 using Kordax.Game.Match;
 using Kordax.RoomHost.Bots;
 using Kordax.RoomHost.Combat;
@@ -43,15 +44,21 @@ public sealed class BotSquadTests
     }
 
     [Fact]
-    public void A_player_taking_a_seat_parks_its_bot_and_leaving_brings_it_back()
+    public void A_player_taking_a_seat_parks_its_bot_and_leaving_brings_it_back_whole_in_the_damage_rules_too()
     {
-        using var room = new BotRoom(seed: 5);
+        var catalogue = new CombatCatalogue([.. Enumerable.Repeat(20, 31)], [.. Enumerable.Repeat(60, 31)]);
+        using var room = new BotRoom(seed: 5, catalogue: catalogue);
+        var parked = room.Squad.Pilots[0]!;
+        // It lost its guns before it gave up its seat.
+        var judged = room.Squad.Rules!.Find(parked.Transform)!;
+        var guns = parked.Bot.blocksKESH.Select(b => b.Block.GetComponent<ViewIDKordax>()!).Where(b => BlockTypes.All[b.numID].isgun).ToList();
+        Assert.NotEmpty(guns);
+        foreach (var gun in guns) judged.Damage.HitBlock(gun.ViewID, 1000);
         room.Taken.Add(1);
         room.Run(0.1f);
 
         Assert.Equal(5, room.InPlay.Count());
         Assert.Equal(5, room.Metrics.BotsInPlay.Value);
-        var parked = room.Squad.Pilots[0]!;
         Assert.False(parked.InPlay);
         Assert.True(parked.Body.IsKinematic);
         Assert.False(parked.Bot.CabineView);
@@ -62,6 +69,9 @@ public sealed class BotSquadTests
         Assert.Equal(6, room.InPlay.Count());
         Assert.True(parked.Bot.CabineView);
         Assert.All(parked.Bot.blocksKESH, b => Assert.True(b.Block.ActiveSelf));
+        // What every peer is shown is what the host judges: the guns it may fire again.
+        Assert.False(judged.Damage.AnyLost);
+        Assert.All(guns, g => Assert.True(judged.Damage.Carries(g.numID)));
     }
 
     [Theory]
