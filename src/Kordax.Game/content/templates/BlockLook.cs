@@ -34,29 +34,27 @@ internal sealed class BlockLook(GameObject root, Color paint)
     public GameObject? Way { get; set; }
 
     /// <summary>A part in the block colour; none where nothing is shown.</summary>
-    public MeshRenderer? Paint(string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Quaternion? rotation = null, GameObject? parent = null)
-    {
-        var renderer = Fixed(name, shape, position, scale, paint, rotation, parent);
-        if (renderer is not null) painted.Add(renderer);
-        return renderer;
-    }
+    public MeshRenderer? Paint(string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Quaternion? rotation = null, GameObject? parent = null) =>
+        Shown ? Solid(name, shape, position, scale, null, rotation, parent).GetComponent<MeshRenderer>() : null;
 
     /// <summary>A part that keeps its own colour; none where nothing is shown.</summary>
     public MeshRenderer? Fixed(string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color, Quaternion? rotation = null, GameObject? parent = null) =>
         Shown ? Solid(name, shape, position, scale, color, rotation, parent).GetComponent<MeshRenderer>() : null;
 
     /// <summary>
-    /// A part the game refers to (it carries a collider or an effect, or is switched on and off): made in every world,
-    /// drawn in its own colour where the world is shown.
+    /// A part the game refers to (it carries a collider or an effect, is switched on and off, or its pose places other
+    /// parts): made in every world, drawn where the world is shown in <paramref name="color"/>, or in the block colour
+    /// when that is null.
     /// </summary>
-    public GameObject Solid(string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color, Quaternion? rotation = null, GameObject? parent = null)
+    public GameObject Solid(string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color? color, Quaternion? rotation = null, GameObject? parent = null)
     {
         var part = Group(name, position, rotation, parent);
         part.Transform.LocalScale = scale;
         if (!Shown) return part;
         var renderer = part.AddComponent<MeshRenderer>();
         renderer.Shape = shape;
-        renderer.Color = color;
+        renderer.Color = color ?? paint;
+        if (color is null) painted.Add(renderer);
         return part;
     }
 
