@@ -24,28 +24,20 @@ public sealed class UnseenWorldTests
     [MemberData(nameof(BlockNumbers))]
     public void A_block_template_keeps_its_colliders_and_game_parts_and_draws_nothing(int number)
     {
-        string[] Build(bool presentation, out int drawn)
+        AssertSameWithoutLooks(presentation =>
         {
             using var world = new World(new WorldOptions { Presentation = presentation });
             var table = BlockTemplates.Register(world);
             var block = world.Templates.Instantiate(table[number]!, new Vector3(3f, 1f, -2f), Quaternion.Identity)!;
-            drawn = Drawn(block);
-            return Judged(block);
-        }
-
-        var shown = Build(presentation: true, out var shownDrawn);
-        var unseen = Build(presentation: false, out var unseenDrawn);
-
-        Assert.True(shownDrawn > 0);
-        Assert.Equal(0, unseenDrawn);
-        Assert.Equal(shown, unseen);
+            return (Judged(block), Drawn(block));
+        });
     }
 
     [Theory]
     [MemberData(nameof(Maps))]
     public void A_map_keeps_its_colliders_zones_and_turrets_and_draws_nothing(string name)
     {
-        string[] Build(bool presentation, out int drawn)
+        AssertSameWithoutLooks(presentation =>
         {
             using var world = new World(new WorldOptions { Seed = 2, Presentation = presentation });
             world.Build(() =>
@@ -54,16 +46,18 @@ public sealed class UnseenWorldTests
                 return 0;
             });
             world.Step(0.02f);
-            drawn = world.Roots.Sum(Drawn);
-            return [.. world.Roots.SelectMany(Judged)];
-        }
+            return ([.. world.Roots.SelectMany(Judged)], world.Roots.Sum(Drawn));
+        });
+    }
 
-        var shown = Build(presentation: true, out var shownDrawn);
-        var unseen = Build(presentation: false, out var unseenDrawn);
+    private static void AssertSameWithoutLooks(Func<bool, (string[] Judged, int Drawn)> build)
+    {
+        var shown = build(true);
+        var unseen = build(false);
 
-        Assert.True(shownDrawn > 0);
-        Assert.Equal(0, unseenDrawn);
-        Assert.Equal(shown, unseen);
+        Assert.True(shown.Drawn > 0);
+        Assert.Equal(0, unseen.Drawn);
+        Assert.Equal(shown.Judged, unseen.Judged);
     }
 
     private static int Drawn(GameObject root) =>
