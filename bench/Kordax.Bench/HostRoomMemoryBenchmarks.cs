@@ -12,7 +12,9 @@ namespace Kordax.Bench;
 /// <summary>
 /// The memory a room host's room keeps: the set-up opens <see cref="Rooms"/> real host rooms on the first map on the
 /// in-memory room service, lets their six bots fight for twenty seconds (so shells and effects are pooled), and prints
-/// the heap and the working set each room keeps and its objects and components by type. The benchmark times opening and dropping one more room.
+/// the heap and the working set each room keeps and its objects and components by type (before the host's worlds were
+/// built without looks: 1.87 MB managed, 5.07 MB working set, 1,942 objects). The benchmark times opening and dropping
+/// one more room.
 /// </summary>
 [MemoryDiagnoser]
 public class HostRoomMemoryBenchmarks
