@@ -23,6 +23,12 @@ public sealed record WorldOptions
     /// </summary>
     public int? Seed { get; init; }
 
+    /// <summary>
+    /// False for a world no one will ever see (a room host's): content leaves out what only a screen needs (renderers,
+    /// particles) and keeps every collider, body and draw of <see cref="World.Random"/>, so the world decides the same.
+    /// </summary>
+    public bool Presentation { get; init; } = true;
+
     /// <summary>Opens web links; null records and logs them (headless).</summary>
     public Func<Log, IUrlOpener>? UrlOpener { get; init; }
 }

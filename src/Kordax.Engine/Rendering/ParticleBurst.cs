@@ -50,11 +50,12 @@ public sealed class ParticleBurst : Component
     /// <summary>Starts the next burst of the pool at <paramref name="position"/> (world space).</summary>
     public void Play(Vector3 position)
     {
+        // A stream of its own, seeded from the world's: how many particles the quality level asks for must not
+        // shift the game's draws, and neither may a world without presentation, which draws the seed and no particles.
+        random ??= new Random(World.Random.Next());
+        if (!World.Options.Presentation) return;
         if (pool.Length != Math.Max(1, PoolSize)) ResizePool();
         var count = Math.Max(1, (int)MathF.Round(Count * World.Quality.ParticleScale));
-        // A stream of its own, seeded from the world's: how many particles the quality level asks for must not
-        // shift the game's draws.
-        random ??= new Random(World.Random.Next());
         pool[next].Start(position, count, Speed, random);
         next = (next + 1) % pool.Length;
     }
@@ -71,7 +72,10 @@ public sealed class ParticleBurst : Component
     }
 
     /// <inheritdoc />
-    protected internal override void OnEnable() => RenderingSystem.Of(World).Add(this);
+    protected internal override void OnEnable()
+    {
+        if (World.Options.Presentation) RenderingSystem.Of(World).Add(this);
+    }
 
     /// <inheritdoc />
     protected internal override void OnDisable() => RenderingSystem.Of(World).Remove(this);

@@ -38,7 +38,8 @@ public sealed class HostedRoom : IDisposable
         Map = map;
         Mode = mode;
         _settings = settings;
-        World = new World(new WorldOptions { Name = name, LogLevel = settings.LogLevel, Seed = seed });
+        // No one sees a host's world: it is built without renderers and particles, which cost most of a room's memory.
+        World = new World(new WorldOptions { Name = name, LogLevel = settings.LogLevel, Seed = seed, Presentation = false });
         World.Log.AddSink(new ForwardingLogSink(hostLog));
         // Hundreds of rooms: each connection is polled by its world's network phases instead of running two threads.
         _net = World.AddSystem(new NetClient(new NetClientSettings

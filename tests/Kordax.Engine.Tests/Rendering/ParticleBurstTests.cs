@@ -53,4 +53,22 @@ public sealed class ParticleBurstTests
         Assert.Equal(2, effect.Bursts[0].Count);
         Assert.Equal(8, effect.Bursts[1].Count);
     }
+
+    [Fact]
+    public void A_world_without_presentation_keeps_no_particles_but_draws_from_its_random_source_as_a_shown_one_does()
+    {
+        int NextDrawAfterTwoPlays(bool presentation)
+        {
+            using var world = new World(new WorldOptions { Seed = 3, Presentation = presentation });
+            var effect = world.CreateObject("Sparks").AddComponent<ParticleBurst>();
+            world.Step(0.02f);
+            effect.Play(Vector3.Zero);
+            effect.Play(Vector3.One);
+            world.Step(0.02f);
+            Assert.Equal(presentation, effect.Bursts.Any(b => b.IsPlaying));
+            return world.Random.Next();
+        }
+
+        Assert.Equal(NextDrawAfterTwoPlays(presentation: true), NextDrawAfterTwoPlays(presentation: false));
+    }
 }

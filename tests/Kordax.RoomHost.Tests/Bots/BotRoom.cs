@@ -22,11 +22,13 @@ public sealed class BotRoom : IDisposable
     private static readonly Regex BotKill = new(@"is destroyed by actor -([1-6]):");
 
     /// <param name="catalogue">When given, the room judges damage from it as a real room does.</param>
-    public BotRoom(int seed, string map = "Quarry", _Room.Mode mode = _Room.Mode.TF, RoomHostSettings? settings = null, CombatCatalogue? catalogue = null)
+    /// <param name="presentation">False builds the world without looks, as a real room's is.</param>
+    public BotRoom(int seed, string map = "Quarry", _Room.Mode mode = _Room.Mode.TF, RoomHostSettings? settings = null, CombatCatalogue? catalogue = null,
+        bool presentation = true)
     {
         Harness = new TickHarness(seed);
         var chosen = MapCatalog.Find(map)!;
-        Host = Harness.HostRoom("bots-" + map, properties: new PropertyTable { [MatchKeys.Map] = map, [MatchKeys.Mode] = (int)mode }, setUp: w =>
+        Host = Harness.HostRoom("bots-" + map, properties: new PropertyTable { [MatchKeys.Map] = map, [MatchKeys.Mode] = (int)mode }, presentation: presentation, setUp: w =>
         {
             Squad = w.World.Build(() =>
             {

@@ -6,10 +6,13 @@ namespace Kordax.Testing.Net;
 /// <summary>A headless world with a <see cref="NetClient"/> whose nick name is the world's name.</summary>
 public sealed class NetWorld : IDisposable
 {
-    /// <summary>Creates the world, seeded with <paramref name="seed"/> (null: a random seed), and its client.</summary>
-    public NetWorld(string name, NetClientSettings settings, int? seed = null)
+    /// <summary>
+    /// Creates the world, seeded with <paramref name="seed"/> (null: a random seed), and its client;
+    /// <paramref name="presentation"/> false builds it as a room host's, without looks.
+    /// </summary>
+    public NetWorld(string name, NetClientSettings settings, int? seed = null, bool presentation = true)
     {
-        World = new World(new WorldOptions { Name = name, Seed = seed });
+        World = new World(new WorldOptions { Name = name, Seed = seed, Presentation = presentation });
         Client = World.AddSystem(new NetClient(settings) { NickName = name });
     }
 

@@ -116,27 +116,27 @@ public sealed class TickHarness : IDisposable
     }
 
     /// <summary>A world with a client of this harness, not connected yet; <paramref name="setUp"/> runs before anything else.</summary>
-    public NetWorld World(string name, string? hostSecret = null, Action<NetWorld>? setUp = null, IPAddress? address = null)
+    public NetWorld World(string name, string? hostSecret = null, Action<NetWorld>? setUp = null, IPAddress? address = null, bool presentation = true)
     {
-        var world = new NetWorld(name, ClientSettings(hostSecret, address), NextSeed());
+        var world = new NetWorld(name, ClientSettings(hostSecret, address), NextSeed(), presentation);
         setUp?.Invoke(world);
         Add(world.World);
         return world;
     }
 
     /// <summary>A client world in the lobby.</summary>
-    public NetWorld Connected(string name, string? hostSecret = null, Action<NetWorld>? setUp = null)
+    public NetWorld Connected(string name, string? hostSecret = null, Action<NetWorld>? setUp = null, bool presentation = true)
     {
-        var world = World(name, hostSecret, setUp);
+        var world = World(name, hostSecret, setUp, presentation: presentation);
         world.Client.Connect(GameVersion);
         RunUntil(() => world.Client.State == ClientState.InLobby, $"{name} in the lobby");
         return world;
     }
 
     /// <summary>A room host's world that opened room <paramref name="room"/> and is its master client.</summary>
-    public NetWorld HostRoom(string room, byte maxPlayers = 6, PropertyTable? properties = null, Action<NetWorld>? setUp = null)
+    public NetWorld HostRoom(string room, byte maxPlayers = 6, PropertyTable? properties = null, Action<NetWorld>? setUp = null, bool presentation = true)
     {
-        var host = Connected($"host-{room}", Secret, setUp);
+        var host = Connected($"host-{room}", Secret, setUp, presentation);
         if (!host.Client.CreateRoom(room, maxPlayers, properties ?? new PropertyTable()))
         {
             throw new InvalidOperationException($"{host} could not ask for room {room}");

@@ -89,21 +89,20 @@ public static class ArenaKit
     }
 
     /// <summary>A solid box: collider and look.</summary>
-    public static GameObject Solid(World world, string name, Vector3 centre, Vector3 size, Color color, float yawDegrees = 0f)
+    public static GameObject Solid(World world, string name, Vector3 centre, Vector3 size, Color color, float yawDegrees = 0f,
+        PrimitiveShape shape = PrimitiveShape.Box)
     {
-        var solid = Look(world, name, centre, size, color);
-        solid.Transform.Rotation = Yaw(yawDegrees);
+        var solid = world.CreateObject(name);
+        solid.Transform.SetPositionAndRotation(centre, Yaw(yawDegrees));
+        solid.Transform.LocalScale = size;
         solid.AddComponent<BoxCollider>();
+        Draw(solid, color, shape);
         return solid;
     }
 
     /// <summary>A solid upright cylinder (its collider is its bounding box).</summary>
-    public static GameObject Pillar(World world, string name, Vector3 foot, float diameter, float height, Color color)
-    {
-        var pillar = Solid(world, name, foot + new Vector3(0f, height / 2f, 0f), new Vector3(diameter, height, diameter), color);
-        pillar.GetComponent<MeshRenderer>()!.Shape = PrimitiveShape.Cylinder;
-        return pillar;
-    }
+    public static GameObject Pillar(World world, string name, Vector3 foot, float diameter, float height, Color color) =>
+        Solid(world, name, foot + new Vector3(0f, height / 2f, 0f), new Vector3(diameter, height, diameter), color, shape: PrimitiveShape.Cylinder);
 
     /// <summary>
     /// A ramp rising from <paramref name="foot"/> along <paramref name="yawDegrees"/> (0 = +z) to <paramref name="rise"/>,
@@ -121,7 +120,7 @@ public static class ArenaKit
         slab.Transform.SetPositionAndRotation(centre, tilt);
         slab.Transform.LocalScale = new Vector3(width, thickness, length);
         slab.AddComponent<BoxCollider>();
-        slab.AddComponent<MeshRenderer>().Color = slope;
+        Draw(slab, slope, PrimitiveShape.Box);
         if (deck <= 0f) return;
         var run = MathF.Sqrt(length * length - rise * rise);
         var deckCentre = foot + Vector3.Transform(new Vector3(0f, rise / 2f, run + deck / 2f), yaw);
@@ -133,15 +132,13 @@ public static class ArenaKit
     {
         Pillar(world, name, foot, 3f, height, shaft);
         Solid(world, name + "Head", foot + new Vector3(0f, height + 1f, 0f), new Vector3(6f, 2f, 6f), head);
-        var beacon = Look(world, name + "Beacon", foot + new Vector3(0f, height + 3f, 0f), new Vector3(1.6f), head);
-        beacon.GetComponent<MeshRenderer>()!.Shape = PrimitiveShape.Sphere;
+        Look(world, name + "Beacon", foot + new Vector3(0f, height + 3f, 0f), new Vector3(1.6f), head, PrimitiveShape.Sphere);
     }
 
     /// <summary>A low hill out on the plain, beyond the walls: part of the horizon, out of reach.</summary>
     public static void Hill(World world, Vector3 foot, float diameter, float height, Color color)
     {
-        var hill = Look(world, "Hill", foot + new Vector3(0f, height / 2f - 2f, 0f), new Vector3(diameter, height, diameter), color);
-        hill.GetComponent<MeshRenderer>()!.Shape = PrimitiveShape.Sphere;
+        Look(world, "Hill", foot + new Vector3(0f, height / 2f - 2f, 0f), new Vector3(diameter, height, diameter), color, PrimitiveShape.Sphere);
     }
 
     /// <summary>
@@ -197,14 +194,22 @@ public static class ArenaKit
         }
     }
 
-    /// <summary>A renderer-only box (no collider).</summary>
-    public static GameObject Look(World world, string name, Vector3 centre, Vector3 size, Color color)
+    /// <summary>A renderer-only shape (no collider); nothing in a world without presentation.</summary>
+    public static void Look(World world, string name, Vector3 centre, Vector3 size, Color color, PrimitiveShape shape = PrimitiveShape.Box)
     {
+        if (!world.Options.Presentation) return;
         var obj = world.CreateObject(name);
         obj.Transform.Position = centre;
         obj.Transform.LocalScale = size;
-        obj.AddComponent<MeshRenderer>().Color = color;
-        return obj;
+        Draw(obj, color, shape);
+    }
+
+    private static void Draw(GameObject obj, Color color, PrimitiveShape shape)
+    {
+        if (!obj.World.Options.Presentation) return;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Shape = shape;
+        renderer.Color = color;
     }
 
     private static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * Rotations.Deg2Rad);

@@ -6,13 +6,17 @@ namespace Kordax.Game.Content.Templates;
 
 /// <summary>
 /// Builds the visible parts of one block from primitives under its root and remembers which of them take the
-/// block colour. Only used while a template is being built.
+/// block colour. In a world without presentation it makes only the parts the game refers to. Only used while a
+/// template is being built.
 /// </summary>
 internal sealed class BlockLook(GameObject root, Color paint)
 {
     private readonly List<MeshRenderer> painted = [];
 
     public GameObject Root { get; } = root;
+
+    /// <summary>False in a world no one sees: parts that are only looks are not made.</summary>
+    public bool Shown { get; } = root.World.Options.Presentation;
 
     /// <summary>The renderers that take the block colour, in the order they were made.</summary>
     public MeshRenderer[] Painted => [.. painted];
@@ -29,22 +33,29 @@ internal sealed class BlockLook(GameObject root, Color paint)
     /// <summary>The thrust direction of a rocket engine.</summary>
     public GameObject? Way { get; set; }
 
-    /// <summary>A part in the block colour.</summary>
-    public MeshRenderer Paint(string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Quaternion? rotation = null, GameObject? parent = null)
-    {
-        var renderer = Fixed(name, shape, position, scale, paint, rotation, parent);
-        painted.Add(renderer);
-        return renderer;
-    }
+    /// <summary>A part in the block colour; none where nothing is shown.</summary>
+    public MeshRenderer? Paint(string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Quaternion? rotation = null, GameObject? parent = null) =>
+        Shown ? Solid(name, shape, position, scale, null, rotation, parent).GetComponent<MeshRenderer>() : null;
 
-    /// <summary>A part that keeps its own colour.</summary>
-    public MeshRenderer Fixed(string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color, Quaternion? rotation = null, GameObject? parent = null)
+    /// <summary>A part that keeps its own colour; none where nothing is shown.</summary>
+    public MeshRenderer? Fixed(string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color, Quaternion? rotation = null, GameObject? parent = null) =>
+        Shown ? Solid(name, shape, position, scale, color, rotation, parent).GetComponent<MeshRenderer>() : null;
+
+    /// <summary>
+    /// A part the game refers to (it carries a collider or an effect, is switched on and off, or its pose places other
+    /// parts): made in every world, drawn where the world is shown in <paramref name="color"/>, or in the block colour
+    /// when that is null.
+    /// </summary>
+    public GameObject Solid(string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color? color, Quaternion? rotation = null, GameObject? parent = null)
     {
-        var renderer = Group(name, position, rotation, parent).AddComponent<MeshRenderer>();
+        var part = Group(name, position, rotation, parent);
+        part.Transform.LocalScale = scale;
+        if (!Shown) return part;
+        var renderer = part.AddComponent<MeshRenderer>();
         renderer.Shape = shape;
-        renderer.Color = color;
-        renderer.Transform.LocalScale = scale;
-        return renderer;
+        renderer.Color = color ?? paint;
+        if (color is null) painted.Add(renderer);
+        return part;
     }
 
     /// <summary>An empty object under <paramref name="parent"/> (default: the root) that holds other parts.</summary>

@@ -57,15 +57,16 @@ internal static class BlockTemplateBuilder
             wheel.rot = true;
         }
         if (type.Kind == BlockKind.RocketEngine) root.AddComponent<RocketEngine>().Way = look.Way;
-        MatchParts.Add(root, look, type, garageOnly: bf.Matrix.GameObject);
+        MatchParts.Add(root, look, type, garageOnly: bf.Matrix?.GameObject);
         return root;
     }
 
     // Floats just above the block; the garage shows it in its link colours and draws the line to the parent from it.
-    private static MeshRenderer Marker(BlockLook look, BlockShape shape)
+    private static MeshRenderer? Marker(BlockLook look, BlockShape shape)
     {
         var top = shape.BoxCenter.Y + shape.BoxSize.Y * 0.5f + MarkerSize;
         var marker = look.Fixed("Matrix", PrimitiveShape.Box, new Vector3(0f, top, 0f), new Vector3(MarkerSize), PartColors.Marker);
+        if (marker is null) return null;
         marker.Enabled = false;
         var line = marker.GameObject.AddComponent<LineRenderer>();
         line.PositionCount = 2;

@@ -38,13 +38,13 @@ public static class MapTurretParts
         var mount = world.CreateObject(name);
         mount.Transform.SetPositionAndRotation(foot, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f));
         var look = new BlockLook(mount, Steel);
-        var pillar = look.Fixed("Pillar", PrimitiveShape.Cylinder, new Vector3(0f, PivotHeight / 2f - 0.4f, 0f), new Vector3(1.6f, PivotHeight - 0.8f, 1.6f), Steel);
-        pillar.GameObject.AddComponent<BoxCollider>();
+        var pillar = look.Solid("Pillar", PrimitiveShape.Cylinder, new Vector3(0f, PivotHeight / 2f - 0.4f, 0f), new Vector3(1.6f, PivotHeight - 0.8f, 1.6f), Steel);
+        pillar.AddComponent<BoxCollider>();
         look.Fixed("Band", PrimitiveShape.Cylinder, new Vector3(0f, PivotHeight - 1.1f, 0f), new Vector3(1.8f, 0.3f, 1.8f), sideColour);
 
         var head = look.Group("Head", new Vector3(0f, PivotHeight, 0f));
-        var shell = look.Fixed("Housing", PrimitiveShape.Box, Vector3.Zero, new Vector3(1.8f, 1.1f, 2f), Steel, parent: head);
-        shell.GameObject.AddComponent<BoxCollider>();
+        var shell = look.Solid("Housing", PrimitiveShape.Box, Vector3.Zero, new Vector3(1.8f, 1.1f, 2f), Steel, parent: head);
+        shell.AddComponent<BoxCollider>();
         look.Fixed("Stripe", PrimitiveShape.Box, new Vector3(0f, 0.56f, 0f), new Vector3(1.2f, 0.05f, 1.4f), sideColour, parent: head);
         var barrels = look.Group("Barrels", new Vector3(0f, 0.1f, 0.4f), parent: head);
         var dots = new Transform[2];

@@ -38,8 +38,7 @@ internal static class SlopeLooks
     /// <summary>A pyramid whose peak stands over the back-left corner.</summary>
     public static void Corner(BlockLook look)
     {
-        var body = look.Paint("Body", PrimitiveShape.Box, Vector3.Zero, new Vector3(Body));
-        body.BuiltMesh = CornerMesh.Shape;
+        if (look.Paint("Body", PrimitiveShape.Box, Vector3.Zero, new Vector3(Body)) is { } body) body.BuiltMesh = CornerMesh.Shape;
     }
 
     /// <summary>The corner with a steel cap on its peak.</summary>

@@ -81,7 +81,8 @@ internal static class WeaponLooks
         var size = headSize ?? new Vector3(0.44f, 0.24f, 0.5f);
         look.Fixed("Turntable", PrimitiveShape.Cylinder, new Vector3(0f, Floor + 0.05f, 0f), new Vector3(0.56f, 0.1f, 0.56f), PartColors.Dark);
         head = Floor + 0.1f + size.Y * 0.5f;
-        look.Paint("Head", PrimitiveShape.Box, new Vector3(0f, head, -0.05f), size);
+        // Made in every world: the turret turns about the head's height.
+        look.Solid("Head", PrimitiveShape.Box, new Vector3(0f, head, -0.05f), size, color: null);
     }
 
     private static void Barrel(BlockLook look, float head, float diameter, float x, float yOffset)

@@ -83,17 +83,18 @@ internal static class WeaponParts
         return bullet;
     }
 
-    private static GameObject Trail(BlockLook look, GameObject shell, string name, Color side, WeaponStyle style)
+    private static GameObject? Trail(BlockLook look, GameObject shell, string name, Color side, WeaponStyle style)
     {
         var width = style.Calibre * 0.6f;
-        var trail = look.Fixed(name, PrimitiveShape.Box, new Vector3(0f, 0f, -style.Trail * 0.5f), new Vector3(width, width, style.Trail), side.WithAlpha(200), parent: shell).GameObject;
-        trail.SetActive(false);
+        var trail = look.Fixed(name, PrimitiveShape.Box, new Vector3(0f, 0f, -style.Trail * 0.5f), new Vector3(width, width, style.Trail), side.WithAlpha(200), parent: shell)?.GameObject;
+        trail?.SetActive(false);
         return trail;
     }
 
     private static GameObject Blast(BlockLook look, GameObject explosion, string name, Color side, WeaponStyle style)
     {
-        var blast = look.Fixed(name, PrimitiveShape.Sphere, Vector3.Zero, new Vector3(style.Blast * 0.6f), Color.Lerp(side, style.Core, 0.4f).WithAlpha(170), parent: explosion).GameObject;
+        // Made in every world: its burst draws its seed from the world's random source when it first plays.
+        var blast = look.Solid(name, PrimitiveShape.Sphere, Vector3.Zero, new Vector3(style.Blast * 0.6f), Color.Lerp(side, style.Core, 0.4f).WithAlpha(170), parent: explosion);
         var burst = blast.AddComponent<ParticleBurst>();
         burst.PoolSize = 1;
         burst.Count = 14;
@@ -137,8 +138,9 @@ internal static class WeaponParts
         laser.Red = Flash(look, dot, "GlowRed", MatchStyle.Red, style);
     }
 
-    private static LineRenderer Line(BlockLook look, GameObject gun, string name, Color color, WeaponStyle style)
+    private static LineRenderer? Line(BlockLook look, GameObject gun, string name, Color color, WeaponStyle style)
     {
+        if (!look.Shown) return null;
         var line = look.Group(name, Vector3.Zero, parent: gun).AddComponent<LineRenderer>();
         line.PositionCount = 2;
         line.Width = style.Calibre;
