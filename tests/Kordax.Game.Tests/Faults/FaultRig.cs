@@ -21,7 +21,8 @@ namespace Kordax.Game.Tests.Faults;
 public sealed class FaultRig : IDisposable
 {
     private const string Secret = "fault-test-host-secret";
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(120);
+    private const int BindTries = 50;
 
     private readonly List<MatchClient> clients = [];
     private readonly UdpFaultProxy? proxy;
@@ -29,8 +30,9 @@ public sealed class FaultRig : IDisposable
 
     public FaultRig(FaultConditions? link = null, int scoreToWin = 10)
     {
-        using (var socket = new System.Net.Sockets.UdpClient(0, System.Net.Sockets.AddressFamily.InterNetwork)) Port = ((System.Net.IPEndPoint)socket.Client.LocalEndPoint!).Port;
-        StartServer();
+        // The OS picks the first port as it binds: a port probed free and bound later can be taken in between.
+        server = Listen(0);
+        Port = server.Port;
         if (link is null)
         {
             StartHost();
@@ -57,10 +59,37 @@ public sealed class FaultRig : IDisposable
 
     public RoomHostProcess? Host { get; private set; }
 
-    public void StartServer()
+    /// <summary>Starts the room service again on <see cref="Port"/>, waiting a bounded number of tries for the port to be free.</summary>
+    public async Task StartServer()
     {
-        server = new RoomService(new RoomServiceOptions { Port = Port, LoopbackOnly = true, HostSecret = Secret }, new Log("rooms", LogLevel.Warning));
-        server.Start();
+        // While it was away, another process on a shared machine may have bound the port for a moment.
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                server = Listen(Port);
+                return;
+            }
+            catch (System.Net.Sockets.SocketException e) when (e.SocketErrorCode == System.Net.Sockets.SocketError.AddressAlreadyInUse && attempt < BindTries)
+            {
+                await Task.Delay(100);
+            }
+        }
+    }
+
+    private static RoomService Listen(int port)
+    {
+        var service = new RoomService(new RoomServiceOptions { Port = port, LoopbackOnly = true, HostSecret = Secret }, new Log("rooms", LogLevel.Warning));
+        try
+        {
+            service.Start();
+            return service;
+        }
+        catch
+        {
+            service.Dispose();
+            throw;
+        }
     }
 
     public void StopServer()

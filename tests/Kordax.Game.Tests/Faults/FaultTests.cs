@@ -47,7 +47,7 @@ public sealed class FaultTests
 
         rig.StopServer();
         await Until(menu, () => menu.Menu.FailPanel!.ActiveSelf && !menu.Menu.MainPanel!.ActiveSelf, "the failure panel");
-        rig.StartServer();
+        await rig.StartServer();
         var retry = menu.World.Find("FailRetry")!.GetComponent<Button>()!;
         Assert.Equal("Повторить", retry.Caption!.Content);
         using (menu.World.Enter()) retry.OnPointerClick(new PointerEventData());

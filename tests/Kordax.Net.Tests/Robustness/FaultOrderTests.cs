@@ -46,9 +46,9 @@ public class FaultOrderTests
                 sender.Connection.Flush();
             }
             return watcher.All<CallDelivered>().Count() >= calls && watcher.All<StreamDelivered>().Count() >= 10;
-        }, $"{calls} calls and 10 samples at the watcher", TimeSpan.FromSeconds(30));
+        }, $"{calls} calls and 10 samples at the watcher");
         var late = net.JoinedRaw("late");
-        net.Until(() => late.All<CallDelivered>().Count() >= calls / 2, "the replay", TimeSpan.FromSeconds(30));
+        net.Until(() => late.All<CallDelivered>().Count() >= calls / 2, "the replay");
 
         Assert.Equal(Enumerable.Range(0, calls), Numbers(watcher));
         Assert.Equal(Enumerable.Range(0, calls).Where(i => i % 2 == 0), Numbers(late));

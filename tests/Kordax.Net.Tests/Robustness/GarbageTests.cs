@@ -3,6 +3,7 @@ using System.Net.Sockets;
 using Kordax.Net.Protocol;
 using Kordax.Net.Protocol.Messages;
 using Kordax.Net.Tests.Support;
+using Kordax.Testing.Net;
 using LiteNetLib;
 
 namespace Kordax.Net.Tests.Robustness;
@@ -59,7 +60,8 @@ public class GarbageTests
     [Fact]
     public void A_flood_of_calls_is_cut_to_the_rate_limit()
     {
-        using var net = new NetHarness(new Kordax.Net.Server.RoomServiceOptions { MessagesPerSecond = 50 }, sockets: true);
+        // The server's clock stands still, so the bucket never refills: what gets through is the burst, however slow the machine.
+        using var net = new NetHarness(new Kordax.Net.Server.RoomServiceOptions { MessagesPerSecond = 50, Time = new TickClock() }, sockets: true);
         var host = net.HostRoom("r");
         var flooder = net.JoinedRaw("flooder");
         net.Logs.Expect("rate limit exceeded");
@@ -70,9 +72,8 @@ public class GarbageTests
         }
         flooder.Connection.Flush();
         net.Until(() => net.Server.Counters.MessagesIn >= 1000, "the flood to arrive");
-        // The burst is twice the rate; the loop is over long before the bucket refills.
         net.Until(() => host.All<CallDelivered>().Count() >= 90, "the calls within the limit");
 
-        Assert.InRange(host.All<CallDelivered>().Count(), 90, 200);
+        Assert.InRange(host.All<CallDelivered>().Count(), 90, 100); // the burst is twice the rate
     }
 }

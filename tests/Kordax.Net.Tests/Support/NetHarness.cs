@@ -23,7 +23,8 @@ public sealed class NetHarness : IDisposable
     public const string Secret = "test-room-host-secret";
     public const string GameVersion = "4.0.0";
     private const int TickLimit = 3000;
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(15);
+    // Only ends a wait that would never end: a loaded machine stretches a lossy link's handshakes and resends.
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
     private readonly InMemoryNetwork? _network;
     private readonly TickClock _clock = new();
 
@@ -123,7 +124,7 @@ public sealed class NetHarness : IDisposable
     }
 
     /// <summary>Pumps every peer until <paramref name="condition"/> holds; fails after the tick or time limit.</summary>
-    public void Until(Func<bool> condition, string what, TimeSpan? limit = null)
+    public void Until(Func<bool> condition, string what)
     {
         if (_network is not null)
         {
@@ -142,7 +143,7 @@ public sealed class NetHarness : IDisposable
             {
                 return;
             }
-            if (watch.Elapsed > (limit ?? Limit))
+            if (watch.Elapsed > Limit)
             {
                 throw new TimeoutException($"Timed out waiting for {what}");
             }

@@ -99,7 +99,9 @@ public class ClusterMatchmakingTests
         using var ghost = new Kordax.Cluster.RedisDirectory(ghostLink, HostRig.Secret, new Kordax.Engine.Logging.Log("ghost"));
         var ghostRoom = new Kordax.Net.Server.DirectoryRoom("ghost-room", "4.0.0", 7, 1, true, true,
             new Kordax.Net.Protocol.PropertyTable { ["map"] = HostRig.Map, ["mode"] = 0 });
-        ghost.Attach(FreeUdpPort(), () => [ghostRoom]);
+        // Held for the test and never read: a port probed free and let go could be taken by another process, which might answer.
+        using var deadPort = new System.Net.Sockets.UdpClient(0, System.Net.Sockets.AddressFamily.InterNetwork);
+        ghost.Attach(((System.Net.IPEndPoint)deadPort.Client.LocalEndPoint!).Port, () => [ghostRoom]);
         rig.Until(() => rig.ListedRooms().ContainsKey("ghost-room"), "the ghost room listed", pumpHost: false);
         var player = rig.Client("player", 0);
         rig.Logs.Expect("cannot be reached");
@@ -119,11 +121,5 @@ public class ClusterMatchmakingTests
         ghost.Dispose();
         rig.SeatAll([player]);
         Assert.NotEqual("ghost-room", player.Net.Room!.Name);
-    }
-
-    private static int FreeUdpPort()
-    {
-        using var socket = new System.Net.Sockets.UdpClient(0, System.Net.Sockets.AddressFamily.InterNetwork);
-        return ((System.Net.IPEndPoint)socket.Client.LocalEndPoint!).Port;
     }
 }
