@@ -113,7 +113,8 @@ public sealed class HostilePeerTests
                 await rig.Until(() => ServerSaid("entered rooms too often") == 1, "the flood cut");
                 // Mallory's own first entry and the burst after it; everything past that is refused.
                 Assert.InRange(entries, 0, 5);
-                Assert.True(rig.Server.Counters.Dropped - dropped >= 10, $"{rig.Server.Counters.Dropped - dropped} refusals counted");
+                // Counted on the server's receive threads, which may still be at the flood's tail when the cut is logged.
+                await rig.Until(() => rig.Server.Counters.Dropped - dropped >= 10, "every refused entry counted");
                 break;
             default:
                 await rig.Until(() => rig.Server.Counters.Dropped - dropped >= 2, "both attempts refused at the server");
