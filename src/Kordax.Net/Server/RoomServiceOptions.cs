@@ -47,10 +47,10 @@ public sealed record RoomServiceOptions
 
     /// <summary>
     /// Longest a relayed stream sample waits, in milliseconds, so that the samples bound for one player share a
-    /// datagram; 0 relays each at once. Remote copies blend a quarter of a second towards each sample, so a few
-    /// milliseconds more cost nothing a player sees, and the relay sends far fewer datagrams.
+    /// datagram; 0 (the default) relays each at once. A relay short of processor time sends far fewer datagrams with
+    /// a window of 10–20 ms, at the price of that much more latency on every sample.
     /// </summary>
-    public int StreamBatchMs { get; init; } = 20;
+    public int StreamBatchMs { get; init; }
 
     /// <summary>Silence after which a peer is dropped, in milliseconds.</summary>
     public int DisconnectTimeoutMs { get; init; } = 5000;
