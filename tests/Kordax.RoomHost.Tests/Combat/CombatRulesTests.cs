@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kordax.Game.Match;
+using Kordax.Game.Weapons;
 using Kordax.RoomHost.Combat;
 
 namespace Kordax.RoomHost.Tests.Combat;
@@ -81,6 +82,27 @@ public sealed class CombatRulesTests
         Assert.Equal(["NETActive 12 [] of 10", "NETCabine 12 True"], room.Output.Calls[3..]);
         Assert.Equal(30, block.Damage.HitPointsOf(5));
         Assert.Equal(CombatRoom.CabinHp, block.Damage.CabinHp);
+    }
+
+    [Fact]
+    public void A_shot_that_meets_its_own_vehicles_blocks_stops_there_and_takes_nothing_from_either_vehicle()
+    {
+        // Clients stop and explode the same shot on the shooter's own blocks (own hits only shake its camera), so the
+        // host stops it too rather than letting it reach the vehicle behind.
+        using var room = new CombatRoom();
+        var gunner = room.Vehicle(Shooter, seat: 1, Vector3.Zero, facingBack: false, [.. Gunner, (3, 1, new Vector3(0f, 1f, 3f), 1)]);
+        var wall = room.Vehicle(Target, seat: 2, new Vector3(0f, 0f, 12f), facingBack: false, Wall);
+        room.Step(2);
+
+        var shell = gunner.GetComponentsInChildren<TurretShoot>(includeInactive: true).Single().trailObj[0];
+        room.Fire(gunner, Cannon);
+        for (var i = 0; i < 40 && !shell.trig; i++) room.Step();
+
+        Assert.True(shell.trig);
+        Assert.InRange(shell.Transform.Position.Z, 1f, 3f);
+        Assert.Equal(30, room.Rules.Find(gunner.Transform)!.Damage.HitPointsOf(3));
+        Assert.Equal(30, room.Rules.Find(wall.Transform)!.Damage.HitPointsOf(5));
+        Assert.Equal(0, room.Metrics.Hits.Value);
     }
 
     [Theory]
