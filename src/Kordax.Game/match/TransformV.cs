@@ -110,7 +110,8 @@ public sealed class TransformV : Component, IStreamObserver
         if (World.GetSystem<NetClient>()?.Room is not { } room || view.OwnerActor == room.MasterActor || room.LocalActor == room.MasterActor) return false;
         var now = World.Time.Time;
         zones ??= World.FindComponents<SpawnZone>();
-        if (Gate.Believable(newPos, position, MathF.Max(now - acceptedAt, World.Time.DeltaTime), now, zones)) return false;
+        // Without the map's zones a respawn looks like a teleport, and a respawn held on screen is worse than a cheat shown.
+        if (zones.Count == 0 || Gate.Believable(newPos, position, MathF.Max(now - acceptedAt, World.Time.DeltaTime), now, zones)) return false;
         SenderWarnings.Of(World).Warn(view.OwnerActor, "motion",
             $"Motion sample of the vehicle of #{view.OwnerActor} to {position} that no vehicle could reach ignored (held at {newPos})");
         return true;

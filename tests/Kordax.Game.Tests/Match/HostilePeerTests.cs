@@ -23,7 +23,8 @@ namespace Kordax.Game.Tests.Match;
 /// Mallory breaks the rules twice in a match with Alice. Calls, streams and writes the service and the receivers
 /// refuse are sent by hand over real sockets, a harmless property of Mallory's own being the barrier (one sender's
 /// messages reach everyone in the order sent); what only the room host judges (motion, fire rate, wire forms) is
-/// played on the in-memory network against the host's real mirror and damage rules.
+/// played on the in-memory network against the host's real mirror and damage rules; Alice's screen holds Mallory's
+/// vehicle on the same motion rule the host holds it on.
 /// </summary>
 public sealed class HostilePeerTests
 {

@@ -3,7 +3,6 @@ using Kordax.Engine.Input;
 using Kordax.Game.Match;
 using Kordax.Net.Client;
 using Kordax.Net.Protocol;
-using Kordax.Testing.Net;
 using Xunit;
 
 namespace Kordax.Game.Tests.Match;
@@ -20,10 +19,8 @@ public sealed class RemoteMotionTests
     public void A_copy_jumps_with_its_owners_death_hold_at_the_origin_and_respawn_in_its_zone()
     {
         using var match = new TickMatch(seed: 3);
-        var ann = match.Seated("Ann", seat: 1);
-        var bob = match.Seated("Bob", seat: 2);
+        var (ann, bob, copy) = AnnWatchedByBob(match);
         var v = ann.Vehicle!;
-        var copy = TickMatch.CopyOf(ann, bob)!;
         match.Step(60); // past the spawn's grace
         ShowsWhereItIs(match, v, copy, "at its zone");
 
@@ -44,10 +41,8 @@ public sealed class RemoteMotionTests
     public void A_copy_follows_its_owners_park_lift_and_a_late_joiners_copy_starts_where_the_vehicle_is()
     {
         using var match = new TickMatch(seed: 4);
-        var ann = match.Seated("Ann", seat: 1);
-        var bob = match.Seated("Bob", seat: 2);
+        var (ann, bob, copy) = AnnWatchedByBob(match);
         var v = ann.Vehicle!;
-        var copy = TickMatch.CopyOf(ann, bob)!;
         v.Play();
         ann.World.Input.SetKey(Key.W, true);
         match.Step(60);
@@ -60,13 +55,21 @@ public sealed class RemoteMotionTests
         camera.Position += new Vector3(0f, 10f, 0f);
         v.Play();
         match.Step();
-        Assert.True(v.Transform.Position.Y - grounded.Y > MotionRule.MaxSpeed * TickHarness.TickSeconds * 3, "a lift no drive explains");
+        // More than a vehicle drives between two samples, 20 a second.
+        Assert.True(v.Transform.Position.Y - grounded.Y > MotionRule.MaxSpeed / 20f + MotionRule.Slack, "a lift no drive explains");
         ShowsWhereItIs(match, v, copy, "parked");
 
         // Cid's world learns of the spawn and the park from their replay long after they happened.
         var cid = match.Seated("Cid", seat: 1);
         ShowsWhereItIs(match, v, TickMatch.CopyOf(ann, cid)!, "seen by the late joiner");
         Assert.DoesNotContain(bob.Problems.Concat(cid.Problems), e => e.Message.Contains(Refusal, StringComparison.Ordinal));
+    }
+
+    private static (MatchClient Ann, MatchClient Bob, SaveNet Copy) AnnWatchedByBob(TickMatch match)
+    {
+        var ann = match.Seated("Ann", seat: 1);
+        var bob = match.Seated("Bob", seat: 2);
+        return (ann, bob, TickMatch.CopyOf(ann, bob)!);
     }
 
     // Within a unit: a copy of a vehicle the physics moves settles a little short of it; a held jump is far off.
