@@ -133,6 +133,9 @@ public sealed class SaveNet : Component, INetworkedVehicle, ICameraVehicle, IDri
     /// <summary>The motion stream; on remote copies it moves the copy once the wire form is processed.</summary>
     public TransformV? transformV;
 
+    /// <summary>The owner's spawn and park announcements, by which the room host and the other players' copies judge its motion.</summary>
+    public MotionGate Motion { get; } = new();
+
     /// <summary>Direction of travel for the wheels' roll on remote copies: 1, 0 or −1 (or a slant value that keeps the roll).</summary>
     public float WheelAnimation { get; set; }
 
@@ -161,6 +164,7 @@ public sealed class SaveNet : Component, INetworkedVehicle, ICameraVehicle, IDri
         msv = GetComponent<VehicleController>();
         s_audio = GetComponent<EngineSound>();
         transformV = GetComponent<TransformV>();
+        if (transformV is not null) transformV.Gate = Motion;
         if (IsMine) SetUpOwner();
         else SetUpCopy();
     }
@@ -549,6 +553,7 @@ public sealed class SaveNet : Component, INetworkedVehicle, ICameraVehicle, IDri
             else if (team == _Room.TColor.blue) s_partBlue?.SetActive(true);
         }
         CarIsSpawn = newIsSpawn;
+        Motion.Spawned(newIsSpawn, World.Time.Time);
     }
 
     /// <summary>The room host's block losses: entry [block id] true = lost. Before the wire form, kept until it arrives.</summary>
@@ -577,7 +582,11 @@ public sealed class SaveNet : Component, INetworkedVehicle, ICameraVehicle, IDri
     }
 
     [RemoteCall(From = CallAuthority.Owner)]
-    public void PlayRPC(bool Get) => PlayNET = !Get;
+    public void PlayRPC(bool Get)
+    {
+        PlayNET = !Get;
+        if (Get) Motion.Parked(World.Time.Time);
+    }
 
     /// <summary>The vehicle's destruction on every peer; the owner also flashes and shakes its view.</summary>
     [RemoteCall(From = CallAuthority.Owner)]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kordax.Engine.Objects;
+using Kordax.Game.UI.Spawn;
 using Kordax.Net.Client;
 
 namespace Kordax.Game.Match;
@@ -8,7 +9,8 @@ namespace Kordax.Game.Match;
 /// Streams an object's world position and rotation from its owner; every other copy blends towards the latest
 /// sample in a quarter of a second and rests there (no extrapolation), and jumps at once to a sample more than
 /// <see cref="JumpDistance"/> away (a spawn, a parked vehicle lifted). Blends only while enabled; samples are taken
-/// even while disabled, so a copy switched on later goes straight to where its owner is.
+/// even while disabled, so a copy switched on later goes straight to where its owner is. With a <see cref="Gate"/>, a
+/// copy on another player's screen ignores a sample its owner's vehicle could not have reached from the last one.
 /// </summary>
 public sealed class TransformV : Component, IStreamObserver
 {
@@ -38,6 +40,13 @@ public sealed class TransformV : Component, IStreamObserver
     public bool isSinch;
 
     private bool warnedBadSample;
+
+    private float acceptedAt;
+
+    private IReadOnlyList<SpawnZone>? zones;
+
+    /// <summary>A player's vehicle's announcements; null for what is not one (the host's bots and turrets have none).</summary>
+    public MotionGate? Gate { get; set; }
 
     /// <summary>Samples taken so far: tells a reader that only polls (the room host's mirror) a new one from a repeated one.</summary>
     public int Samples { get; private set; }
@@ -69,7 +78,8 @@ public sealed class TransformV : Component, IStreamObserver
 
     /// <summary>
     /// Takes a sample: the blend restarts from where the copy stands now. A sample with a non-finite position is
-    /// dropped (logged once per copy): it would put the copy nowhere.
+    /// dropped (logged once per copy): it would put the copy nowhere. So is a move the <see cref="Gate"/> refuses
+    /// (logged once per sender): the copy stays on its last sample.
     /// </summary>
     public void Receive(Vector3 position, Quaternion rotation)
     {
@@ -79,6 +89,7 @@ public sealed class TransformV : Component, IStreamObserver
             warnedBadSample = true;
             return;
         }
+        if (isSinch && Refuses(position)) return;
         var t = _transform ?? Transform;
         oldPos = t.Position;
         newPos = position;
@@ -87,7 +98,23 @@ public sealed class TransformV : Component, IStreamObserver
         newRot = rotation;
         offsetTimeRot = 0f;
         isSinch = true;
+        acceptedAt = World.Time.Time;
         Samples++;
+    }
+
+    // The first sample is always taken: a late joiner's copy has shown nothing yet, so there is no move to judge.
+    private bool Refuses(Vector3 position)
+    {
+        if (Gate is null || _netView is not { IsMine: false } view) return false;
+        // The host's own streams are trusted; on the host, its mirror judges (and counts) every move itself.
+        if (World.GetSystem<NetClient>()?.Room is not { } room || view.OwnerActor == room.MasterActor || room.LocalActor == room.MasterActor) return false;
+        var now = World.Time.Time;
+        zones ??= World.FindComponents<SpawnZone>();
+        // Without the map's zones a respawn looks like a teleport, and a respawn held on screen is worse than a cheat shown.
+        if (zones.Count == 0 || Gate.Believable(newPos, position, MathF.Max(now - acceptedAt, World.Time.DeltaTime), now, zones)) return false;
+        SenderWarnings.Of(World).Warn(view.OwnerActor, "motion",
+            $"Motion sample of the vehicle of #{view.OwnerActor} to {position} that no vehicle could reach ignored (held at {newPos})");
+        return true;
     }
 
     protected override void Update()

@@ -15,17 +15,12 @@ namespace Kordax.RoomHost.Combat;
 /// </summary>
 public sealed class VehicleMirror : Component
 {
-    /// <summary>Seconds a spawn or park announcement covers the jump it explains, whichever arrives first.</summary>
-    public const float AnnouncementGrace = 1f;
-
     private MirrorRoom? room;
     private NetworkView? view;
     private TransformV? stream;
     private int seenSamples;
     private float acceptedAt;
-    private bool spawned;
-    private float spawnAt = float.NegativeInfinity;
-    private float parkAt = float.NegativeInfinity;
+    private MotionGate motion = new();
 
     /// <summary>The wire form was accepted and the blocks are built: the vehicle takes part in the host's decisions.</summary>
     public bool InPlay { get; private set; }
@@ -53,6 +48,7 @@ public sealed class VehicleMirror : Component
         room = World.GetSystem<MirrorRoom>();
         view = GetComponent<NetworkView>();
         stream = GetComponent<TransformV>();
+        if (GetComponent<SaveNet>() is { } vehicle) motion = vehicle.Motion;
         Position = Transform.Position;
         Rotation = Transform.Rotation;
         room?.Add(this);
@@ -90,19 +86,6 @@ public sealed class VehicleMirror : Component
         Log.Info($"Vehicle of {who} in play: {Blocks.Blocks.Count} blocks");
     }
 
-    [RemoteCall(From = CallAuthority.Owner)]
-    public void SpawnAct(bool newIsSpawn)
-    {
-        spawned = newIsSpawn;
-        if (newIsSpawn) spawnAt = World.Time.Time;
-    }
-
-    [RemoteCall(From = CallAuthority.Owner)]
-    public void PlayRPC(bool Get)
-    {
-        if (Get) parkAt = World.Time.Time;
-    }
-
     // After the stream was read and every Update ran: the host's copy stands where the host believes it is.
     protected override void LateUpdate()
     {
@@ -127,23 +110,5 @@ public sealed class VehicleMirror : Component
         Transform.SetPositionAndRotation(Position, Rotation);
     }
 
-    private bool Believable(Vector3 to, float seconds, float now)
-    {
-        if (MotionRule.Drivable(Position, to, seconds)) return true;
-        var spawning = !spawned || now - spawnAt <= AnnouncementGrace;
-        if (spawning && (to.Length() <= MotionRule.Slack || InSpawnZone(to))) return true;
-        return now - parkAt <= AnnouncementGrace && MotionRule.Lift(Position, to, seconds);
-    }
-
-    private bool InSpawnZone(Vector3 point)
-    {
-        // The zone is the unit cube of its transform; a vehicle placed in it stands a little above its floor.
-        const float Margin = 0.6f;
-        foreach (var zone in room!.Zones)
-        {
-            var local = zone.Transform.InverseTransformPoint(point);
-            if (MathF.Abs(local.X) <= Margin && MathF.Abs(local.Z) <= Margin && MathF.Abs(local.Y) <= Margin + 1f) return true;
-        }
-        return false;
-    }
+    private bool Believable(Vector3 to, float seconds, float now) => motion.Believable(Position, to, seconds, now, room?.Zones ?? []);
 }

@@ -23,7 +23,8 @@ namespace Kordax.Game.Tests.Match;
 /// Mallory breaks the rules twice in a match with Alice. Calls, streams and writes the service and the receivers
 /// refuse are sent by hand over real sockets, a harmless property of Mallory's own being the barrier (one sender's
 /// messages reach everyone in the order sent); what only the room host judges (motion, fire rate, wire forms) is
-/// played on the in-memory network against the host's real mirror and damage rules.
+/// played on the in-memory network against the host's real mirror and damage rules; Alice's screen holds Mallory's
+/// vehicle on the same motion rule the host holds it on.
 /// </summary>
 public sealed class HostilePeerTests
 {
@@ -189,7 +190,7 @@ public sealed class HostilePeerTests
             _ => starter,
         };
         // Mallory's bare client has no match controller on the room view to take the score.
-        foreach (var expected in new[] { "Remote call \"Score\" for unknown view", "Implausible motion", "Refused from actor", "Wire form of", "A second wire form", "is dropped:", "message dropped" })
+        foreach (var expected in new[] { "Remote call \"Score\" for unknown view", "Implausible motion", "that no vehicle could reach", "Refused from actor", "Wire form of", "A second wire form", "is dropped:", "message dropped" })
             net.Logs.Expect(expected);
         var (mallory, vehicle) = BareMallory(net, host, referee, wireForm);
         var mirror = host.World.FindComponents<VehicleMirror>().Single(m => m.OwnerActor == mallory.Actor);
@@ -221,6 +222,10 @@ public sealed class HostilePeerTests
             case "a teleporting motion stream":
                 Assert.Equal(held, mirror.Position);
                 Assert.Equal(1, lines.Count($"Implausible motion of the vehicle of #{mallory.Actor}"));
+                // Alice's screen refuses the same moves: her copy of Mallory stays at the zone.
+                var copy = alice.World.FindComponents<SaveNet>().Single(s => s.netView?.OwnerActor == mallory.Actor);
+                Assert.True(Vector3.Distance(held, copy.Transform.Position) < 1e-3f, $"Alice's copy at {copy.Transform.Position}");
+                Assert.Equal(1, lines.Count($"Motion sample of the vehicle of #{mallory.Actor}"));
                 Assert.True(metrics.Combat.Refused.WithLabels("motion").Value >= 2);
                 break;
             case "a WeaponFier flood":

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Kordax.Game.UI.Spawn;
 
-namespace Kordax.RoomHost.Combat;
+namespace Kordax.Game.Match;
 
 /// <summary>
-/// Which moves of a mirrored vehicle the host believes: what a vehicle can drive (or fall) between two samples, the
+/// Which moves of a player's vehicle are believed, by the room host and by the copies on other players' screens: what a vehicle can drive (or fall) between two samples, the
 /// spawn moves (held at the origin, placed in a spawn zone) and the park lift (straight up or down).
 /// </summary>
 public static class MotionRule
@@ -25,5 +26,18 @@ public static class MotionRule
     {
         var across = Vector2.Distance(new Vector2(from.X, from.Z), new Vector2(to.X, to.Z));
         return across <= MaxSpeed * seconds + Slack && MathF.Abs(to.Y - from.Y) <= MaxLift;
+    }
+
+    /// <summary>True when <paramref name="point"/> is where a vehicle placed in one of <paramref name="zones"/> stands.</summary>
+    public static bool InSpawnZone(Vector3 point, IReadOnlyList<SpawnZone> zones)
+    {
+        // The zone is the unit cube of its transform; a vehicle placed in it stands a little above its floor.
+        const float Margin = 0.6f;
+        foreach (var zone in zones)
+        {
+            var local = zone.Transform.InverseTransformPoint(point);
+            if (MathF.Abs(local.X) <= Margin && MathF.Abs(local.Z) <= Margin && MathF.Abs(local.Y) <= Margin + 1f) return true;
+        }
+        return false;
     }
 }
