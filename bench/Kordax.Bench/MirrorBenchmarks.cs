@@ -16,47 +16,20 @@ namespace Kordax.Bench;
 /// standing tick is the same room without samples.
 /// </summary>
 [MemoryDiagnoser]
-public class MirrorBenchmarks
+public class MirrorBenchmarks : StreamedWorldBenchmark
 {
     private const int Vehicles = 6;
-    private const float Tick = 1f / 60f;
-
-    private World moving = null!;
-    private World standing = null!;
-    private readonly List<TransformV> streams = [];
-    private int tick;
-
-    [GlobalSetup]
-    public void Setup()
-    {
-        moving = Room(streams);
-        standing = Room([]);
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        moving.Dispose();
-        standing.Dispose();
-    }
 
     [Benchmark]
-    public void TickMirroringSixVehicles()
-    {
-        if (++tick % 3 == 0)
-        {
-            // 6 units a second along z, looping within the arena.
-            var z = tick * Tick * 6f % 40f - 20f;
-            for (var i = 0; i < streams.Count; i++)
-                streams[i].Receive(new Vector3(i * 8f - 20f, 0.5f, z), Rotations.FromEuler(0f, 0f, 0f));
-        }
-        moving.Step(Tick);
-    }
+    public void TickMirroringSixVehicles() => StepMoving();
 
     [Benchmark(Baseline = true)]
-    public void TickStandingSixVehicles() => standing.Step(Tick);
+    public void TickStandingSixVehicles() => StepStanding();
 
-    private static World Room(List<TransformV> streams)
+    protected override (Vector3 Position, Quaternion Rotation) Sample(int index, float time) =>
+        (new Vector3(index * 8f - 20f, 0.5f, time * 6f % 40f - 20f), Rotations.FromEuler(0f, 0f, 0f));
+
+    protected override World Build(List<TransformV>? streams)
     {
         var world = new World(new WorldOptions { Name = "mirror-bench" });
         var room = world.Build(() =>
@@ -72,9 +45,9 @@ public class MirrorBenchmarks
             var mirror = vehicle.GetComponent<VehicleMirror>()!;
             var info = new CallInfo(i + 1, null, vehicle.GetComponent<NetworkView>()!);
             mirror.NETSerialize(b.Ids, b.Types, b.Positions, b.Colors, b.Links, b.RightSide, b.Orientations, b.Height(), info);
-            streams.Add(vehicle.GetComponent<TransformV>()!);
+            streams?.Add(vehicle.GetComponent<TransformV>()!);
         }
-        for (var i = 0; i < 3; i++) world.Step(Tick);
+        for (var i = 0; i < 3; i++) world.Step(Step);
         if (room.Mirrors.Count(m => m.InPlay) != Vehicles) throw new InvalidOperationException("A benchmark vehicle was refused.");
         return world;
     }

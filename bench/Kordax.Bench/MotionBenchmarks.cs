@@ -19,49 +19,23 @@ namespace Kordax.Bench;
 /// body the copy moves as one compound body.
 /// </summary>
 [MemoryDiagnoser]
-public class MotionBenchmarks
+public class MotionBenchmarks : StreamedWorldBenchmark
 {
     private const int Vehicles = 5;
-    private const float Frame = 1f / 60f;
-
-    private World moving = null!;
-    private World standing = null!;
-    private readonly List<TransformV> streams = [];
-    private int frame;
 
     [Params(false, true)]
     public bool KinematicBody { get; set; }
 
-    [GlobalSetup]
-    public void Setup()
-    {
-        moving = Room(streams);
-        standing = Room([]);
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        moving.Dispose();
-        standing.Dispose();
-    }
-
     [Benchmark]
-    public void FrameBlendingFiveVehicles()
-    {
-        if (++frame % 3 == 0)
-        {
-            var t = frame * Frame;
-            for (var i = 0; i < streams.Count; i++)
-                streams[i].Receive(new Vector3(i * 12f + MathF.Sin(t) * 4f, 0.5f, t % 40f), Rotations.FromEuler(0f, t * 20f % 360f, 0f));
-        }
-        moving.Step(Frame);
-    }
+    public void FrameBlendingFiveVehicles() => StepMoving();
 
     [Benchmark(Baseline = true)]
-    public void FrameStandingFiveVehicles() => standing.Step(Frame);
+    public void FrameStandingFiveVehicles() => StepStanding();
 
-    private World Room(List<TransformV> streams)
+    protected override (Vector3 Position, Quaternion Rotation) Sample(int index, float time) =>
+        (new Vector3(index * 12f + MathF.Sin(time) * 4f, 0.5f, time % 40f), Rotations.FromEuler(0f, time * 20f % 360f, 0f));
+
+    protected override World Build(List<TransformV>? streams)
     {
         var world = new World(new WorldOptions { Name = "motion-bench" });
         var assembler = new VehicleAssembler(world, BlockTemplates.Register(world), BlockTemplates.Palette());
@@ -75,9 +49,10 @@ public class MotionBenchmarks
             var body = world.CreateObject("TechMass");
             body.Transform.SetParent(vehicle.Transform, keepWorldPose: false);
             assembler.Assemble(body.Transform, wire, AssemblyOptions.Replica(vehicle.Transform));
-            streams.Add(vehicle.AddComponent<TransformV>());
+            var stream = vehicle.AddComponent<TransformV>();
+            streams?.Add(stream);
         }
-        for (var i = 0; i < 3; i++) world.Step(Frame);
+        for (var i = 0; i < 3; i++) world.Step(Step);
         return world;
     }
 

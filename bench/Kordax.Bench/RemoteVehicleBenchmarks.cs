@@ -15,46 +15,20 @@ namespace Kordax.Bench;
 /// logic of every copy. The standing frame is the same world with no samples.
 /// </summary>
 [MemoryDiagnoser]
-public class RemoteVehicleBenchmarks
+public class RemoteVehicleBenchmarks : StreamedWorldBenchmark
 {
     private const int Vehicles = 5;
-    private const float Frame = 1f / 60f;
-
-    private World moving = null!;
-    private World standing = null!;
-    private readonly List<TransformV> streams = [];
-    private int frame;
-
-    [GlobalSetup]
-    public void Setup()
-    {
-        moving = Room(streams);
-        standing = Room(null);
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        moving.Dispose();
-        standing.Dispose();
-    }
 
     [Benchmark]
-    public void FrameFiveRemotePlayers()
-    {
-        if (++frame % 3 == 0)
-        {
-            var t = frame * Frame;
-            for (var i = 0; i < streams.Count; i++)
-                streams[i].Receive(new Vector3(i * 12f, 0.5f, t * 6f % 40f), Rotations.FromEuler(0f, 0f, 0f));
-        }
-        moving.Step(Frame);
-    }
+    public void FrameFiveRemotePlayers() => StepMoving();
 
     [Benchmark(Baseline = true)]
-    public void FrameFiveStandingPlayers() => standing.Step(Frame);
+    public void FrameFiveStandingPlayers() => StepStanding();
 
-    private static World Room(List<TransformV>? streams)
+    protected override (Vector3 Position, Quaternion Rotation) Sample(int index, float time) =>
+        (new Vector3(index * 12f, 0.5f, time * 6f % 40f), Rotations.FromEuler(0f, 0f, 0f));
+
+    protected override World Build(List<TransformV>? streams)
     {
         var world = new World(new WorldOptions { Name = "remote-bench" });
         var copies = world.Build(() =>
@@ -75,7 +49,7 @@ public class RemoteVehicleBenchmarks
             copy.team = _Room.TColor.red;
             copy.NETSerialize(b.Ids, b.Types, b.Positions, b.Colors, b.Links, b.RightSide, b.Orientations, b.Height(), new CallInfo(i + 1, null, copy.netView!));
         }
-        for (var i = 0; i < 3; i++) world.Step(Frame);
+        for (var i = 0; i < 3; i++) world.Step(Step);
         if (copies.Any(c => !c.Serializ)) throw new InvalidOperationException("A benchmark vehicle was not built.");
         streams?.AddRange(copies.Select(c => c.transformV!));
         return world;
