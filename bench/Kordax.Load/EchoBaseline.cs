@@ -12,19 +12,19 @@ namespace Kordax.Load;
 /// </summary>
 public sealed class EchoBaseline : IDisposable
 {
-    private readonly LiteNetManager _server;
+    private readonly NetManager _server;
     private readonly List<EchoClient> _clients = [];
 
     public EchoBaseline(int clients, LatencyRecorder recorder)
     {
-        var listener = new EventBasedLiteNetListener();
+        var listener = new EventBasedNetListener();
         listener.ConnectionRequestEvent += request => request.Accept();
-        listener.NetworkReceiveEvent += (peer, reader, delivery) =>
+        listener.NetworkReceiveEvent += (peer, reader, _, delivery) =>
         {
             peer.Send(reader.GetRemainingBytesSpan(), delivery);
             _server!.TriggerUpdate();
         };
-        _server = new LiteNetManager(listener) { UnsyncedEvents = true, IPv6Enabled = false, AutoRecycle = true };
+        _server = new NetManager(listener) { UnsyncedEvents = true, IPv6Enabled = false, AutoRecycle = true };
         _server.Start(IPAddress.Loopback, IPAddress.IPv6Any, 0);
         for (var i = 0; i < clients; i++)
         {
@@ -43,16 +43,16 @@ public sealed class EchoBaseline : IDisposable
     /// <summary>One pinging client; its arrivals are stamped on its receive thread.</summary>
     public sealed class EchoClient : IDisposable
     {
-        private readonly LiteNetManager _manager;
-        private readonly LiteNetPeer _peer;
+        private readonly NetManager _manager;
+        private readonly NetPeer _peer;
         private readonly NetDataWriter _writer = new();
         private double _nextPing = Clock.NowMicros;
 
         public EchoClient(int port, LatencyRecorder recorder)
         {
-            var listener = new EventBasedLiteNetListener();
-            listener.NetworkReceiveEvent += (_, reader, _) => recorder.Add(Clock.MicrosAt(Stopwatch.GetTimestamp()) - reader.GetDouble());
-            _manager = new LiteNetManager(listener) { UnsyncedEvents = true, IPv6Enabled = false, AutoRecycle = true };
+            var listener = new EventBasedNetListener();
+            listener.NetworkReceiveEvent += (_, reader, _, _) => recorder.Add(Clock.MicrosAt(Stopwatch.GetTimestamp()) - reader.GetDouble());
+            _manager = new NetManager(listener) { UnsyncedEvents = true, IPv6Enabled = false, AutoRecycle = true };
             _manager.Start();
             _peer = _manager.Connect(new IPEndPoint(IPAddress.Loopback, port), "echo");
         }

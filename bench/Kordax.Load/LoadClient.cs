@@ -120,7 +120,7 @@ public sealed class LoadClient(int room, int index, bool probe, Log log, Random 
 
     // Samples are counted on the transport's thread (a probe's own, the driver's otherwise), never queued.
     private static RoomConnection Open(Log log, bool probe, StrongBox<long> count) =>
-        new(log, probe ? LiteNetClientTransport.Threaded() : LiteNetClientTransport.Manual(unorderedStreams: true))
+        new(log, probe ? LiteNetClientTransport.Threaded() : LiteNetClientTransport.Manual())
         {
             Streams = (sender, body) =>
             {

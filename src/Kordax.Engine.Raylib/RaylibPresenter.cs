@@ -6,7 +6,8 @@ namespace Kordax.Engine.Raylib;
 
 /// <summary>
 /// Draws a world into the window at <see cref="FramePhase.Draw"/>: the 3D scene through the main camera (meshes,
-/// shadows, particles, lines), then the overlays (widgets), then the immediate-mode labels, then saves any screenshot asked for.
+/// shadows, particles, lines) with the labels of the world layer (name tags), then the overlays (widgets), then the
+/// screen labels, then saves any screenshot asked for.
 /// Main thread only.
 /// </summary>
 public sealed class RaylibPresenter : IWorldPresenter
@@ -24,7 +25,7 @@ public sealed class RaylibPresenter : IWorldPresenter
         this.fog = fog;
     }
 
-    /// <summary>Drawn after the 3D scene and before the labels, in list order.</summary>
+    /// <summary>Drawn after the 3D scene and its world labels and before the screen labels, in list order.</summary>
     public IList<IOverlayDrawer> Overlays { get; } = new List<IOverlayDrawer>();
 
     /// <inheritdoc />
@@ -37,8 +38,11 @@ public sealed class RaylibPresenter : IWorldPresenter
         {
             ClearBackground(RaylibSpace.ToRaylib(camera?.SkyColor ?? NoCameraBackground));
             if (camera is not null) DrawScene(world, rendering, camera);
+            var labels = rendering.Labels.Current;
+            // Name tags belong to the world: every panel over it covers them.
+            LabelDrawer.Draw(labels, LabelLayer.World, camera, font);
             for (var i = 0; i < Overlays.Count; i++) DrawOverlay(world, Overlays[i]);
-            LabelDrawer.Draw(rendering.Labels.Current, camera, font);
+            LabelDrawer.Draw(labels, LabelLayer.Screen, camera, font);
             rendering.Labels.Clear();
             capture.SavePending();
         }

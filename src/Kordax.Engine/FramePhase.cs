@@ -22,7 +22,7 @@ public enum FramePhase
     LateUpdate,
     /// <summary>Owned state streams and queued calls are sent.</summary>
     NetworkSend,
-    /// <summary>Drawing (window only): renderers, widgets, immediate-mode labels.</summary>
+    /// <summary>Drawing (window only): renderers and the world's labels (name tags), widgets, screen labels.</summary>
     Draw,
     /// <summary>Pending destructions, then a requested scene load.</summary>
     EndOfFrame,

@@ -12,4 +12,5 @@ namespace Kordax.Engine.Rendering;
 /// <param name="WorldPosition">The world point a world label is centred on; null for a screen label.</param>
 /// <param name="Size">Font size in pixels.</param>
 /// <param name="Color">Text colour.</param>
-public readonly record struct Label(string Text, Vector2 ScreenPosition, Vector3? WorldPosition, float Size, Color Color);
+/// <param name="Layer">Under the widgets (world) or over them (screen).</param>
+public readonly record struct Label(string Text, Vector2 ScreenPosition, Vector3? WorldPosition, float Size, Color Color, LabelLayer Layer);

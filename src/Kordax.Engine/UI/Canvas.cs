@@ -5,30 +5,29 @@ namespace Kordax.Engine.UI;
 
 /// <summary>
 /// The root of a widget tree drawn over the screen. Widgets are laid out in canvas units of a
-/// <see cref="ReferenceWidth"/> × <see cref="ReferenceHeight"/> screen and scaled to the window so that the whole
-/// reference area always fits (the shorter side decides). Canvases draw in <see cref="SortOrder"/>, then in the order
+/// <see cref="ReferenceSize"/> screen and scaled to the window so that the whole reference area always fits (the
+/// shorter side decides). Canvases draw in <see cref="SortOrder"/>, then in the order
 /// they were enabled; later ones are on top. Main thread only.
 /// </summary>
 public sealed class Canvas : Component
 {
-    /// <summary>Reference width in canvas units.</summary>
-    public const float ReferenceWidth = 1920f;
+    /// <summary>The reference screen of a canvas that sets none, canvas units.</summary>
+    public static readonly Vector2 DefaultReference = new(1920f, 1080f);
 
-    /// <summary>Reference height in canvas units.</summary>
-    public const float ReferenceHeight = 1080f;
+    /// <summary>
+    /// The area that always fits the window, canvas units. A narrower one makes everything larger in narrow windows
+    /// (the width decides there); its layout must then fit that width.
+    /// </summary>
+    public Vector2 ReferenceSize { get; set; } = DefaultReference;
 
     /// <summary>Higher draws on top and is hit first.</summary>
     public int SortOrder { get; set; }
 
     /// <summary>Screen pixels per canvas unit.</summary>
-    public float Scale
-    {
-        get
-        {
-            var screen = World.Input.ScreenSize;
-            return MathF.Max(0f, MathF.Min(screen.X / ReferenceWidth, screen.Y / ReferenceHeight));
-        }
-    }
+    public float Scale => ScaleFor(World.Input.ScreenSize, ReferenceSize);
+
+    /// <summary>Pixels per canvas unit of a canvas of <paramref name="reference"/> on a <paramref name="screen"/> of that size.</summary>
+    public static float ScaleFor(Vector2 screen, Vector2 reference) => MathF.Max(0f, MathF.Min(screen.X / reference.X, screen.Y / reference.Y));
 
     /// <summary>The canvas in its own units: the screen divided by <see cref="Scale"/>, at least the reference size on one side.</summary>
     public UiRect Rect

@@ -75,6 +75,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         list = World.CreateObject($"{Name} List");
         var listCanvas = list.AddComponent<Canvas>();
         listCanvas.SortOrder = canvas.SortOrder + ListSortOffset;
+        listCanvas.ReferenceSize = canvas.ReferenceSize;
         var blocker = Ui.Create<DropdownBlocker>(listCanvas, "Blocker", Anchors.Stretch, Vector2.Zero, Vector2.Zero);
         blocker.Owner = this;
 

@@ -109,7 +109,7 @@ public abstract class NameTag : Component
         var side = Side;
         if (side == _Room.TColor.red) style.Color = red;
         else if (side == _Room.TColor.blue) style.Color = blue;
-        style.Draw(LabelText, new Vector2(point.X, point.Y));
+        style.Draw(LabelText, new Vector2(point.X, point.Y), World.Input.ScreenSize);
     }
 
     private void OnVisible(MeshRenderer _)

@@ -19,7 +19,7 @@ public class StreamBatchTests
         net.HostRoom("r");
         var watcher = net.JoinedRaw("watcher");
         var senders = Enumerable.Range(0, 3)
-            .Select(i => net.JoinedRaw($"sender-{i}", transport: manualSenders ? () => LiteNetClientTransport.Manual(unorderedStreams: true) : null))
+            .Select(i => net.JoinedRaw($"sender-{i}", transport: manualSenders ? () => LiteNetClientTransport.Manual() : null))
             .ToList();
         foreach (var sender in senders)
         {

@@ -28,10 +28,10 @@ public class GarbageTests
             }
         }
 
-        var listener = new EventBasedLiteNetListener();
+        var listener = new EventBasedNetListener();
         byte[]? cookie = null;
         listener.PeerDisconnectedEvent += (_, info) => cookie = ((ConnectRetry)MessageCodec.Decode(info.AdditionalData.GetRemainingBytesSpan())).Cookie;
-        var attacker = new LiteNetManager(listener) { UnsyncedEvents = true, IPv6Enabled = false };
+        var attacker = new NetManager(listener) { UnsyncedEvents = true, IPv6Enabled = false };
         attacker.Start();
         var server = new IPEndPoint(IPAddress.Loopback, net.Server.Port);
         attacker.Connect(server, MessageCodec.ToBytes(new Hello(Hello.CurrentProtocol, NetHarness.GameVersion, "attacker", false)));

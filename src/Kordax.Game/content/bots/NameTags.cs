@@ -35,6 +35,7 @@ public static class NameTags
         var tag = obj.AddComponent<T>();
         tag.blue = MatchStyle.Blue;
         tag.red = MatchStyle.Red;
+        tag.style.Reference = MatchStyle.HudReference;
         if (!world.Options.Presentation) return tag;
         var marker = world.CreateObject("Picture");
         marker.Transform.SetParent(obj.Transform, keepWorldPose: false);

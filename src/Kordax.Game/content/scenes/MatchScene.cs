@@ -48,6 +48,7 @@ public static class MatchScene
         settings._room = room;
 
         var canvas = Ui.Canvas(world, "MatchCanvas");
+        canvas.ReferenceSize = MatchStyle.HudReference;
         var camera = VehicleCameraRig.Build(world, canvas, PhysicsLayers.DefaultRaycastLayers, map.Sky);
         // Until the vehicle stands in the arena the camera looks over it from above the first side's end.
         camera.Transform.SetPositionAndRotation(new Vector3(0f, 26f, -30f), Quaternion.CreateFromYawPitchRoll(0f, 0.45f, 0f));

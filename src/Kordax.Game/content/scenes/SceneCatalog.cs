@@ -29,6 +29,7 @@ public static class SceneCatalog
         Debug(FirstDebugIndex + 2, UiShowcaseScene.Name, UiShowcaseScene.Build),
         Debug(FirstDebugIndex + 3, WeaponRangeScene.Name, WeaponRangeScene.Build),
         Debug(FirstDebugIndex + 4, CombatShowScene.Name, CombatShowScene.Build),
+        Debug(FirstDebugIndex + 5, MatchHudScene.Name, MatchHudScene.Build),
     ];
 
     /// <summary>A debug scene: what <paramref name="build"/> makes, and Esc to leave it (<see cref="DebugSceneExit"/>).</summary>

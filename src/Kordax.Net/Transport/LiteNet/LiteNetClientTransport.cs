@@ -12,24 +12,22 @@ namespace Kordax.Net.Transport.LiteNet;
 /// </summary>
 public sealed class LiteNetClientTransport : IClientTransport
 {
-    private readonly LiteNetManager _manager;
-    private readonly EventBasedLiteNetListener _events = new();
+    private readonly NetManager _manager;
+    private readonly EventBasedNetListener _events = new();
     private readonly bool _manual;
-    private readonly DeliveryMethod _streams;
     private ITransportListener? _listener;
     private long _lastUpdate;
 
-    private LiteNetClientTransport(bool manual, DeliveryMethod streams)
+    private LiteNetClientTransport(bool manual)
     {
         _manual = manual;
-        _streams = streams;
-        _events.NetworkReceiveEvent += (peer, packet, _) =>
+        _events.NetworkReceiveEvent += (peer, packet, _, _) =>
             _listener?.OnReceive(Link(peer), packet.GetRemainingBytesSpan(), Channel.ReliableOrdered);
         _events.PeerDisconnectedEvent += (peer, info) =>
             _listener?.OnDisconnected(Link(peer), LiteNetLink.Reason(info.Reason), LiteNetLink.Payload(info));
         _events.NetworkErrorEvent += (endPoint, error) => _listener?.OnNetworkError(endPoint, error);
         _events.ConnectionRequestEvent += request => request.Reject();
-        _manager = new LiteNetManager(_events)
+        _manager = new NetManager(_events)
         {
             UnsyncedEvents = true,
             IPv6Enabled = false,
@@ -41,20 +39,10 @@ public sealed class LiteNetClientTransport : IClientTransport
     }
 
     /// <summary>A transport with threads of its own (the desktop client).</summary>
-    public static IClientTransport Threaded() => new LiteNetClientTransport(manual: false, DeliveryMethod.Sequenced);
+    public static IClientTransport Threaded() => new LiteNetClientTransport(manual: false);
 
     /// <summary>A transport that runs only inside <see cref="Poll"/> and <see cref="Flush"/>.</summary>
-    public static IClientTransport Manual() => Manual(unorderedStreams: false);
-
-    /// <summary>
-    /// A transport that runs only inside <see cref="Poll"/> and <see cref="Flush"/>. With
-    /// <paramref name="unorderedStreams"/> stream samples go out unreliable but not sequenced: LiteNetLib 2.1.5 takes
-    /// a fresh packet (about 1.8 kB) for every sequenced send made in manual mode and never pools it, which a load
-    /// generator of thousands of clients pays for in collections; where nothing reorders (loopback) the server sees
-    /// the same samples in the same order. Players keep sequenced streams.
-    /// </summary>
-    public static IClientTransport Manual(bool unorderedStreams) =>
-        new LiteNetClientTransport(manual: true, unorderedStreams ? DeliveryMethod.Unreliable : DeliveryMethod.Sequenced);
+    public static IClientTransport Manual() => new LiteNetClientTransport(manual: true);
 
     /// <inheritdoc />
     public ITransportPeer? Connect(string host, int port, ReadOnlySpan<byte> request, ITransportListener listener)
@@ -106,7 +94,7 @@ public sealed class LiteNetClientTransport : IClientTransport
         _lastUpdate = now;
     }
 
-    private LiteNetLink Link(LiteNetPeer peer) => LiteNetLink.Of(peer, _streams);
+    private static LiteNetLink Link(NetPeer peer) => LiteNetLink.Of(peer);
 
     private static IPAddress? Resolve(string host)
     {

@@ -4,10 +4,11 @@ using LiteNetLib;
 namespace Kordax.Net.Transport.LiteNet;
 
 /// <summary>
-/// A LiteNetLib connection behind <see cref="ITransportPeer"/>; kept in the LiteNetLib peer's tag. Streams go out
-/// <paramref name="streams"/>: sequenced, unless the owner chose otherwise.
+/// A LiteNetLib connection behind <see cref="ITransportPeer"/>; kept in the LiteNetLib peer's tag. It is a full
+/// <see cref="NetPeer"/>: a lite peer's "sequenced" channel holds every last packet for resending until acknowledged
+/// and drops the one before unpooled, a fresh packet for the collector at every stream sample.
 /// </summary>
-internal sealed class LiteNetLink(LiteNetPeer peer, DeliveryMethod streams = DeliveryMethod.Sequenced) : ITransportPeer
+internal sealed class LiteNetLink(NetPeer peer) : ITransportPeer
 {
     public IPEndPoint EndPoint => peer;
 
@@ -16,15 +17,14 @@ internal sealed class LiteNetLink(LiteNetPeer peer, DeliveryMethod streams = Del
     public object? Tag { get; set; }
 
     public void Send(ReadOnlySpan<byte> data, Channel channel) =>
-        peer.Send(data, channel == Channel.Sequenced ? streams : DeliveryMethod.ReliableOrdered);
+        peer.Send(data, channel == Channel.Sequenced ? DeliveryMethod.Sequenced : DeliveryMethod.ReliableOrdered);
 
     public void Disconnect(ReadOnlySpan<byte> reason) => peer.NetManager.DisconnectPeer(peer, reason);
 
     public override string ToString() => peer.ToString();
 
     /// <summary>The link of <paramref name="peer"/>, made on first sight.</summary>
-    public static LiteNetLink Of(LiteNetPeer peer, DeliveryMethod streams = DeliveryMethod.Sequenced) =>
-        peer.Tag as LiteNetLink ?? (LiteNetLink)(peer.Tag = new LiteNetLink(peer, streams));
+    public static LiteNetLink Of(NetPeer peer) => peer.Tag as LiteNetLink ?? (LiteNetLink)(peer.Tag = new LiteNetLink(peer));
 
     /// <summary>LiteNetLib's reason in the transport's terms.</summary>
     public static TransportDisconnect Reason(DisconnectReason reason) => reason switch

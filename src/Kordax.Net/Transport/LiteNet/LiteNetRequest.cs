@@ -4,7 +4,7 @@ using LiteNetLib;
 namespace Kordax.Net.Transport.LiteNet;
 
 /// <summary>A LiteNetLib connection request behind <see cref="IConnectionRequest"/>.</summary>
-internal sealed class LiteNetRequest(LiteConnectionRequest request) : IConnectionRequest
+internal sealed class LiteNetRequest(ConnectionRequest request) : IConnectionRequest
 {
     // Copied at once: LiteNetLib's reader gives its bytes only to the first read.
     private readonly byte[] _data = request.Data.GetRemainingBytesSpan().ToArray();

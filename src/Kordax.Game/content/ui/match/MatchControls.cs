@@ -17,7 +17,8 @@ namespace Kordax.Game.Content.UI.Match;
 /// </summary>
 public static class MatchControls
 {
-    private static readonly Vector2 SlotSize = new(250f, 96f);
+    // Three slots and the park button beside the stick fit the narrowest canvas's width.
+    private static readonly Vector2 SlotSize = new(236f, 96f);
 
     // Width of a fire slot's key caption: room for a key name such as "Пробел" at the smallest size.
     private const float KeyColumn = 64f;
@@ -43,12 +44,15 @@ public static class MatchControls
             lit.GameObject.SetActive(i == 0);
             // Inside the slot, side by side: its key in a column on the left, the weapon's name on the right.
             var slotLabel = MatchStyle.Label(controls, $"SlotKey{i}", "", Anchors.BottomRight,
-                at + new Vector2(-SlotSize.X + KeyColumn + 12f, -12f), new Vector2(KeyColumn, SlotSize.Y - 24f), 26f, TextAlignment.TopLeft);
+                at + new Vector2(-SlotSize.X + KeyColumn + 12f, -12f), new Vector2(KeyColumn, SlotSize.Y - 24f), MatchStyle.SmallText, TextAlignment.TopLeft);
             slotLabel.Color = UiTheme.Default.MutedText;
             var action = keys[i];
             KeyCaption.Bind(slotLabel, map => ControlNames.KeyOf(map, action) ?? "");
-            room.weapon_info[i] = MatchStyle.Label(controls, $"SlotWeapon{i}", "-", Anchors.BottomRight, at + new Vector2(-16f, -20f),
-                new Vector2(SlotSize.X - KeyColumn - 40f, SlotSize.Y - 40f), 28f, TextAlignment.Right);
+            // Two-word names (a heavy gun, a plasma beam) take two lines rather than shrinking.
+            var weapon = MatchStyle.Label(controls, $"SlotWeapon{i}", "-", Anchors.BottomRight, at + new Vector2(-14f, -12f),
+                new Vector2(SlotSize.X - KeyColumn - 28f, SlotSize.Y - 24f), 28f, TextAlignment.BottomRight);
+            weapon.Wrap = true;
+            room.weapon_info[i] = weapon;
         }
 
         var fire = Ui.HoldButton(controls, "Fire", "Огонь", Anchors.BottomRight, new Vector2(-40f, -160f), new Vector2(280f, 200f));
@@ -89,8 +93,8 @@ public static class MatchControls
         glow.GameObject.SetActive(false);
         button.GameObject.SetActive(false);
 
-        var whole = MatchStyle.Label(controls, "Intact", "Машина цела", Anchors.BottomRight, at + new Vector2(0f, -100f), new Vector2(280f, 40f), 26f, TextAlignment.Right);
-        var damaged = MatchStyle.Label(controls, "Damaged", "Есть повреждения", Anchors.BottomRight, at + new Vector2(0f, -100f), new Vector2(280f, 40f), 26f, TextAlignment.Right);
+        var whole = MatchStyle.Label(controls, "Intact", "Машина цела", Anchors.BottomRight, at + new Vector2(0f, -100f), new Vector2(280f, 40f), MatchStyle.SmallText, TextAlignment.Right);
+        var damaged = MatchStyle.Label(controls, "Damaged", "Есть повреждения", Anchors.BottomRight, at + new Vector2(0f, -100f), new Vector2(280f, 40f), MatchStyle.SmallText, TextAlignment.Right);
         damaged.Color = MatchStyle.Red;
         room.b_none = whole.GameObject;
         room.b_act = damaged.GameObject;

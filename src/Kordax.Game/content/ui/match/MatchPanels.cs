@@ -21,7 +21,9 @@ public static class MatchPanels
     public static void Build(Canvas canvas, _Room room, LTManager record, _Settings settings, DisplayOptions display)
     {
         room.MenuPause = Pause(canvas, room).GameObject;
-        room.Settings = SettingsLayout.Build(canvas, settings, display, () =>
+        // The settings' two columns are the menu's, laid out for the default canvas's width.
+        var wide = Ui.Canvas(canvas.World, "MatchSettingsCanvas", canvas.SortOrder + 1);
+        room.Settings = SettingsLayout.Build(wide, settings, display, () =>
         {
             settings.SaveSettings();
             room.GoPause();
