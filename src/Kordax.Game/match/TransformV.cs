@@ -107,11 +107,14 @@ public sealed class TransformV : Component, IStreamObserver
     {
         if (Gate is null || _netView is not { IsMine: false } view) return false;
         // The host's own streams are trusted; on the host, its mirror judges (and counts) every move itself.
-        if (World.GetSystem<NetClient>()?.Room is not { } room || view.OwnerActor == room.MasterActor || room.LocalActor == room.MasterActor) return false;
+        if (World.GetSystem<NetClient>() is not { Room: { } room } client || view.OwnerActor == room.MasterActor || room.LocalActor == room.MasterActor) return false;
         var now = World.Time.Time;
         zones ??= World.FindComponents<SpawnZone>();
+        // Samples held up on the way arrive together, yet their owner sent them at least a sample interval apart: timed
+        // by arrival alone, a vehicle at speed would be refused on every jittery link.
+        var seconds = MathF.Max(now - acceptedAt, client.SampleInterval);
         // Without the map's zones a respawn looks like a teleport, and a respawn held on screen is worse than a cheat shown.
-        if (zones.Count == 0 || Gate.Believable(newPos, position, MathF.Max(now - acceptedAt, World.Time.DeltaTime), now, zones)) return false;
+        if (zones.Count == 0 || Gate.Believable(newPos, position, seconds, now, zones)) return false;
         SenderWarnings.Of(World).Warn(view.OwnerActor, "motion",
             $"Motion sample of the vehicle of #{view.OwnerActor} to {position} that no vehicle could reach ignored (held at {newPos})");
         return true;

@@ -28,6 +28,9 @@ public sealed class NetClient : WorldSystem
     /// <summary>The settings <see cref="Connect"/> uses.</summary>
     public NetClientSettings Settings { get; }
 
+    /// <summary>Seconds between two samples of the owned views: also the least time between two samples of one sender.</summary>
+    public float SampleInterval => 1f / Math.Max(1, Settings.SendRate);
+
     /// <summary>
     /// The nick name sent when connecting. Empty until the game sets one (the settings take the stored name only
     /// while it is empty); the room server refuses to seat an empty name.
@@ -235,9 +238,13 @@ public sealed class NetClient : WorldSystem
             return;
         }
         _sinceSample += World.Time.DeltaTime;
-        if (InRoom && _sinceSample >= 1f / Math.Max(1, Settings.SendRate))
+        var interval = SampleInterval;
+        if (InRoom && _sinceSample >= interval)
         {
-            _sinceSample = 0;
+            // The remainder carries over, so frames that do not divide the interval still give the rate (50 frames
+            // a second would otherwise give 16.7 samples); a long frame sends one sample, not a burst after it.
+            _sinceSample -= interval;
+            if (_sinceSample >= interval) _sinceSample = 0f;
             _streams.Sample(World.Log, _views.Values, _connection);
         }
         _connection.Flush();

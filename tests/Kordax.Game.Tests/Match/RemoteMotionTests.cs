@@ -65,6 +65,26 @@ public sealed class RemoteMotionTests
         Assert.DoesNotContain(bob.Problems.Concat(cid.Problems), e => e.Message.Contains(Refusal, StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Two_samples_of_a_fast_vehicle_that_arrive_in_one_frame_are_both_taken()
+    {
+        using var match = new TickMatch(seed: 5);
+        var (ann, bob, copy) = AnnWatchedByBob(match);
+        match.Step(60); // past the spawn's grace
+        var stream = copy.GetComponent<TransformV>()!;
+        var from = stream.newPos;
+        var rotation = stream.newRot;
+
+        // 12 units a second, 20 samples a second; the one between these two was lost and the first was held up, so they
+        // arrive together: 1.2 units apart by one frame's arrival, 0.1 s apart as Ann sent them.
+        stream.Receive(from + new Vector3(0f, 0f, 0.6f), rotation);
+        stream.Receive(from + new Vector3(0f, 0f, 1.8f), rotation);
+
+        Assert.Equal(from + new Vector3(0f, 0f, 1.8f), stream.newPos);
+        ShowsWhereItIs(match, ann.Vehicle!, copy, "back on Ann's own samples");
+        Assert.DoesNotContain(bob.Problems, e => e.Message.Contains(Refusal, StringComparison.Ordinal));
+    }
+
     private static (MatchClient Ann, MatchClient Bob, SaveNet Copy) AnnWatchedByBob(TickMatch match)
     {
         var ann = match.Seated("Ann", seat: 1);
@@ -72,7 +92,7 @@ public sealed class RemoteMotionTests
         return (ann, bob, TickMatch.CopyOf(ann, bob)!);
     }
 
-    // Within a unit: a copy of a vehicle the physics moves settles a little short of it; a held jump is far off.
+    // Within a unit: the copy trails a vehicle that still rolls by a fraction of its speed; a held jump is far off.
     private static void ShowsWhereItIs(TickMatch match, SaveNet owner, SaveNet copy, string what) =>
         match.Run(() => Vector3.Distance(owner.Transform.Position, copy.Transform.Position) < 1f, $"the copy {what}", maxTicks: 60);
 }
