@@ -93,7 +93,9 @@ public sealed class VehicleMirror : Component
         {
             seenSamples = stream.Samples;
             var now = World.Time.Time;
-            if (Believable(stream.newPos, MathF.Max(now - acceptedAt, World.Time.DeltaTime), now))
+            // Samples held up on the way arrive together, yet left their owner a sample interval apart at least.
+            var interval = World.GetSystem<NetClient>()?.SampleInterval ?? World.Time.DeltaTime;
+            if (Believable(stream.newPos, MathF.Max(now - acceptedAt, interval), now))
             {
                 Position = stream.newPos;
                 Rotation = stream.newRot;

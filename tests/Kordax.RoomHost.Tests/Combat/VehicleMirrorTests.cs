@@ -55,6 +55,28 @@ public sealed class VehicleMirrorTests
         net.RunUntil(() => mirror.Position == vehicle.Transform.Position, "the park lift believed");
     }
 
+    [Fact]
+    public void Two_samples_of_a_fast_vehicle_that_arrive_in_one_tick_are_believed()
+    {
+        using var net = new TickHarness(seed: 3);
+        var (_, room) = Host(net);
+        var (player, vehicle) = Player(net, "Ann");
+        Send(vehicle, VehicleBlocks.FromRecord(StarterRecord.Vehicle()));
+        net.RunUntil(() => room.InPlayOf(player.Actor) is not null, "Ann's vehicle in play");
+        var mirror = room.InPlayOf(player.Actor)!;
+        net.RunTicks(150); // past the spawn's grace, standing still
+        var stream = mirror.GetComponent<TransformV>()!;
+        var from = mirror.Position;
+
+        // At 12 units a second and 20 samples a second, the one between these was lost and the first held up: they
+        // arrive in one tick, 1.8 units past the last taken, which Ann sent a tenth of a second before.
+        stream.Receive(from + new Vector3(0f, 0f, 0.6f), mirror.Rotation);
+        stream.Receive(from + new Vector3(0f, 0f, 1.8f), mirror.Rotation);
+        net.RunTicks(1);
+
+        Assert.Equal(0, mirror.RefusedMoves);
+    }
+
     public static TheoryData<string, string> Refusals => new()
     {
         { "lengths", "differ in length" },
