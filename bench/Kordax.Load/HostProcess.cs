@@ -15,8 +15,9 @@ public sealed class HostProcess : IDisposable
     private long _warnings;
 
     /// <param name="server">The room server it starts on; in a cluster it then places rooms on the least-loaded one.</param>
+    /// <param name="threads">Its world runner threads; null leaves them to the host's own default.</param>
     /// <param name="environment">Its secrets and the directory's address.</param>
-    public HostProcess(int server, int openRooms, string map, int threads, IReadOnlyDictionary<string, string> environment)
+    public HostProcess(int server, int openRooms, string map, int? threads, IReadOnlyDictionary<string, string> environment)
     {
         MetricsPort = ServerProcess.FreePort(SocketType.Stream, ProtocolType.Tcp);
         _folder = Directory.CreateTempSubdirectory("kordax-load-host").FullName;
@@ -26,15 +27,48 @@ public sealed class HostProcess : IDisposable
             open-rooms = {openRooms}
             maps = ["{map}"]
             modes = ["TF"]
-            threads = {threads}
             ended-grace-seconds = 3600
             log-level = "warning"
             metrics-port = {MetricsPort}
+            {(threads is { } count ? $"threads = {count}" : "")}
             """));
         _process = ProgramProcess.Start("Kordax.RoomHost.dll", ["--settings", settings], environment, Watch);
+        Metrics = new ServerMetricsReader($"127.0.0.1:{MetricsPort}");
     }
 
     public int MetricsPort { get; }
+
+    /// <summary>Its <c>/metrics</c>.</summary>
+    public ServerMetricsReader Metrics { get; }
+
+    /// <summary>
+    /// Waits until the host holds <paramref name="rooms"/> open rooms by its metrics; false, said on stderr, when it
+    /// exits first or they are not open within <paramref name="limit"/>.
+    /// </summary>
+    public bool Opened(int rooms, TimeSpan limit)
+    {
+        var opening = Stopwatch.StartNew();
+        var open = 0.0;
+        while (!_process.HasExited && opening.Elapsed < limit)
+        {
+            try
+            {
+                open = Metrics.Read().GetAwaiter().GetResult().GetValueOrDefault("kordax_rooms_open");
+                if (open >= rooms)
+                {
+                    Console.Error.WriteLine($"{rooms} rooms open after {opening.Elapsed.TotalSeconds:0.0} s");
+                    return true;
+                }
+            }
+            catch (HttpRequestException)
+            {
+                // Not serving yet.
+            }
+            Thread.Sleep(200);
+        }
+        Console.Error.WriteLine(_process.HasExited ? $"the room host exited with code {_process.ExitCode}" : $"only {open:0} of {rooms} rooms opened in {limit.TotalSeconds:0} s");
+        return false;
+    }
 
     /// <summary>Warnings the host logged so far.</summary>
     public long Warnings => Interlocked.Read(ref _warnings);
@@ -63,6 +97,7 @@ public sealed class HostProcess : IDisposable
 
     public void Dispose()
     {
+        Metrics.Dispose();
         if (!_process.HasExited) _process.Kill(entireProcessTree: true);
         _process.WaitForExit(5000);
         _process.Dispose();

@@ -47,10 +47,11 @@ public static class Program
         var matchSeconds = new Option<int>("--seconds") { Description = "Seconds of measured ticks", DefaultValueFactory = _ => 10 };
         var matchThreads = new Option<int>("--threads") { Description = "World runner threads (default: the room host's, every core but one)", DefaultValueFactory = _ => new RoomHostSettings().Threads };
         var matchWarmup = new Option<int>("--warmup") { Description = "Seconds the bots drive to meet before the measuring starts", DefaultValueFactory = _ => 10 };
-        var matchCommand = new Command("match", "A room server process and a room host holding N rooms on its world runner, one observing client per 10 rooms: tick times, late ticks, host processor and memory")
-            { matchRooms, matchSeconds, matchThreads, matchWarmup };
-        matchCommand.SetAction(parsed => MatchLoad.Run(Math.Max(1, parsed.GetValue(matchRooms)), Math.Max(1, parsed.GetValue(matchSeconds)), Math.Max(1, parsed.GetValue(matchThreads)),
-            Math.Max(0, parsed.GetValue(matchWarmup))));
+        var hostThreadsOption = new Option<int?>("--threads") { Description = "The room host's world runner threads (default: its own, every core but one)" };
+        var matchCommand = new Command("match", "A room server process and a room host process holding N rooms on its world runner, one observing client per 10 rooms: the host's tick times, late ticks, processor and memory")
+            { matchRooms, matchSeconds, hostThreadsOption, matchWarmup };
+        matchCommand.SetAction(parsed => MatchLoad.Run(Math.Max(1, parsed.GetValue(matchRooms)), Math.Max(1, parsed.GetValue(matchSeconds)),
+            parsed.GetValue(hostThreadsOption) is { } threads ? Math.Max(1, threads) : null, Math.Max(0, parsed.GetValue(matchWarmup))));
         var soakRooms = new Option<int>("--rooms") { Description = "Rooms the host holds, spread over every map and mode", DefaultValueFactory = _ => 20 };
         var soakMinutes = new Option<int>("--minutes") { Description = "Minutes to run", DefaultValueFactory = _ => 30 };
         var soakWarmUp = new Option<int>("--warm-up") { Description = "Minutes before the memory the end is compared with", DefaultValueFactory = _ => 5 };
