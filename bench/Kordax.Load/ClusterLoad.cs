@@ -48,7 +48,7 @@ public static class ClusterLoad
             foreach (var server in servers) server.Listening(TimeSpan.FromSeconds(60)).GetAwaiter().GetResult();
             Until(() => directory.Servers().Count == serverCount, TimeSpan.FromSeconds(30), "the servers to register");
             var threads = Math.Clamp(Environment.ProcessorCount / (2 * hostCount), 1, 8);
-            for (var i = 0; i < hostCount; i++) hosts.Add(new HostProcess(servers[i % serverCount].Port, rooms, MapCatalog.Maps[0].Name, threads, environment));
+            for (var i = 0; i < hostCount; i++) hosts.Add(new HostProcess(servers[i % serverCount].Port, rooms, threads, environment, HostRules.FirstMapTF));
             var opening = Stopwatch.StartNew();
             Until(() => hosts.All(h => !h.HasExited) && directory.OpenRooms("4.0.0", MatchKeys.Map, MatchKeys.Mode).Total >= rooms,
                 TimeSpan.FromSeconds(Math.Max(120, rooms / 5)), $"{rooms} open rooms");

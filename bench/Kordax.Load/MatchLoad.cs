@@ -31,8 +31,7 @@ public static class MatchLoad
         var secret = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
         using var server = new ServerProcess(secret, rooms * 2 + 64);
         server.Listening(TimeSpan.FromSeconds(60)).GetAwaiter().GetResult();
-        using var host = new HostProcess(server.Port, rooms, MapCatalog.Maps[0].Name, threads,
-            new Dictionary<string, string> { [RoomHostSettings.SecretVariable] = secret });
+        using var host = new HostProcess(server.Port, rooms, threads, new Dictionary<string, string> { [RoomHostSettings.SecretVariable] = secret }, HostRules.FirstMapTF);
         if (!host.Opened(rooms, TimeSpan.FromSeconds(Math.Max(120, rooms / 2)))) return 1;
 
         var observers = Enumerable.Range(0, Math.Max(1, rooms / RoomsPerObserver))

@@ -80,6 +80,7 @@ public sealed class HostMetrics
         var cpu = factory.CreateCounter("kordax_host_cpu_seconds_total", "Processor time of the host process");
         var resident = factory.CreateGauge("kordax_host_resident_bytes", "Resident memory of the host process");
         var heap = factory.CreateGauge("kordax_host_heap_bytes", "Managed heap after the last garbage collection");
+        var committed = factory.CreateGauge("kordax_host_gc_committed_bytes", "Memory the garbage collector holds committed");
         var collections = factory.CreateCounter("kordax_host_gc_collections_total", "Garbage collections of the host process (all generations)");
         var paused = factory.CreateCounter("kordax_host_gc_pause_seconds_total", "Time the host process stood paused for garbage collection");
         var server = factory.CreateGauge("kordax_host_gc_server", "1 under the server garbage collector, 0 under the workstation one");
@@ -88,7 +89,9 @@ public sealed class HostMetrics
             using var process = System.Diagnostics.Process.GetCurrentProcess();
             cpu.IncTo(process.TotalProcessorTime.TotalSeconds);
             resident.Set(process.WorkingSet64);
-            heap.Set(GC.GetGCMemoryInfo().HeapSizeBytes);
+            var memory = GC.GetGCMemoryInfo();
+            heap.Set(memory.HeapSizeBytes);
+            committed.Set(memory.TotalCommittedBytes);
             collections.IncTo(GC.CollectionCount(0));
             paused.IncTo(GC.GetTotalPauseDuration().TotalSeconds);
             server.Set(System.Runtime.GCSettings.IsServerGC ? 1 : 0);
