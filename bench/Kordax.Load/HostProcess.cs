@@ -19,7 +19,7 @@ public sealed class HostProcess : IDisposable
     /// <param name="openRooms">Open rooms it keeps for every map and mode.</param>
     /// <param name="threads">Its world runner threads; null leaves them to the host's own default.</param>
     /// <param name="environment">Its secrets and the directory's address.</param>
-    /// <param name="rules">Maps, modes (TF unless given), match length (the host's own unless given) and the grace of an ended room.</param>
+    /// <param name="rules">Its maps, modes, match length and the grace of an ended room.</param>
     public HostProcess(int server, int openRooms, int? threads, IReadOnlyDictionary<string, string> environment, HostRules rules)
     {
         MetricsPort = ServerProcess.FreePort(SocketType.Stream, ProtocolType.Tcp);

@@ -4,7 +4,7 @@ namespace Kordax.Load;
 
 /// <summary>
 /// Load tools for the servers. <c>rooms</c>: the room service under match traffic; <c>host</c>: a room host holding many
-/// rooms; <c>match</c>: the match capacity of a room host on its world runner; <c>cluster</c>: servers and hosts behind
+/// rooms in this process; <c>match</c>: the match capacity of the room host program in a process of its own; <c>cluster</c>: servers and hosts behind
 /// one room directory; <c>soak</c>: the match set-up for half an hour, watching memory, logs and matches.
 /// </summary>
 public static class Program
