@@ -48,14 +48,14 @@ public static class ClusterLoad
             foreach (var server in servers) server.Listening(TimeSpan.FromSeconds(60)).GetAwaiter().GetResult();
             Until(() => directory.Servers().Count == serverCount, TimeSpan.FromSeconds(30), "the servers to register");
             var threads = Math.Clamp(Environment.ProcessorCount / (2 * hostCount), 1, 8);
-            for (var i = 0; i < hostCount; i++) hosts.Add(new HostProcess(servers[i % serverCount].Port, rooms, MapCatalog.Maps[0].Name, threads, environment));
+            for (var i = 0; i < hostCount; i++) hosts.Add(new HostProcess(servers[i % serverCount].Port, rooms, threads, environment, HostRules.FirstMapTF));
             var opening = Stopwatch.StartNew();
             Until(() => hosts.All(h => !h.HasExited) && directory.OpenRooms("4.0.0", MatchKeys.Map, MatchKeys.Mode).Total >= rooms,
                 TimeSpan.FromSeconds(Math.Max(120, rooms / 5)), $"{rooms} open rooms");
             Console.Error.WriteLine($"{rooms} rooms open on {serverCount} servers after {opening.Elapsed.TotalSeconds:0} s; {clientCount} players arriving at {arrivalsPerSecond}/s");
 
             readers.AddRange(servers.Select(s => new ServerMetricsReader($"127.0.0.1:{s.MetricsPort}")));
-            readers.AddRange(hosts.Select(h => new ServerMetricsReader($"127.0.0.1:{h.MetricsPort}")));
+            readers.AddRange(hosts.Select(h => h.Metrics));
             var streams = new LatencyRecorder();
             var random = new Random(2026);
             var probeEvery = Math.Max(1, clientCount / MaxProbes);
@@ -122,7 +122,7 @@ public static class ClusterLoad
         finally
         {
             foreach (var client in clients) client.Dispose();
-            foreach (var reader in readers) reader.Dispose();
+            foreach (var reader in readers.Except(hosts.Select(h => h.Metrics))) reader.Dispose();
             // Hosts first: a server stopped under them would only make them search for another.
             foreach (var host in hosts) host.Dispose();
             foreach (var server in servers) server.Dispose();

@@ -1,45 +1,41 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Security.Cryptography;
 using Kordax.Engine.Logging;
-using Kordax.Engine.Running;
 using Kordax.Game.Content.Maps;
 using Kordax.Game.Match;
 using Kordax.Net.Client;
 using Kordax.Net.Protocol;
 using Kordax.Net.Transport.LiteNet;
-using Kordax.RoomHost.Hosting;
 using Kordax.RoomHost.Operations;
 using static Kordax.Load.MatchStage;
 
 namespace Kordax.Load;
 
 /// <summary>
-/// The match capacity run: a room server in a process of its own, a room host in this one holding N rooms of the
-/// first map in TF on its world runner, and one observing client per 10 rooms seated in them; after a warm-up in which
-/// the bots meet, prints the host's tick times and lateness (ticks due in the measured window, see
-/// <see cref="TickWindow"/>), processor time and memory. Rooms fill their free seats with bots only once the host drives
-/// them; until then they hold the observers alone, and the line says so.
+/// The match capacity run: a room server and the room host program each in a process of their own, the host holding N
+/// rooms of the first map in TF on its world runner with its own runtime settings, and one observing client per 10
+/// rooms, in this process, seated in them; after a warm-up in which the bots meet, prints what the host's metrics say
+/// of the measured window: tick times, late and skipped ticks, processor time, memory and kills. Rooms fill their free
+/// seats with bots only once the host drives them; until then they hold the observers alone, and the line says so.
 /// </summary>
 public static class MatchLoad
 {
     private const int RoomsPerObserver = 10;
+    private const string Ticks = "kordax_host_tick_seconds";
 
-    public static int Run(int rooms, int seconds, int threads, int warmupSeconds)
+    /// <param name="threads">The host's world runner threads; null: its own default.</param>
+    public static int Run(int rooms, int seconds, int? threads, int warmupSeconds)
     {
         using var log = new Log("load", LogLevel.Warning);
         log.AddSink(new ConsoleLogSink());
         var secret = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
         using var server = new ServerProcess(secret, rooms * 2 + 64);
         server.Listening(TimeSpan.FromSeconds(60)).GetAwaiter().GetResult();
-        using var host = new RoomHostService(MatchStage.Settings(server.Port, secret, rooms, threads) with { EndedGraceSeconds = 3600 }, log);
-        if (!MatchStage.Open(host, rooms, TimeSpan.FromSeconds(120))) return 1;
+        using var host = new HostProcess(server.Port, rooms, threads, new Dictionary<string, string> { [RoomHostSettings.SecretVariable] = secret }, HostRules.FirstMapTF);
+        if (!host.Opened(rooms, TimeSpan.FromSeconds(Math.Max(120, rooms / 2)))) return 1;
 
         var observers = Enumerable.Range(0, Math.Max(1, rooms / RoomsPerObserver))
             .Select(i => new RoomConnection(log, LiteNetClientTransport.Manual())).ToList();
-        var window = new TickWindow(RoomHostService.TickSeconds);
-        host.Stepped += window.Add;
-        host.Start();
         try
         {
             foreach (var (observer, i) in observers.Select((o, i) => (o, i))) observer.Connect("127.0.0.1", server.Port, "4.0.0", $"observer-{i}");
@@ -53,32 +49,31 @@ public static class MatchLoad
                 $"{warmupSeconds} s for the bots to meet, then measuring for {seconds} s");
             Pump(observers, warmupSeconds);
 
-            using var self = Process.GetCurrentProcess();
-            var cpu = self.TotalProcessorTime;
-            var kills = host.Metrics.Combat.Kills.Value;
-            window.Open();
+            var before = host.Metrics.Read().GetAwaiter().GetResult();
             var clock = Stopwatch.StartNew();
             Pump(observers, seconds);
-            window.Close();
+            var after = host.Metrics.Read().GetAwaiter().GetResult();
             var elapsed = clock.Elapsed.TotalSeconds;
-            self.Refresh();
-            var cpuPct = (self.TotalProcessorTime - cpu).TotalSeconds / elapsed * 100;
-            var rss = self.WorkingSet64 / 1048576.0;
-            var killed = host.Metrics.Combat.Kills.Value - kills;
-            // A tick due just before the end may still be running, or catching up; it reports within the catch-up limit.
-            Pump(observers, 0.5);
-            // A room that fills or ends is replaced by a fresh one, so the host may hold a few more worlds than asked for.
-            var worlds = host.Status.Count;
-            var tally = window.Tally(worlds);
-            var bots = host.Status.Sum(r => r.Seats.Count(s => s.Kind == "bot"));
-            Console.WriteLine($"rooms={rooms} bots={bots} tick_p50_ms={Format(tally.Quantile(0.5))} tick_p99_ms={Format(tally.Quantile(0.99))} " +
-                $"ticks_late_pct={Format(tally.LatePercent)} host_cpu_pct={Format(cpuPct, "0")} " +
-                $"host_rss_mb={Format(rss, "0")} kills={killed:0}" +
+            double Delta(string name) => after.GetValueOrDefault(name) - before.GetValueOrDefault(name);
+
+            var readings = new[] { (before, after) };
+            var ran = Delta(Ticks + "_count");
+            var skipped = Delta("kordax_host_ticks_skipped_total");
+            var latePct = ran + skipped <= 0 ? double.NaN : 100 * (Delta("kordax_host_ticks_late_total") + skipped) / (ran + skipped);
+            var rss = after.GetValueOrDefault("kordax_host_resident_bytes") / 1048576.0;
+            var bots = after.GetValueOrDefault("kordax_bots_in_play");
+            Console.WriteLine($"rooms={rooms} bots={bots:0} tick_p50_ms={Format(HistogramQuantile.Of(Ticks, 0.5, readings) * 1000)} " +
+                $"tick_p99_ms={Format(HistogramQuantile.Of(Ticks, 0.99, readings) * 1000)} ticks_late_pct={Format(latePct)} " +
+                $"host_cpu_pct={Format(Delta("kordax_host_cpu_seconds_total") / elapsed * 100, "0")} " +
+                $"host_rss_mb={Format(rss, "0")} kills={Delta("kordax_kills_total"):0}" +
                 (bots == 0 ? " (the rooms hold no bots yet: the host does not drive them; observers only)" : ""));
-            Console.Error.WriteLine($"{worlds} room worlds: ticks due {tally.Due}, run {tally.Ran}, never run {tally.Missed} (rooms that fell too far behind skip ahead); " +
-                $"{threads} runner threads on {Environment.ProcessorCount} cores, load average {LoadAverage()}; " +
-                $"{rss / rooms:0.00} MB a room with {observers.Count} observers and the load tool counted in, " +
-                (System.Runtime.GCSettings.IsServerGC ? "the load tools' server collector (DOTNET_gcServer=0: the room host program's own)" : "the workstation collector the room host program runs"));
+            // A room that fills or ends is replaced by a fresh one, so the host may hold a few more worlds than asked for.
+            Console.Error.WriteLine($"{after.GetValueOrDefault("kordax_rooms_open"):0} room worlds: ticks run {ran:0} ({ran / elapsed:0} a second, {Format(Delta(Ticks + "_sum") / ran * 1000, "0.000")} ms each on average), " +
+                $"skipped {skipped:0} (rooms that fell too far behind start afresh); " +
+                $"{(threads is { } count ? $"{count}" : "the host's default")} runner threads on {Environment.ProcessorCount} cores, load average {LoadAverage()}; " +
+                $"{rss / rooms:0.00} MB a room, the room host program alone; its " +
+                $"{(after.GetValueOrDefault("kordax_host_gc_server") > 0 ? "server" : "workstation")} collector: {Delta("kordax_host_gc_collections_total"):0} collections, " +
+                $"{Delta("kordax_host_gc_pause_seconds_total") * 1000:0} ms paused");
             return 0;
         }
         finally
@@ -119,7 +114,4 @@ public static class MatchLoad
             return "n/a";
         }
     }
-
-    private static string Format(double value, string format = "0.00") =>
-        double.IsNaN(value) ? "n/a" : value.ToString(format, CultureInfo.InvariantCulture);
 }

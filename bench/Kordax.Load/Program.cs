@@ -1,11 +1,10 @@
 using System.CommandLine;
-using Kordax.RoomHost.Operations;
 
 namespace Kordax.Load;
 
 /// <summary>
 /// Load tools for the servers. <c>rooms</c>: the room service under match traffic; <c>host</c>: a room host holding many
-/// rooms; <c>match</c>: the match capacity of a room host on its world runner; <c>cluster</c>: servers and hosts behind
+/// rooms in this process; <c>match</c>: the match capacity of the room host program in a process of its own; <c>cluster</c>: servers and hosts behind
 /// one room directory; <c>soak</c>: the match set-up for half an hour, watching memory, logs and matches.
 /// </summary>
 public static class Program
@@ -45,20 +44,22 @@ public static class Program
             Math.Max(1, parsed.GetValue(clusterRooms)), Math.Max(1, parsed.GetValue(clusterSeconds)), Math.Max(1, parsed.GetValue(arrivals))));
         var matchRooms = new Option<int>("--rooms") { Description = "Rooms the host holds", DefaultValueFactory = _ => 50 };
         var matchSeconds = new Option<int>("--seconds") { Description = "Seconds of measured ticks", DefaultValueFactory = _ => 10 };
-        var matchThreads = new Option<int>("--threads") { Description = "World runner threads (default: the room host's, every core but one)", DefaultValueFactory = _ => new RoomHostSettings().Threads };
         var matchWarmup = new Option<int>("--warmup") { Description = "Seconds the bots drive to meet before the measuring starts", DefaultValueFactory = _ => 10 };
-        var matchCommand = new Command("match", "A room server process and a room host holding N rooms on its world runner, one observing client per 10 rooms: tick times, late ticks, host processor and memory")
-            { matchRooms, matchSeconds, matchThreads, matchWarmup };
-        matchCommand.SetAction(parsed => MatchLoad.Run(Math.Max(1, parsed.GetValue(matchRooms)), Math.Max(1, parsed.GetValue(matchSeconds)), Math.Max(1, parsed.GetValue(matchThreads)),
-            Math.Max(0, parsed.GetValue(matchWarmup))));
+        var hostThreadsOption = new Option<int?>("--threads") { Description = "The room host's world runner threads (default: its own, every core but one)" };
+        var matchCommand = new Command("match", "A room server process and a room host process holding N rooms on its world runner, one observing client per 10 rooms: the host's tick times, late ticks, processor and memory")
+            { matchRooms, matchSeconds, hostThreadsOption, matchWarmup };
+        matchCommand.SetAction(parsed => MatchLoad.Run(Math.Max(1, parsed.GetValue(matchRooms)), Math.Max(1, parsed.GetValue(matchSeconds)),
+            HostThreads(parsed.GetValue(hostThreadsOption)), Math.Max(0, parsed.GetValue(matchWarmup))));
         var soakRooms = new Option<int>("--rooms") { Description = "Rooms the host holds, spread over every map and mode", DefaultValueFactory = _ => 20 };
         var soakMinutes = new Option<int>("--minutes") { Description = "Minutes to run", DefaultValueFactory = _ => 30 };
         var soakWarmUp = new Option<int>("--warm-up") { Description = "Minutes before the memory the end is compared with", DefaultValueFactory = _ => 5 };
         var soakMatch = new Option<int>("--match-seconds") { Description = "Length of a match, so a run sees many", DefaultValueFactory = _ => 60 };
         var soakCommand = new Command("soak", "The match set-up for a long run with observers that play match after match: memory every minute, log warnings and errors, matches started and ended")
-            { soakRooms, soakMinutes, soakWarmUp, soakMatch, matchThreads };
+            { soakRooms, soakMinutes, soakWarmUp, soakMatch, hostThreadsOption };
         soakCommand.SetAction(parsed => SoakLoad.Run(Math.Max(1, parsed.GetValue(soakRooms)), Math.Max(1, parsed.GetValue(soakMinutes)),
-            Math.Max(0, parsed.GetValue(soakWarmUp)), Math.Max(1, parsed.GetValue(soakMatch)), Math.Max(1, parsed.GetValue(matchThreads))));
+            Math.Max(0, parsed.GetValue(soakWarmUp)), Math.Max(1, parsed.GetValue(soakMatch)), HostThreads(parsed.GetValue(hostThreadsOption))));
         return new RootCommand("Kordax load tools") { roomsCommand, probesCommand, hostCommand, matchCommand, clusterCommand, soakCommand }.Parse(args).Invoke();
     }
+
+    private static int? HostThreads(int? given) => given is { } threads ? Math.Max(1, threads) : null;
 }

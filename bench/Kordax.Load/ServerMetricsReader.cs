@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Kordax.Load;
 
-/// <summary>Reads the room server's Prometheus counters, the only view the load tool has of an outside server.</summary>
+/// <summary>Reads a room server's or room host's Prometheus metrics, the load tool's view of a program in another process.</summary>
 public sealed class ServerMetricsReader(string hostAndPort) : IDisposable
 {
     private readonly HttpClient _http = new() { BaseAddress = new Uri($"http://{hostAndPort}/"), Timeout = TimeSpan.FromSeconds(10) };

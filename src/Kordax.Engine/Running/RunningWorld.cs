@@ -48,6 +48,7 @@ public sealed class RunningWorld
     // Runner-private schedule state, guarded by the runner's lock.
     internal long Sequence { get; }
     internal long DueTicks { get; set; }
+    internal long SkippedBeforeDue { get; set; }
     internal bool Stepping { get; set; }
     internal bool RemoveRequested { get; set; }
     internal bool Finished { get; set; }

@@ -209,7 +209,7 @@ public sealed class WorldRunner : IDisposable
             var failure = StepOnce(entry);
             var ended = Stopwatch.GetTimestamp();
             Report(entry, new TickTiming(entry.World.Time.FrameCount, Stopwatch.GetElapsedTime(started, ended),
-                started > entry.DueTicks ? Stopwatch.GetElapsedTime(entry.DueTicks, started) : TimeSpan.Zero, entry.DueTicks));
+                started > entry.DueTicks ? Stopwatch.GetElapsedTime(entry.DueTicks, started) : TimeSpan.Zero, entry.DueTicks, entry.SkippedBeforeDue));
             lock (gate)
             {
                 entry.Stepping = false;
@@ -255,8 +255,11 @@ public sealed class WorldRunner : IDisposable
     private void Reschedule(RunningWorld entry, long now)
     {
         var due = entry.DueTicks + frameTicks;
+        entry.SkippedBeforeDue = 0;
         if (now - due > giveUpTicks)
         {
+            // The steps due from the missed time up to now collapse into the one step due now.
+            entry.SkippedBeforeDue = (now - due) / frameTicks;
             due = now;
             entry.CountRestart();
         }

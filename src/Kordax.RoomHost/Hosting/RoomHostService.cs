@@ -155,7 +155,7 @@ public sealed class RoomHostService : IDisposable
         HostedRoom? room;
         lock (_byWorld) _byWorld.TryGetValue(running.World, out room);
         room?.AfterStep();
-        Metrics.TickSeconds.Observe(timing.Duration.TotalSeconds);
+        Metrics.Tick(timing, TickSeconds);
         Stepped?.Invoke(timing);
     }
 

@@ -154,7 +154,8 @@ public sealed class WorldRunnerTests
         using var runner = new WorldRunner(new RunnerOptions { FrameSeconds = 0.01f, GiveUpCatchingUpSeconds = giveUpSeconds });
         var late = new Dictionary<int, TimeSpan>();
         var due = new Dictionary<int, long>();
-        runner.Stepped += (_, t) => (late[t.Frame], due[t.Frame]) = (t.Late, t.Due);
+        var skipped = new Dictionary<int, long>();
+        runner.Stepped += (_, t) => (late[t.Frame], due[t.Frame], skipped[t.Frame]) = (t.Late, t.Due, t.Skipped);
         var entry = runner.Add(world);
 
         runner.Run();
@@ -167,11 +168,15 @@ public sealed class WorldRunnerTests
         {
             Assert.True(entry.Restarts >= 1);
             Assert.Contains(gaps, gap => gap > frame);
+            // A step after a restart owns up to the whole frames its schedule jumped, which never run.
+            Assert.Equal(gaps.Select(gap => (gap - frame) / frame), Enumerable.Range(2, 7).Select(f => skipped[f]));
+            Assert.True(skipped.Values.Sum() >= 10, $"{skipped.Values.Sum()} skipped");
         }
         else
         {
             Assert.Equal(0, entry.Restarts);
             Assert.All(gaps, gap => Assert.Equal(frame, gap));
+            Assert.All(skipped.Values, count => Assert.Equal(0, count));
             // The step after the stall starts at least 0.19 s behind its due time and the next ones follow at once.
             Assert.True(late[6] >= TimeSpan.FromSeconds(0.15), $"late {late[6]}");
             Assert.True(late[7] >= TimeSpan.FromSeconds(0.1), $"late {late[7]}");

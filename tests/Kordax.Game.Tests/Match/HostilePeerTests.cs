@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kordax.Engine.Logging;
+using Kordax.Engine.Mathematics;
 using Kordax.Game.Assembly;
 using Kordax.Game.Bots;
 using Kordax.Game.Content.Maps;
@@ -259,21 +260,28 @@ public sealed class HostilePeerTests
         net.Logs.AssertNothingUnexpected();
     }
 
-    // A bare player seated by the host's referee, whose vehicle has sent its wire form and stands at the first side's zone.
+    // A bare player seated by the host's referee, whose vehicle has sent its wire form and stands at its own side's zone
+    // turned away from the arena: its guns rest along the vehicle's forward, so every shot the cooldown lets through
+    // flies off from Alice at the other side's zone, and any hit on her could only come from the flood itself.
     private static (NetWorld, SaveNet) BareMallory(TickHarness net, NetWorld host, MatchReferee referee, Form form)
     {
         var player = net.Joined("Mallory", setUp: w => MatchTemplates.Register(w.World));
         using (host.World.Enter()) referee.Seat(host.Client.Room!.Player(player.Actor)!);
+        var zone = host.World.Find(ArenaKit.SideZoneName(referee.Seats.SeatOf(player.Actor)))!.Transform;
+        Assert.NotEqual(ArenaKit.FirstSideZone, zone.GameObject.Name);
         var vehicle = player.Client.Instantiate(_Room.PlayerTemplate, Vector3.Zero, Quaternion.Identity)!.GetComponent<SaveNet>()!;
         vehicle.CarIsSpawn = true;
-        vehicle.Transform.Position = host.World.Find(ArenaKit.FirstSideZone)!.Transform.Position;
+        vehicle.Transform.SetPositionAndRotation(zone.Position, AwayFromCentre(zone.Position));
         form.Send(vehicle);
         vehicle.netView!.RPC(nameof(SaveNet.SpawnAct), CallTarget.AllBuffered, true);
-        net.RunUntil(() => host.World.FindComponents<VehicleMirror>().Any(m => m.OwnerActor == player.Actor && (m.Position == vehicle.Transform.Position || !m.InPlay)),
+        net.RunUntil(() => host.World.FindComponents<VehicleMirror>().Any(m => m.OwnerActor == player.Actor && (m.Position == vehicle.Transform.Position && MathF.Abs(Quaternion.Dot(m.Rotation, vehicle.Transform.Rotation)) > 0.9999f || !m.InPlay)),
             "Mallory's vehicle at its zone");
         net.RunTicks(10);
         return (player, vehicle);
     }
+
+    private static Quaternion AwayFromCentre(Vector3 position) =>
+        Rotations.LookRotation(Vector3.Normalize(position with { Y = 0f }), Vector3.UnitY);
 
     /// <summary>A wire form as sent, its arrays free to disagree.</summary>
     private sealed record Form(int[] M, int[] N, Vector3[] P, int[] C, int[] L, bool[] R, byte[] H, int Height)
