@@ -1,10 +1,13 @@
 using System.Numerics;
 using Kordax.Engine;
 using Kordax.Engine.Objects;
+using Kordax.Engine.Scenes;
 using Kordax.Engine.UI;
+using Kordax.Game.Content.Scenes;
 using Kordax.Game.Content.UI.Garage;
 using Kordax.Game.Garage;
 using Kordax.Game.Record;
+using Kordax.Game.Server;
 using Kordax.Game.Tests.Garage;
 using Kordax.Game.Tests.Menu;
 using Xunit;
@@ -12,7 +15,7 @@ using Xunit;
 namespace Kordax.Game.Tests.UI;
 
 /// <summary>
-/// The menu's panels, the garage's screens and the test drive's interface, each as a player sees it at once, at the
+/// The start-up gate's cards, the loading screen, the menu's panels, the garage's screens and the test drive's interface, each as a player sees it at once, at the
 /// window sizes players use: every text readable, every piece in the window, none half over another.
 /// </summary>
 public sealed class ScreenLayoutTests
@@ -21,7 +24,8 @@ public sealed class ScreenLayoutTests
     {
         string[] screens =
         [
-            "menu main", "menu settings", "menu controls", "menu shop", "menu search", "menu failure", "menu premium",
+            "startup waiting", "startup lost", "loading",
+            "menu main", "menu settings", "menu controls", "menu shop", "menu search", "menu failure", "menu premium", "menu card",
             "garage main", "garage inventory", "garage slots", "garage legend", "garage blueprints", "garage leave",
             "test drive",
         ];
@@ -38,7 +42,9 @@ public sealed class ScreenLayoutTests
     {
         var where = $"{screen} at {width}x{height}";
         var kind = screen.Split(' ')[0];
-        if (kind == "menu") Check(Menu(screen[5..], width, height), width, height, where);
+        if (kind == "startup") Check(Startup(screen == "startup lost", width, height), width, height, where);
+        else if (kind == "loading") Check(Loading(width, height), width, height, where);
+        else if (kind == "menu") Check(Menu(screen[5..], width, height), width, height, where);
         else if (kind == "garage") Check(Garage(screen[7..], width, height), width, height, where);
         else Check(Arena(width, height), width, height, where);
     }
@@ -51,11 +57,50 @@ public sealed class ScreenLayoutTests
         ScreenChecks.Tidy([.. drawn.Where(seen.Layer)], width, height, where);
     }
 
-    // The panel the menu shows with the bar over it; the main panel with a refused name's notice.
+    // The gate's card while it asks the server, or with the longest failure it can tell (a server that did not start).
+    private static (List<ShownWidget>, Func<ShownWidget, bool>, IDisposable) Startup(bool lost, int width, int height)
+    {
+        var world = new World(new WorldOptions { Seed = 1 });
+        world.Input.ScreenSize = new Vector2(width, height);
+        world.Scenes.Register(new SceneDefinition(StartupScene.BuildIndex, SceneCatalog.StartupSceneName, w => StartupScene.Build(w, assembleWithoutGate: false)));
+        world.Scenes.Load(StartupScene.BuildIndex);
+        world.Step(1f / 16f);
+        var gate = world.Find(StartupScene.LoaderName)!.GetComponent<ServerConnector>()!;
+        foreach (var panel in new[] { gate.mainPanel, gate.updatePanel, gate.Authorized, gate.lostPanel }) panel!.SetActive(false);
+        (lost ? gate.lostPanel : gate.mainPanel)!.SetActive(true);
+        if (lost)
+        {
+            var down = GameServerUnavailable.BrokenCatalogue(string.Join(" ", Enumerable.Repeat("/home/player/kordax/catalogue.json", 8)));
+            (gate.lostTitle!.Content, gate.lostText!.Content) = (down.Title, down.Text);
+            gate.retryControl!.SetActive(false);
+        }
+        world.Step(1f / 16f);
+        return (Collect(world), _ => true, world);
+    }
+
+    private static (List<ShownWidget>, Func<ShownWidget, bool>, IDisposable) Loading(int width, int height)
+    {
+        var world = new World();
+        world.Input.ScreenSize = new Vector2(width, height);
+        LoadingScreen.Build(world);
+        world.Find("AdviceText")!.GetComponent<Text>()!.Content = LoadingScreen.Tips.MaxBy(t => t.Length)!;
+        return (Collect(world), _ => true, world);
+    }
+
+    // The panel the menu shows with the bar over it; the main panel with a refused name's notice; a level's card opened.
     private static (List<ShownWidget>, Func<ShownWidget, bool>, IDisposable) Menu(string panel, int width, int height)
     {
-        var rig = new MenuRig(MenuRig.Record()).Start();
+        var rig = new MenuRig(MenuRig.Record(score: panel == "card" ? 1100 : 0)).Start();
         rig.World.Input.ScreenSize = new Vector2(width, height);
+        if (panel == "card")
+        {
+            for (var frame = 0; frame < 200 && rig.Shop.Trigger?.ActiveSelf != true; frame++) rig.Step();
+            rig.Seconds(1f);
+            using (rig.World.Enter()) rig.Shop.CardTrigger();
+            rig.Seconds(1f);
+            var cards = Named(rig.World, "CardCanvas").Transform;
+            return (Collect(rig.World), s => s.Widget.Transform.IsChildOf(cards), rig);
+        }
         var menu = rig.Menu;
         GameObject?[] panels = [menu.MainPanel, menu.SettPanel, menu.ShopPanel, menu.FindPanel, menu.FailPanel, menu.PremPanel];
         foreach (var p in panels) p!.SetActive(false);

@@ -53,7 +53,7 @@ public static class ControlsLayout
         var headings = Ui.Container(panel, "ControlsHeadings", ListAnchors, new Vector2(Margin + 16f, 122f), new Vector2(ListShrink - 16f, 40f));
         string[] titles = ["Действие", "Клавиша 1", "Клавиша 2", "Геймпад"];
         for (var i = 0; i < titles.Length; i++)
-            Ui.Text(headings, "Heading " + titles[i], titles[i], Column(i), Vector2.Zero, new Vector2(-10f, 40f), TextAlignment.Left, 28f).Color = MenuStyle.Muted;
+            Ui.Text(headings, "Heading " + titles[i], titles[i], Column(i), Vector2.Zero, new Vector2(-10f, 40f), TextAlignment.Left, ScreenFit.SmallText).Color = MenuStyle.Muted;
         var list = Ui.ScrollList(panel, "ControlsList", ListAnchors, new Vector2(Margin, 170f), new Vector2(ListShrink, 640f));
         foreach (var (context, title) in Groups)
         {
