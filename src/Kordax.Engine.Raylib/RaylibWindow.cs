@@ -15,7 +15,7 @@ namespace Kordax.Engine.Raylib;
 public sealed class RaylibWindow : IDisposable, IDisplayMode
 {
     private static readonly (int Width, int Height)[] CommonSizes =
-        [(1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440), (3840, 2160)];
+        [(800, 600), (1024, 768), (1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440), (3840, 2160)];
 
     private readonly World world;
     private readonly RaylibInput input = new();

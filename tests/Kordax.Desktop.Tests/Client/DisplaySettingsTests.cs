@@ -42,9 +42,11 @@ public sealed class DisplaySettingsTests
     }
 
     [Theory]
-    [InlineData("tap Vsync", "Display 1280x720, no vsync", "vsync", 0)]
-    [InlineData("tap Quality\ntap Quality.0\ntap SettSave", "Quality 0: anti-aliasing stays on until the game restarts", "Quality", 0)]
-    public async Task The_settings_panel_reaches_the_open_window_at_once_and_is_stored(string taps, string logged, string key, int stored)
+    [InlineData("tap Vsync", "Display 1280x720, no vsync", "vsync", "0")]
+    [InlineData("tap Quality\ntap Quality.0\ntap SettSave", "Quality 0: anti-aliasing stays on until the game restarts", "Quality", "0")]
+    // The smallest window the interface is laid out for is offered first.
+    [InlineData("tap Resolution\ntap Resolution.0", "Display 800x600", "resolution", "800x600")]
+    public async Task The_settings_panel_reaches_the_open_window_at_once_and_is_stored(string taps, string logged, string key, string stored)
     {
         using var data = new TempFolder();
         var script = Path.Combine(data.Path, "script.txt");
@@ -57,7 +59,7 @@ public sealed class DisplaySettingsTests
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:{Environment.NewLine}{run.Output}");
         Assert.Contains(logged, run.Output);
         var prefs = await File.ReadAllTextAsync(Path.Combine(data.Path, "prefs.json"));
-        Assert.Matches($"\"{key}\":\\s*\\{{\\s*\"int\":\\s*{stored}\\b", prefs);
+        Assert.Matches($"\"{key}\":\\s*\\{{\\s*\"(int|string)\":\\s*\"?{stored}\\b", prefs);
     }
 
     [Fact]

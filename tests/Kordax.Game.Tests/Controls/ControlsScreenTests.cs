@@ -24,7 +24,7 @@ public sealed class ControlsScreenTests : IDisposable
         screen = world.Build(() =>
         {
             var settings = MenuStyle.ScreenPanel(Ui.Canvas(world, "MenuCanvas"), "SettPanel", "Настройки");
-            return ControlsLayout.Build(settings, new Vector2(48f, 750f), 780f);
+            return ControlsLayout.Build(settings, Anchors.TopLeft, new Vector2(48f, 750f), 780f);
         });
         Frame();
         Tap("ControlsOpen");

@@ -10,14 +10,8 @@ namespace Kordax.Game.Tests.UI;
 /// <summary>The match HUD with everything it can show at once, at the window sizes players use.</summary>
 public sealed class MatchHudLayoutTests
 {
-    // Wider than DejaVu Sans's average letter, so a text that fits here fits on screen.
-    private const float LetterWidth = 0.62f;
-
     // A caption may shrink a little to fit its box, not so far that it is hard to read in a small window.
     private const float KeptSize = 0.85f;
-
-    // Below this a text over a moving scene is no longer read at a glance.
-    private const float LegiblePixels = 14f;
 
     [Theory]
     [InlineData(1280, 720, false)]
@@ -37,20 +31,20 @@ public sealed class MatchHudLayoutTests
         {
             var text = (Text)t.Widget;
             var size = text.FontSize * t.Scale;
-            Assert.True(size >= LegiblePixels, $"{text.Name} is {size:F1} px at {width}x{height}");
-            var fit = TextLayout.Fit(text.Content, t.ScreenRect, size, text.Wrap, Measure);
+            Assert.True(size >= ScreenChecks.LegiblePixels, $"{text.Name} is {size:F1} px at {width}x{height}");
+            var fit = TextLayout.Fit(text.Content, t.ScreenRect, size, text.Wrap, ScreenChecks.Measure);
             var high = fit.Lines.Count * fit.Size * (1f + TextLayout.LineGap) - fit.Size * TextLayout.LineGap;
-            Assert.True(fit.Lines.All(l => Measure(l, fit.Size) <= t.ScreenRect.Width + 0.5f) && high <= t.ScreenRect.Height + 0.5f,
+            Assert.True(fit.Lines.All(l => ScreenChecks.Measure(l, fit.Size) <= t.ScreenRect.Width + 0.5f) && high <= t.ScreenRect.Height + 0.5f,
                 $"\"{text.Content}\" ({text.Name}) does not fit {t.ScreenRect} even at {fit.Size:F1} px");
             Assert.True(fit.Size >= size * KeptSize, $"\"{text.Content}\" ({text.Name}) shrinks to {fit.Size:F1} px of {size:F1} to fit {t.ScreenRect}");
-            Assert.True(Inside(t.ScreenRect, t.VisibleRect), $"{text.Name} {t.ScreenRect} is cut to {t.VisibleRect}");
+            Assert.True(ScreenChecks.Inside(t.ScreenRect, t.VisibleRect), $"{text.Name} {t.ScreenRect} is cut to {t.VisibleRect}");
             // A caption over a button belongs on it, wholly inside, not across its edge.
-            foreach (var button in shown.Where(s => s.Widget is Button or HoldButton && Overlap(s.ScreenRect, t.ScreenRect)))
-                Assert.True(Inside(t.ScreenRect, button.ScreenRect), $"{text.Name} {t.ScreenRect} crosses the edge of {button.Widget.Name} {button.ScreenRect}");
+            foreach (var button in shown.Where(s => s.Widget is Button or HoldButton && ScreenChecks.Overlap(s.ScreenRect, t.ScreenRect)))
+                Assert.True(ScreenChecks.Inside(t.ScreenRect, button.ScreenRect), $"{text.Name} {t.ScreenRect} crosses the edge of {button.Widget.Name} {button.ScreenRect}");
         }
         for (var i = 0; i < texts.Count; i++)
             for (var j = i + 1; j < texts.Count; j++)
-                Assert.False(Overlap(texts[i].ScreenRect, texts[j].ScreenRect),
+                Assert.False(ScreenChecks.Overlap(texts[i].ScreenRect, texts[j].ScreenRect),
                     $"{texts[i].Widget.Name} {texts[i].ScreenRect} overlaps {texts[j].Widget.Name} {texts[j].ScreenRect}");
     }
 
@@ -66,13 +60,13 @@ public sealed class MatchHudLayoutTests
         var hud = shown.Where(s => s.Widget.Transform.IsChildOf(room.GameUI!.Transform)).ToList();
         Assert.Contains(hud, s => s.Widget.Name == "RedNick2");
         var screen = new UiRect(0f, 0f, width, height);
-        foreach (var s in hud) Assert.True(Inside(s.ScreenRect, screen), $"{s.Widget.Name} {s.ScreenRect} leaves the window");
+        foreach (var s in hud) Assert.True(ScreenChecks.Inside(s.ScreenRect, screen), $"{s.Widget.Name} {s.ScreenRect} leaves the window");
         // A piece may sit on another (a name on its plate, a key on its slot) but never half over it.
         for (var i = 0; i < hud.Count; i++)
             for (var j = i + 1; j < hud.Count; j++)
             {
                 var (a, b) = (hud[i].ScreenRect, hud[j].ScreenRect);
-                Assert.True(!Overlap(a, b) || Inside(a, b) || Inside(b, a), $"{hud[i].Widget.Name} {a} lies half over {hud[j].Widget.Name} {b}");
+                Assert.True(!ScreenChecks.Overlap(a, b) || ScreenChecks.Inside(a, b) || ScreenChecks.Inside(b, a), $"{hud[i].Widget.Name} {a} lies half over {hud[j].Widget.Name} {b}");
             }
         // Above the reference the interface grows with the window, no faster: the clock keeps its share of the height.
         var clock = hud.Single(s => s.Widget.Name == "Clock");
@@ -105,12 +99,4 @@ public sealed class MatchHudLayoutTests
         UISystem.Of(ann.World).CollectShown(shown);
         return (shown, room);
     }
-
-    private static float Measure(string line, float size) => line.Length * size * LetterWidth;
-
-    private static bool Inside(UiRect inner, UiRect outer) =>
-        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f &&
-        inner.X + inner.Width <= outer.X + outer.Width + 0.5f && inner.Y + inner.Height <= outer.Y + outer.Height + 0.5f;
-
-    private static bool Overlap(UiRect a, UiRect b) => a.Intersect(b) is { Width: > 0.5f, Height: > 0.5f };
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kordax.Engine;
 using Kordax.Engine.Rendering;
 using Kordax.Engine.UI;
+using Kordax.Game.Content.UI;
 using Kordax.Game.UI.Advices;
 
 namespace Kordax.Game.Content.Scenes;
@@ -32,7 +33,7 @@ public static class LoadingScreen
         camera.Tag = Camera.MainCameraTag;
         camera.AddComponent<Camera>().SkyColor = StartupScene.Blackout;
 
-        var canvas = Ui.Canvas(world, "LoadingCanvas");
+        var canvas = ScreenFit.Canvas(world, "LoadingCanvas");
         Ui.Image(canvas, "LoadingBackdrop", Anchors.Stretch, Vector2.Zero, Vector2.Zero, new Color(14, 20, 32));
         var title = Ui.Text(canvas, "LoadingTitle", "КОРДАКС", Anchors.Center, new Vector2(0f, -140f), new Vector2(1200f, 160f), fontSize: 150f);
         title.Color = UiTheme.Default.Accent.Normal;

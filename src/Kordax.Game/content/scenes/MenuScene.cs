@@ -47,7 +47,7 @@ public static class MenuScene
         shop.items = ShopItemTable.Create();
         shop.menu = settings;
 
-        var canvas = Ui.Canvas(world, "MenuCanvas");
+        var canvas = ScreenFit.Canvas(world, "MenuCanvas");
         TopBar.Build(canvas, shop, settings);
         var main = MainMenuLayout.Build(canvas, menu);
         menu.MainPanel = main.GameObject;

@@ -3,6 +3,7 @@ using Kordax.Engine;
 using Kordax.Engine.Input;
 using Kordax.Engine.Rendering;
 using Kordax.Engine.UI;
+using Kordax.Game.Content.UI;
 using Kordax.Game.Assembly;
 using Kordax.Game.Server;
 using Kordax.Game.Structure;
@@ -35,8 +36,8 @@ public static class StartupPanels
     /// <summary>The version line in the corner of the start-up screen.</summary>
     public const string VersionText = "Версия " + version.bundleversion;
 
-    private static readonly Vector2 CardSize = new(980f, 470f);
-    private static readonly Vector2 BadgeSize = new(132f, 132f);
+    private static readonly Vector2 CardSize = new(980f, 560f);
+    private static readonly Vector2 BadgeSize = new(120f, 120f);
     private static readonly Color Dim = new(6, 10, 18, 150);
     private static readonly Color Waiting = new(50, 96, 160);
     private static readonly Color Warning = new(238, 134, 36);
@@ -48,7 +49,7 @@ public static class StartupPanels
         var gate = loader.GameObject.AddComponent<ServerConnector>();
         gate.tech = vehicle;
 
-        var canvas = Ui.Canvas(world, CanvasName, sortOrder: 10);
+        var canvas = ScreenFit.Canvas(world, CanvasName, sortOrder: 10);
         gate.mainPanel = Card(canvas, "mainPanel", Waiting, "…", CheckingTitle, CheckingText, out var checking).GameObject;
         Busy(checking);
         gate.updatePanel = Card(canvas, "updatePanel", Warning, "!", UpdateTitle, UpdateText, out var update).GameObject;
@@ -65,11 +66,11 @@ public static class StartupPanels
         if (gate.lostText is not null)
         {
             gate.lostText.Size = gate.lostText.Size with { Y = CardSize.Y - gate.lostText.Position.Y - 40f };
-            gate.lostText.FontSize = 28f;
+            gate.lostText.FontSize = ScreenFit.SmallText;
         }
 
         var footer = Ui.Text(canvas, "Version", VersionText, Anchors.BottomRight, new Vector2(-36f, -28f), new Vector2(400f, 40f),
-            TextAlignment.Right, fontSize: 28f);
+            TextAlignment.Right, fontSize: ScreenFit.SmallText);
         footer.Color = UiTheme.Default.MutedText;
 
         // Nothing shows until the gate's first check begins.
@@ -85,14 +86,15 @@ public static class StartupPanels
         var strip = Ui.Image(card, "Strip", Anchors.TopStretch, new Vector2(0f, 0f), new Vector2(-2f * UiTheme.Default.CornerRadius, 8f), tone);
         strip.RaycastTarget = false;
 
-        var badge = Ui.Image(card, "Badge", Anchors.Top, new Vector2(0f, -BadgeSize.Y / 2f), BadgeSize, tone);
+        // The badge, title and text stack inside the card, the action button under them.
+        var badge = Ui.Image(card, "Badge", Anchors.Top, new Vector2(0f, 28f), BadgeSize, tone);
         badge.CornerRadius = BadgeSize.X / 2f;
         badge.OutlineColor = UiTheme.Default.PanelOutline;
         badge.OutlineWidth = 4f;
         Ui.Text(badge, "Mark", mark, Anchors.Stretch, Vector2.Zero, Vector2.Zero, fontSize: 76f);
 
-        Ui.Text(card, "Title", title, Anchors.TopStretch, new Vector2(0f, 92f), new Vector2(-80f, 70f), fontSize: UiTheme.Default.TitleSize);
-        var body = Ui.Text(card, "Text", text, Anchors.TopStretch, new Vector2(0f, 184f), new Vector2(-140f, 130f), TextAlignment.Top);
+        Ui.Text(card, "Title", title, Anchors.TopStretch, new Vector2(0f, 160f), new Vector2(-80f, 70f), fontSize: UiTheme.Default.TitleSize);
+        var body = Ui.Text(card, "Text", text, Anchors.TopStretch, new Vector2(0f, 246f), new Vector2(-80f, 150f), TextAlignment.Top);
         body.Wrap = true;
         body.Color = UiTheme.Default.MutedText;
         return dimmer;
@@ -107,7 +109,7 @@ public static class StartupPanels
 
     private static void Busy(Panel card)
     {
-        var track = Ui.Image(card, "Busy", Anchors.Bottom, new Vector2(0f, -78f), new Vector2(620f, 20f), UiTheme.Default.Well);
+        var track = Ui.Image(card, "Busy", Anchors.Bottom, new Vector2(0f, -70f), new Vector2(620f, 20f), UiTheme.Default.Well);
         track.CornerRadius = 10f;
         var runner = Ui.Image(track, "Runner", Anchors.Left, Vector2.Zero, new Vector2(180f, 20f), UiTheme.Default.Accent.Normal);
         runner.CornerRadius = 10f;

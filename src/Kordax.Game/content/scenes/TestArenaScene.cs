@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kordax.Game.Content.UI;
 using Kordax.Engine;
 using Kordax.Engine.Objects;
 using Kordax.Engine.Physics;
@@ -78,7 +79,7 @@ public static class TestArenaScene
 
         ArenaShotJudge.Open(world);
 
-        var canvas = Ui.Canvas(world, "ArenaCanvas");
+        var canvas = ScreenFit.Canvas(world, "ArenaCanvas");
         var camera = VehicleCameraRig.Build(world, canvas, lookPast, Sky);
         camera.Transform.Position = Spawn + new Vector3(0f, 6f, 0f);
         camera.p_transform = vehicle.Transform;

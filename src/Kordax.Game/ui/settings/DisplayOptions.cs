@@ -12,7 +12,7 @@ namespace Kordax.Game.UI.Settings;
 public sealed class DisplayOptions : Component
 {
     /// <summary>Sizes offered when no window says which it supports.</summary>
-    public static readonly IReadOnlyList<(int Width, int Height)> CommonResolutions = [(1280, 720), (1600, 900), (1920, 1080), (2560, 1440)];
+    public static readonly IReadOnlyList<(int Width, int Height)> CommonResolutions = [(800, 600), (1024, 768), (1280, 720), (1600, 900), (1920, 1080), (2560, 1440)];
 
     public Dropdown? resolution;
 

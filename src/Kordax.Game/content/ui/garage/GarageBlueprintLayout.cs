@@ -23,7 +23,10 @@ public static class GarageBlueprintLayout
     public const string CloseButton = "BlueprintClose";
     public const string StatusText = "BlueprintStatus";
 
-    private const float RowHeight = 96f;
+    private const float RowHeight = 112f;
+
+    // The three row buttons at the right; the name and what the blueprint holds stacked at the left.
+    private const float RowButtons = 3 * 240f + 16f;
 
     /// <summary>The load button of the row of blueprint <paramref name="index"/> (in list order).</summary>
     public static string LoadButton(int index) => $"BlueprintLoad{index}";
@@ -40,7 +43,7 @@ public static class GarageBlueprintLayout
         var open = Ui.Button(tools, OpenButton, "Чертежи", Anchors.TopLeft, openAt, openSize, accent: true);
         open.Clicked += shelf.Open;
         open.Action = GameActions.Blueprints;
-        open.Caption!.FontSize = 24f; // the tools' size: a cell has no room for a larger caption with its key
+        open.Caption!.FontSize = ScreenFit.SmallText; // the tools' size: a cell has no room for a larger caption with its key
         KeyCaption.Bind(open.Caption!, "Чертежи", GameActions.Blueprints);
 
         var panel = Ui.Panel(canvas, PanelName, Anchors.Stretch, Vector2.Zero, new Vector2(-160f, -120f));
@@ -49,8 +52,9 @@ public static class GarageBlueprintLayout
         close.Clicked += shelf.Close;
         close.Shortcuts = [Key.Escape];
 
-        var name = Ui.TextEntry(panel, NameField, "Имя чертежа", Anchors.TopLeft, new Vector2(48f, 120f), new Vector2(700f, 84f), Blueprint.MaxNameLength);
-        var save = Ui.Button(panel, SaveButton, "Сохранить машину как чертёж", Anchors.TopLeft, new Vector2(770f, 120f), new Vector2(560f, 84f), accent: true);
+        var name = Ui.TextEntry(panel, NameField, "Имя чертежа", Anchors.TopLeft, new Vector2(48f, 120f), new Vector2(480f, 84f), Blueprint.MaxNameLength);
+        var save = Ui.Button(panel, SaveButton, "Сохранить машину как чертёж", Anchors.TopLeft, new Vector2(548f, 120f), new Vector2(420f, 84f), accent: true);
+        save.Caption!.Wrap = true;
         save.Clicked += () => shelf.SaveCurrent(name.Value);
         var import = Ui.Button(panel, ImportButton, "Импорт", Anchors.TopRight, new Vector2(-30f, 120f), new Vector2(260f, 84f));
         import.Clicked += shelf.Import;
@@ -59,7 +63,7 @@ public static class GarageBlueprintLayout
         list.Spacing = 10f;
         shelf.Listed = entries => Rows(list, shelf, entries);
 
-        var status = Ui.Text(panel, StatusText, "", Anchors.BottomLeft, new Vector2(48f, -24f), new Vector2(1600f, 90f), TextAlignment.Left, 26f);
+        var status = Ui.Text(panel, StatusText, "", BottomStretch, new Vector2(0f, -24f), new Vector2(-96f, 90f), TextAlignment.Left, ScreenFit.SmallText);
         status.Wrap = true;
         LiveCaption.Bind(status, () => shelf.Status);
 
@@ -87,8 +91,10 @@ public static class GarageBlueprintLayout
         var row = Ui.Image(content, $"BlueprintRow{index}", Anchors.TopStretch, Vector2.Zero, new Vector2(0f, RowHeight), UiTheme.Default.Well);
         row.CornerRadius = 12f;
         // Name and size at the left, clear of the three buttons at the right.
-        Ui.Text(row, $"BlueprintRowName{index}", entry.Name, Anchors.Left, new Vector2(24f, 0f), new Vector2(340f, 70f), TextAlignment.Left, 30f);
-        var info = Ui.Text(row, $"BlueprintRowInfo{index}", Info(entry), Anchors.Left, new Vector2(380f, 0f), new Vector2(560f, 84f), TextAlignment.Left, 24f);
+        var left = new Anchors(Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero);
+        Ui.Text(row, $"BlueprintRowName{index}", entry.Name, left, new Vector2(24f, 6f), new Vector2(-RowButtons - 40f, 40f), TextAlignment.Left, 30f);
+        var info = Ui.Text(row, $"BlueprintRowInfo{index}", Info(entry), left, new Vector2(24f, 46f), new Vector2(-RowButtons - 40f, 62f), TextAlignment.TopLeft,
+            ScreenFit.SmallText);
         info.Wrap = true;
         if (entry.Blueprint is null) info.Color = new Color(240, 120, 100);
         (string Name, string Caption, Action Click)[] actions =
@@ -105,6 +111,8 @@ public static class GarageBlueprintLayout
             button.Clicked += click;
         }
     }
+
+    private static readonly Anchors BottomStretch = new(Vector2.UnitY, Vector2.One, new Vector2(0.5f, 1f));
 
     private static string Info(BlueprintEntry entry) => entry.Blueprint is { } blueprint
         ? $"{blueprint.Blocks.Count} деталей, оружие: {blueprint.Blocks.Count(b => Blocks.WeaponCooldowns.Of(b.n) > 0f)}"

@@ -31,7 +31,7 @@ public static class GarageExitLayout
 
     private static GameObject Dialog(World world, GarageLeave leave)
     {
-        var canvas = Ui.Canvas(world, "LeaveCanvas", sortOrder: 40);
+        var canvas = ScreenFit.Canvas(world, "LeaveCanvas", sortOrder: 40);
         // The dimmer takes every tap, so nothing is edited behind the question.
         var dim = Ui.Image(canvas, "LeaveDim", Anchors.Stretch, Vector2.Zero, Vector2.Zero, new Color(0, 0, 0, 150));
         var panel = Ui.Panel(dim, "LeavePanel", Anchors.Center, Vector2.Zero, new Vector2(1000f, 400f));

@@ -12,9 +12,12 @@ public static class GarageInventoryLayout
 {
     public const string CloseButton = "InventoryClose";
 
-    private const int Columns = 6;
-    private static readonly Vector2 Tile = new(270f, 190f);
+    // Four across fit a 4:3 screen; the list scrolls through the rest.
+    private const int Columns = 4;
+    private static readonly Vector2 Tile = new(300f, 230f);
     private const float Gap = 14f;
+
+    private static readonly Anchors BottomStretch = new(Vector2.UnitY, Vector2.One, new Vector2(0.5f, 1f));
 
     /// <summary>The tile of block type <paramref name="type"/>.</summary>
     public static string TileName(int type) => $"Block{type}";
@@ -33,10 +36,12 @@ public static class GarageInventoryLayout
         shown.garage = garage;
         shown.tiles = new Button?[BlockTypes.Count];
         shown.stats = new Text?[BlockTypes.Count];
-        shown.empty = Ui.Text(panel, "InventoryEmpty", "", Anchors.TopLeft, new Vector2(860f, 24f), new Vector2(640f, 80f), TextAlignment.Left, 26f);
+        shown.empty = Ui.Text(panel, "InventoryEmpty", "", BottomStretch, new Vector2(0f, -16f), new Vector2(-96f, 64f), TextAlignment.Left,
+            ScreenFit.SmallText);
+        shown.empty.Wrap = true;
         shown.empty.Color = UiTheme.Default.MutedText;
 
-        var list = Ui.ScrollList(panel, "InventoryList", Anchors.Stretch, new Vector2(0f, 55f), new Vector2(-60f, -150f));
+        var list = Ui.ScrollList(panel, "InventoryList", Anchors.Stretch, new Vector2(0f, 15f), new Vector2(-60f, -230f));
         list.Spacing = Gap;
         var content = list.Content!;
         var items = new SaveTech.Items[BlockTypes.Count];
@@ -69,11 +74,11 @@ public static class GarageInventoryLayout
         caption.Content = type.Name;
         caption.Anchors = Anchors.TopLeft;
         caption.Position = new Vector2(106f, 10f);
-        caption.Size = new Vector2(154f, 60f);
+        caption.Size = new Vector2(184f, 64f);
         caption.Alignment = TextAlignment.TopLeft;
-        caption.FontSize = 23f;
+        caption.FontSize = ScreenFit.SmallText;
         caption.Wrap = true;
-        var stats = Ui.Text(tile, name + "Stats", "", Anchors.TopLeft, new Vector2(106f, 76f), new Vector2(154f, 100f), TextAlignment.TopLeft, 19f);
+        var stats = Ui.Text(tile, name + "Stats", "", Anchors.TopLeft, new Vector2(106f, 80f), new Vector2(184f, 140f), TextAlignment.TopLeft, ScreenFit.SmallText);
         stats.Color = UiTheme.Default.MutedText;
         shown.stats[type.Number] = stats;
         return Ui.Text(tile, name + "Count", "0", Anchors.TopLeft, new Vector2(10f, 110f), new Vector2(88f, 60f), fontSize: 34f);

@@ -41,15 +41,20 @@ public static class GarageLayout
 
     private static readonly Color Muted = UiTheme.Default.MutedText;
 
+    /// <summary>Width of the top's middle column: the selection caption and the notices.</summary>
+    public const float CentreWidth = 440f;
+
     /// <summary>Builds the screen and hands its widgets to <paramref name="garage"/> and <paramref name="exit"/>.</summary>
     public static void Build(World world, SaveTech garage, _CreativeManager exit, UIbuttonsManager hub)
     {
-        var canvas = Ui.Canvas(world, "GarageCanvas");
+        var canvas = ScreenFit.Canvas(world, "GarageCanvas");
         var main = Ui.Container(canvas, "MainMenuPanel", Anchors.Stretch, Vector2.Zero, Vector2.Zero);
         garage.MainMenuPanel = main.GameObject;
 
-        Ui.Text(main, "GarageTitle", "Гараж", Anchors.Top, new Vector2(0f, 30f), new Vector2(600f, 80f), fontSize: UiTheme.Default.TitleSize);
-        var selected = Ui.Text(main, "SelectedBlock", "", Anchors.Top, new Vector2(0f, 105f), new Vector2(900f, 50f));
+        // The top's middle column, between the info panel and the save button on a 4:3 screen.
+        Ui.Text(main, "GarageTitle", "Гараж", Anchors.Top, new Vector2(0f, 30f), new Vector2(CentreWidth, 70f), fontSize: UiTheme.Default.TitleSize);
+        var selected = Ui.Text(main, "SelectedBlock", "", Anchors.Top, new Vector2(0f, 104f), new Vector2(CentreWidth, 120f), fontSize: 28f);
+        selected.Wrap = true;
         LiveCaption.Bind(selected, () => Selection(garage));
         InfoPanel(main, garage);
         GarageLegend.Build(world, main, garage);
@@ -86,7 +91,7 @@ public static class GarageLayout
     // The mode button with the two indicators above it: green "Строительство", red "Удаление".
     private static void ModeSwitch(Component parent, SaveTech garage, UIbuttonsManager hub)
     {
-        var mode = Ui.Button(parent, ModeButton, "Сменить режим", Anchors.BottomRight, new Vector2(-40f, -40f), new Vector2(360f, 110f));
+        var mode = Ui.Button(parent, ModeButton, "Сменить режим", Anchors.BottomRight, new Vector2(-40f, -40f), new Vector2(360f, 100f));
         mode.Clicked += garage.ButtonBuild;
         hub.Build = mode.GameObject.AddComponent<Buttons>();
         garage.BuildTrue = Indicator(parent, "BuildTrue", "Строительство", BuildColor).GameObject;
@@ -96,14 +101,15 @@ public static class GarageLayout
 
     private static Image Indicator(Component parent, string name, string caption, Color color)
     {
-        var lamp = Ui.Image(parent, name, Anchors.BottomRight, new Vector2(-40f, -170f), new Vector2(360f, 76f), color);
+        var lamp = Ui.Image(parent, name, Anchors.BottomRight, new Vector2(-40f, -150f), new Vector2(360f, 76f), color);
         lamp.RaycastTarget = false;
         lamp.CornerRadius = 14f;
         Ui.Text(lamp, name + "Text", caption, Anchors.Stretch, Vector2.Zero, Vector2.Zero);
         return lamp;
     }
 
-    // Inventory at the bottom left, then rotate-view, steering, undo and redo along the bottom.
+    // Inventory at the bottom left, then rotate-view and steering along the bottom; undo and redo above them,
+    // beside the test drive button, and the key hint over that row: all clear of the mode button at a 4:3 screen's right.
     private static void Tools(Component parent, SaveTech garage, UIbuttonsManager hub)
     {
         var open = Ui.Button(parent, InventoryButton, "Детали", Anchors.BottomLeft, new Vector2(40f, -40f), new Vector2(260f, 110f), accent: true);
@@ -111,19 +117,22 @@ public static class GarageLayout
         garage.BuildRot = Hold(parent, RotateButton, "Обзор", Anchors.BottomLeft, new Vector2(320f, -40f), new Vector2(220f, 110f), UiTheme.Default.Control.Normal);
 
         var steering = Ui.Button(parent, SteeringButton, "", Anchors.BottomLeft, new Vector2(560f, -40f), new Vector2(400f, 110f));
+        steering.Caption!.Wrap = true;
         hub.BuildWh = steering.GameObject.AddComponent<Buttons>();
         var caption = steering.Caption!;
         steering.Clicked += () => garage.LeftW();
         LiveCaption.Bind(caption, () => garage.leftWheel ? "Новые колёса: поворотные" : "Новые колёса: прямые");
 
-        var undo = Ui.Button(parent, UndoButton, "Отменить", Anchors.BottomLeft, new Vector2(980f, -40f), new Vector2(220f, 110f));
+        var undo = Ui.Button(parent, UndoButton, "Отменить", Anchors.BottomLeft, new Vector2(430f, -170f), new Vector2(220f, 70f));
         undo.Clicked += () => garage.Undo();
         garage.undoButton = undo;
-        var redo = Ui.Button(parent, RedoButton, "Вернуть", Anchors.BottomLeft, new Vector2(1220f, -40f), new Vector2(220f, 110f));
+        var redo = Ui.Button(parent, RedoButton, "Вернуть", Anchors.BottomLeft, new Vector2(670f, -170f), new Vector2(220f, 70f));
         redo.Clicked += () => garage.Redo();
         garage.redoButton = redo;
-        var hint = Ui.Text(parent, "Hint", "", Anchors.Bottom, new Vector2(0f, -170f), new Vector2(1400f, 44f), fontSize: 26f);
+        var hint = Ui.Text(parent, "Hint", "", Anchors.BottomLeft, new Vector2(40f, -250f), new Vector2(880f, 70f), TextAlignment.BottomLeft,
+            ScreenFit.SmallText);
         hint.Color = Muted;
+        hint.Wrap = true;
         KeyCaption.Bind(hint, Hint);
     }
 
@@ -135,11 +144,11 @@ public static class GarageLayout
     private static void ColourRow(Component parent, SaveTech garage)
     {
         var palette = GarageBlockColors();
-        var row = Ui.Panel(parent, "ColourRow", Anchors.Left, new Vector2(40f, 40f), new Vector2(150f, 80f * ((palette.Length + 1) / 2) + 30f));
+        var row = Ui.Panel(parent, "ColourRow", Anchors.Left, new Vector2(40f, 10f), new Vector2(150f, 74f * ((palette.Length + 1) / 2) + 30f));
         for (var i = 0; i < palette.Length; i++)
         {
             var index = i;
-            var swatch = Ui.Button(row, ColorButton(i), "", Anchors.TopLeft, new Vector2(15f + i % 2 * 65f, 15f + i / 2 * 80f), new Vector2(55f, 70f));
+            var swatch = Ui.Button(row, ColorButton(i), "", Anchors.TopLeft, new Vector2(15f + i % 2 * 65f, 15f + i / 2 * 74f), new Vector2(55f, 64f));
             swatch.Colors = new SelectableColors(palette[i], palette[i].Scaled(1.15f), palette[i].Scaled(0.8f), palette[i]);
             swatch.CornerRadius = 10f;
             swatch.Clicked += () => garage.GetColor(index);
@@ -176,7 +185,7 @@ public static class GarageLayout
 
     private static GameObject SavingOverlay(World world)
     {
-        var canvas = Ui.Canvas(world, "SavingCanvas", sortOrder: 50);
+        var canvas = ScreenFit.Canvas(world, "SavingCanvas", sortOrder: 50);
         var overlay = Ui.Image(canvas, "B", Anchors.Stretch, Vector2.Zero, Vector2.Zero, new Color(0, 0, 0, 120));
         Ui.Text(overlay, "BText", "Сохранение…", Anchors.Center, Vector2.Zero, new Vector2(800f, 100f), fontSize: UiTheme.Default.TitleSize);
         overlay.GameObject.SetActive(false);

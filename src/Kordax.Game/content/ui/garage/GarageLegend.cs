@@ -42,7 +42,7 @@ public static class GarageLegend
         open.Action = GameActions.Legend;
         KeyCaption.Bind(open.Caption!, "Обозначения", GameActions.Legend);
         // Over every garage button, so Esc closes the legend rather than leaving the garage.
-        var canvas = Ui.Canvas(world, "LegendCanvas", sortOrder: 30);
+        var canvas = ScreenFit.Canvas(world, "LegendCanvas", sortOrder: 30);
         var panel = Ui.Panel(canvas, PanelName, Anchors.TopLeft, new Vector2(40f, 340f), new Vector2(1000f, 560f));
         panel.Color = panel.Color.WithAlpha(250);
         var marks = new Action<Color>[Rows.Count];
@@ -52,7 +52,8 @@ public static class GarageLegend
             var (color, mark, meaning) = Rows[i];
             var y = 100f + i * 74f;
             marks[i] = Mark(panel, i, mark, y);
-            Ui.Text(panel, $"LegendText{i}", meaning, Anchors.TopLeft, new Vector2(110f, y), new Vector2(860f, 64f), TextAlignment.Left, 26f);
+            Ui.Text(panel, $"LegendText{i}", meaning, Anchors.TopLeft, new Vector2(110f, y), new Vector2(860f, 64f), TextAlignment.Left, ScreenFit.SmallText)
+                .Wrap = true;
         }
         var close = Ui.Button(panel, CloseButton, "Закрыть", Anchors.TopRight, new Vector2(-24f, 20f), new Vector2(200f, 64f));
         close.Shortcuts = [Key.Escape];

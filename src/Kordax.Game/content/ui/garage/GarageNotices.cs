@@ -35,11 +35,11 @@ public static class GarageNotices
     /// <summary>A hidden notice banner below the title.</summary>
     internal static GameObject Banner(Canvas canvas, string name, string text)
     {
-        // Below the selection caption and clear of the save and leave buttons at the top right.
-        var banner = Ui.Image(canvas, name, Anchors.Top, new Vector2(0f, 165f), new Vector2(960f, 100f), Warning);
+        // Below the selection caption, in the column between the info panel and the save and leave buttons.
+        var banner = Ui.Image(canvas, name, Anchors.Top, new Vector2(0f, 236f), new Vector2(GarageLayout.CentreWidth, 130f), Warning);
         banner.RaycastTarget = false;
         banner.CornerRadius = 16f;
-        Ui.Text(banner, name + "Text", text, Anchors.Stretch, Vector2.Zero, new Vector2(-30f, 0f));
+        Ui.Text(banner, name + "Text", text, Anchors.Stretch, Vector2.Zero, new Vector2(-30f, -16f), fontSize: 28f).Wrap = true;
         banner.GameObject.SetActive(false);
         return banner.GameObject;
     }

@@ -22,12 +22,12 @@ public static class GarageToolsLayout
     public const string NoTwinStock = "Для зеркальной детали нет запаса";
 
     /// <summary>One tool button.</summary>
-    public static readonly Vector2 Cell = new(205f, 76f);
+    public static readonly Vector2 Cell = new(205f, 90f);
 
-    private const float Gap = 10f;
+    private const float Gap = 8f;
 
-    /// <summary>Top of the tools box, below the save button and the build figures.</summary>
-    public const float Top = 520f;
+    /// <summary>Top of the tools box, below the save button and the build figures; it ends above the mode lamps.</summary>
+    public const float Top = 508f;
 
     /// <summary>Where the box has room for one more button, beside the pick tool.</summary>
     public static readonly Vector2 FreeCell = At(1, 2);
@@ -35,13 +35,13 @@ public static class GarageToolsLayout
     /// <summary>Builds the tools box into <paramref name="parent"/> and returns it.</summary>
     public static Container Build(World world, Component parent, Canvas canvas, BuildTools tools, float floorY)
     {
-        var box = Ui.Container(parent, "ToolsPanel", Anchors.TopRight, new Vector2(-40f, Top), new Vector2(2f * Cell.X + Gap, 3f * (Cell.Y + Gap) + 50f));
+        var box = Ui.Container(parent, "ToolsPanel", Anchors.TopRight, new Vector2(-40f, Top), new Vector2(2f * Cell.X + Gap, 3f * (Cell.Y + Gap) + 44f));
         Tool(box, RotateLeftButton, "Повернуть влево", GameActions.RotateBlockBack, 0, 0, tools.RotateLeft, null);
         Tool(box, RotateRightButton, "Повернуть вправо", GameActions.RotateBlock, 1, 0, tools.RotateRight, null);
         Tool(box, MirrorButton, "Зеркало", GameActions.Mirror, 0, 1, tools.ToggleMirror, () => tools.Mirror);
         Tool(box, PaintButton, "Покраска", GameActions.Paint, 1, 1, tools.TogglePaint, () => tools.Mode == BuildTools.ToolMode.Paint);
         Tool(box, PickButton, "Пипетка", GameActions.PickBlock, 0, 2, tools.TogglePick, () => tools.Mode == BuildTools.ToolMode.Pick);
-        var state = Ui.Text(box, "ToolsState", "", Anchors.TopLeft, At(0, 3), new Vector2(2f * Cell.X + Gap, 50f), TextAlignment.Center, 26f);
+        var state = Ui.Text(box, "ToolsState", "", Anchors.TopLeft, At(0, 3), new Vector2(2f * Cell.X + Gap, 44f), TextAlignment.Center, ScreenFit.SmallText);
         LiveCaption.Bind(state, () => State(tools));
 
         tools.CentreLine = CentreLine(world, floorY);
@@ -66,7 +66,7 @@ public static class GarageToolsLayout
         button.Clicked += click;
         var text = button.Caption!;
         KeyCaption.Bind(text, label, action);
-        text.FontSize = 24f;
+        text.FontSize = ScreenFit.SmallText;
         text.Wrap = true;
         if (lit is not null) button.GameObject.AddComponent<ToolLamp>().Bind(button, lit);
     }

@@ -21,9 +21,9 @@ public static class MatchPanels
     public static void Build(Canvas canvas, _Room room, LTManager record, _Settings settings, DisplayOptions display)
     {
         room.MenuPause = Pause(canvas, room).GameObject;
-        // The settings' two columns are the menu's, laid out for the default canvas's width.
-        var wide = Ui.Canvas(canvas.World, "MatchSettingsCanvas", canvas.SortOrder + 1);
-        room.Settings = SettingsLayout.Build(wide, settings, display, () =>
+        // The menu's settings panel, over every piece of the match interface.
+        var over = ScreenFit.Canvas(canvas.World, "MatchSettingsCanvas", canvas.SortOrder + 1);
+        room.Settings = SettingsLayout.Build(over, settings, display, () =>
         {
             settings.SaveSettings();
             room.GoPause();

@@ -15,14 +15,11 @@ public static class MatchStyle
     /// <summary>The other side.</summary>
     public static readonly Color Red = new(226, 62, 52);
 
-    /// <summary>
-    /// The match interface's canvas: a 4:3 screen, so that in the smallest window (800×600) its smallest text still
-    /// reads at about 15 pixels; on wide screens the height decides, as on every other canvas.
-    /// </summary>
-    public static readonly Vector2 HudReference = new(1440f, 1080f);
+    /// <summary>The match interface's canvas, that of every screen.</summary>
+    public static readonly Vector2 HudReference = ScreenFit.Reference;
 
     /// <summary>The smallest font size of the match interface, canvas units.</summary>
-    public const float SmallText = 26f;
+    public const float SmallText = ScreenFit.SmallText;
 
     public static readonly Color PlateFill = new(14, 20, 30, 190);
     public static readonly Color BarWell = new(8, 12, 20, 220);

@@ -28,7 +28,7 @@ public static class CardLayout
 
     public static void Build(World world, ShopSystem shop)
     {
-        var canvas = Ui.Canvas(world, "CardCanvas", SortOrder);
+        var canvas = ScreenFit.Canvas(world, "CardCanvas", SortOrder);
         var trigger = Ui.Create<Button>(canvas, TriggerName, Anchors.Stretch, Vector2.Zero, Vector2.Zero);
         trigger.Colors = new SelectableColors(Dim, Dim, Dim, Dim);
         trigger.CornerRadius = 0f;

@@ -12,9 +12,9 @@ public static class MainMenuLayout
     public static Container Build(Canvas canvas, _GameMenu menu)
     {
         var panel = Ui.Container(canvas, "MainPanel", Anchors.Stretch, Vector2.Zero, Vector2.Zero);
-        var title = Ui.Text(panel, "GameTitle", Title, Anchors.TopLeft, new Vector2(80f, 136f), new Vector2(700f, 110f), TextAlignment.Left, 104f);
+        var title = Ui.Text(panel, "GameTitle", Title, Anchors.TopLeft, new Vector2(80f, 136f), new Vector2(560f, 110f), TextAlignment.Left, 104f);
         title.Color = UiTheme.Default.Accent.Normal;
-        Ui.Text(panel, "Subtitle", "Битвы машин из блоков", Anchors.TopLeft, new Vector2(86f, 244f), new Vector2(700f, 44f), TextAlignment.Left, 34f)
+        Ui.Text(panel, "Subtitle", "Битвы машин из блоков", Anchors.TopLeft, new Vector2(86f, 250f), new Vector2(560f, 44f), TextAlignment.Left, 34f)
             .Color = MenuStyle.Muted;
 
         (string Name, string Caption, Action Click, bool Accent)[] buttons =

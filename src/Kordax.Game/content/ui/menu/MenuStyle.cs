@@ -51,12 +51,14 @@ public static class MenuStyle
     /// A settings row: a button with its caption at the left and a lamp at the right; the returned lamp is lit (shown)
     /// while the setting is on.
     /// </summary>
-    public static GameObject SwitchRow(Component parent, string name, string caption, Vector2 position, float width, Action click)
+    public static GameObject SwitchRow(Component parent, string name, string caption, Anchors anchors, Vector2 position, float width, Action click)
     {
-        var button = Ui.Button(parent, name, "", Anchors.TopLeft, position, new Vector2(width, 84f));
+        var button = Ui.Button(parent, name, "", anchors, position, new Vector2(width, 84f));
         button.Caption!.Content = caption;
         button.Caption.Alignment = TextAlignment.Left;
-        button.Caption.Position = new Vector2(20f, 0f);
+        // From 20 units in to 10 short of the lamp at the right (120 wide, 16 from the edge).
+        button.Caption.Position = new Vector2(-63f, 0f);
+        button.Caption.Size = new Vector2(-166f, 0f);
         button.Clicked += click;
         Lamp(button, name + "Off", "ВЫКЛ", LampOff);
         return Lamp(button, name + "On", "ВКЛ", LampOn).GameObject;

@@ -8,12 +8,18 @@ namespace Kordax.Game.Content.UI.Menu;
 
 /// <summary>
 /// The settings panel: the player name and the four switches at the left; quality, both camera sensitivities and the
-/// window at the right. Leaving the panel saves it.
+/// window at the right. Each column takes half the panel, so both fit a 4:3 screen and widen on wide ones. Leaving
+/// the panel saves it.
 /// </summary>
 public static class SettingsLayout
 {
-    private const float ColumnWidth = 780f;
-    private const float RightColumn = 900f;
+    // From the panel's edge (and its middle) to a column; a column's width is its half less both insets.
+    private const float Outer = 48f;
+    private const float Inner = 24f;
+    private const float Shrink = -(Outer + Inner);
+
+    private static readonly Anchors LeftColumn = new(Vector2.Zero, new Vector2(0.5f, 0f), Vector2.Zero);
+    private static readonly Anchors RightColumn = new(new Vector2(0.5f, 0f), new Vector2(1f, 0f), Vector2.Zero);
 
     private static readonly string[] Switches = ["Счётчик FPS", "Пинг в бою", "Линии связей в гараже", "Лёгкий режим (скрывать ботов)"];
 
@@ -24,43 +30,43 @@ public static class SettingsLayout
         MenuStyle.Button(panel, "SettSave", "Сохранить", Anchors.TopRight, new Vector2(-40f, 24f), new Vector2(300f, 80f), save, accent: true)
             .Shortcuts = [Key.Escape];
 
-        Label(panel, "Имя игрока (до 12 букв)", new Vector2(48f, 130f));
-        settings.EnterNickName = Ui.TextEntry(panel, "NickEntry", "Новое имя", Anchors.TopLeft, new Vector2(48f, 180f),
-            new Vector2(ColumnWidth, 84f), _Settings.MaxNameLength);
+        Label(panel, "Имя игрока (до 12 букв)", Left(130f));
+        settings.EnterNickName = Ui.TextEntry(panel, "NickEntry", "Новое имя", LeftColumn, Left(180f), new Vector2(Shrink, 84f), _Settings.MaxNameLength);
         for (var i = 0; i < Switches.Length; i++)
         {
             var id = i;
-            settings.icon[i] = MenuStyle.SwitchRow(panel, $"Switch{i}", Switches[i], new Vector2(48f, 320f + i * 104f), ColumnWidth,
-                () => settings.SetValue(id));
+            settings.icon[i] = MenuStyle.SwitchRow(panel, $"Switch{i}", Switches[i], LeftColumn, Left(320f + i * 104f), Shrink, () => settings.SetValue(id));
         }
 
-        Label(panel, "Качество графики", new Vector2(RightColumn, 130f));
-        settings.quality = DropdownCaption.On(Ui.Dropdown(panel, "Quality", QualitySettings.Names, Anchors.TopLeft, new Vector2(RightColumn, 180f),
-            new Vector2(ColumnWidth, 84f)));
-        settings.SliderR = Sensitivity(panel, "SliderR", "Чувствительность камеры", 290f);
-        settings.SliderF = Sensitivity(panel, "SliderF", "Чувствительность при стрельбе", 400f);
+        Label(panel, "Качество графики", Right(130f), RightColumn);
+        settings.quality = DropdownCaption.On(Ui.Dropdown(panel, "Quality", QualitySettings.Names, RightColumn, Right(180f), new Vector2(Shrink, 84f)));
+        settings.SliderR = Sensitivity(panel, "SliderR", "Чувствительность камеры", 284f);
+        settings.SliderF = Sensitivity(panel, "SliderF", "Чувствительность при стрельбе", 398f);
 
-        Label(panel, "Разрешение окна", new Vector2(RightColumn, 500f));
-        display.resolution = DropdownCaption.On(Ui.Dropdown(panel, "Resolution", [], Anchors.TopLeft, new Vector2(RightColumn, 550f),
-            new Vector2(ColumnWidth, 84f)));
-        display.fullscreenIcon = MenuStyle.SwitchRow(panel, "Fullscreen", "Во весь экран", new Vector2(RightColumn, 655f), ColumnWidth, display.ToggleFullscreen);
-        display.vsyncIcon = MenuStyle.SwitchRow(panel, "Vsync", "Вертикальная синхронизация", new Vector2(RightColumn, 750f), ColumnWidth, display.ToggleVsync);
-        ControlsLayout.Build(panel, new Vector2(48f, 750f), ColumnWidth);
+        Label(panel, "Разрешение окна", Right(512f), RightColumn);
+        display.resolution = DropdownCaption.On(Ui.Dropdown(panel, "Resolution", [], RightColumn, Right(562f), new Vector2(Shrink, 84f)));
+        display.fullscreenIcon = MenuStyle.SwitchRow(panel, "Fullscreen", "Во весь экран", RightColumn, Right(660f), Shrink, display.ToggleFullscreen);
+        display.vsyncIcon = MenuStyle.SwitchRow(panel, "Vsync", "Вертикальная синхронизация", RightColumn, Right(756f), Shrink, display.ToggleVsync);
+        ControlsLayout.Build(panel, LeftColumn, Left(750f), Shrink);
         return panel;
     }
 
+    private static Vector2 Left(float y) => new(Outer, y);
+
+    private static Vector2 Right(float y) => new(Inner, y);
+
     private static Slider Sensitivity(Panel panel, string name, string caption, float y)
     {
-        Label(panel, caption, new Vector2(RightColumn, y));
-        var value = Ui.Text(panel, name + "Value", "", Anchors.TopLeft, new Vector2(RightColumn + ColumnWidth - 140f, y), new Vector2(140f, 44f),
-            TextAlignment.Right);
-        var slider = Ui.Slider(panel, name, Anchors.TopLeft, new Vector2(RightColumn, y + 56f), new Vector2(ColumnWidth, 56f), 1f, 30f, 10f);
+        Label(panel, caption, Right(y), RightColumn, -100f);
+        var value = Ui.Text(panel, name + "Value", "", Anchors.TopRight, new Vector2(-Outer, y), new Vector2(100f, 44f), TextAlignment.Right);
+        var slider = Ui.Slider(panel, name, RightColumn, Right(y + 50f), new Vector2(Shrink, 50f), 1f, 30f, 10f);
         var readout = value.GameObject.AddComponent<SliderReadout>();
         readout.slider = slider;
         readout.text = value;
         return slider;
     }
 
-    private static void Label(Panel panel, string text, Vector2 position) =>
-        Ui.Text(panel, "Label " + text, text, Anchors.TopLeft, position, new Vector2(ColumnWidth, 44f), TextAlignment.Left).Color = MenuStyle.Muted;
+    // A muted caption over a control; narrower by room for a value beside it.
+    private static void Label(Panel panel, string text, Vector2 position, Anchors? column = null, float room = 0f) =>
+        Ui.Text(panel, "Label " + text, text, column ?? LeftColumn, position, new Vector2(Shrink + room, 44f), TextAlignment.Left).Color = MenuStyle.Muted;
 }

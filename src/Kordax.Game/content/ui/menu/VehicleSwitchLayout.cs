@@ -20,9 +20,9 @@ public static class VehicleSwitchLayout
     public static VehicleSwitch Build(Component parent)
     {
         var vehicles = parent.GameObject.AddComponent<VehicleSwitch>();
-        var panel = Ui.Panel(parent, PanelName, Anchors.BottomRight, new Vector2(-40f, -80f), new Vector2(760f, 240f));
-        Ui.Text(panel, "VehicleTitle", "Машины из чертежей", Anchors.TopLeft, new Vector2(24f, 14f), new Vector2(700f, 50f), TextAlignment.Left, 30f);
-        var choice = Ui.Dropdown(panel, ChoiceName, [], Anchors.TopLeft, new Vector2(24f, 70f), new Vector2(440f, 76f));
+        var panel = Ui.Panel(parent, PanelName, Anchors.BottomRight, new Vector2(-40f, -80f), new Vector2(720f, 240f));
+        Ui.Text(panel, "VehicleTitle", "Машины из чертежей", Anchors.TopLeft, new Vector2(24f, 14f), new Vector2(660f, 50f), TextAlignment.Left, 30f);
+        var choice = Ui.Dropdown(panel, ChoiceName, [], Anchors.TopLeft, new Vector2(24f, 70f), new Vector2(406f, 76f));
         var take = MenuStyle.Button(panel, TakeButton, "Сесть в неё", Anchors.TopRight, new Vector2(-24f, 70f), new Vector2(250f, 76f),
             () =>
             {
@@ -30,7 +30,7 @@ public static class VehicleSwitchLayout
             }, accent: true);
         var garage = MenuStyle.Button(panel, GarageButton, "Открыть в гараже", Anchors.BottomRight, new Vector2(-24f, -12f), new Vector2(300f, 66f),
             vehicles.OpenInGarage, accent: false);
-        var status = Ui.Text(panel, StatusText, "", Anchors.TopLeft, new Vector2(24f, 154f), new Vector2(400f, 76f), TextAlignment.Left, 24f);
+        var status = Ui.Text(panel, StatusText, "", Anchors.TopLeft, new Vector2(24f, 154f), new Vector2(360f, 76f), TextAlignment.Left, ScreenFit.SmallText);
         status.Wrap = true;
         LiveCaption.Bind(status, () => vehicles.Status);
         var view = panel.GameObject.AddComponent<ChoiceView>();
@@ -56,11 +56,12 @@ public static class VehicleSwitchLayout
         {
             if (vehicles is null || choice is null) return;
             var all = vehicles.Choices;
-            choice.SetOptions(all.Count == 0 ? ["Чертежей нет: сохраните машину в гараже"] : all.Select(b => b.Name));
+            choice.SetOptions(all.Count == 0 ? ["Чертежей нет"] : all.Select(b => b.Name));
             var current = vehicles.Current();
             choice.SetValueWithoutNotify(current is null ? 0 : Math.Max(0, all.ToList().FindIndex(b => b.Name == current.Name)));
             if (take is not null) take.Interactable = all.Count > 0;
-            vehicles.Status = current is null && all.Count > 0 ? "Нынешняя машина — своя сборка; при смене она сохранится чертежом" : "";
+            vehicles.Status = all.Count == 0 ? "Сохраните машину чертежом в гараже"
+                : current is null ? "Нынешняя машина — своя сборка; при смене она сохранится чертежом" : "";
         }
 
         protected override void Update()

@@ -48,14 +48,16 @@ public static class TestArenaHud
 
     public static void Build(Canvas canvas, VehicleCameraControl camera, TestDriver driver, IReadOnlyList<ArenaTarget> targets)
     {
-        var plate = MatchStyle.Plate(canvas, "ArenaTitlePlate", Anchors.TopLeft, new Vector2(24f, 24f), new Vector2(760f, 150f));
-        MatchStyle.Label(plate, "ArenaTitle", "Тест-драйв", Anchors.TopLeft, new Vector2(24f, 12f), new Vector2(700f, 60f), 40f, TextAlignment.Left);
-        var keys = MatchStyle.Label(plate, "ArenaKeys", "", Anchors.TopLeft, new Vector2(24f, 70f), new Vector2(712f, 72f), 22f, TextAlignment.Left);
+        // The title plate, the hit count and the way back share the top of a 4:3 screen.
+        var plate = MatchStyle.Plate(canvas, "ArenaTitlePlate", Anchors.TopLeft, new Vector2(24f, 24f), new Vector2(500f, 250f));
+        MatchStyle.Label(plate, "ArenaTitle", "Тест-драйв", Anchors.TopLeft, new Vector2(24f, 12f), new Vector2(452f, 60f), 40f, TextAlignment.Left);
+        var keys = MatchStyle.Label(plate, "ArenaKeys", "", Anchors.TopLeft, new Vector2(24f, 74f), new Vector2(452f, 164f), ScreenFit.SmallText,
+            TextAlignment.TopLeft);
         keys.Wrap = true;
         KeyCaption.Bind(keys, Keys);
         keys.Color = UiTheme.Default.MutedText;
 
-        var hits = MatchStyle.Label(canvas, HitsText, "", Anchors.Top, new Vector2(0f, 36f), new Vector2(700f, 60f), 40f);
+        var hits = MatchStyle.Label(canvas, HitsText, "", Anchors.Top, new Vector2(0f, 36f), new Vector2(340f, 60f), 40f);
         LiveCaption.Bind(hits, () => "Попаданий: " + Number(targets.Sum(t => t.Hits)));
 
         var back = MenuStyle.Button(canvas, BackButton, "В гараж", Anchors.TopRight, new Vector2(-24f, 24f), new Vector2(320f, 96f), driver.Leave, accent: true);
