@@ -111,6 +111,10 @@ public static class RoomsLoad
 
         var warmUp = TimeSpan.FromSeconds(Math.Min(3, 1 + seconds / 5));
         Thread.Sleep(warmUp);
+        // The set-up's six thousand connections are still young: the first collection inside the window would promote
+        // them (a 350 ms pause of every client at once). Collected now, the window sees only the steady state's.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        Thread.Sleep(TimeSpan.FromSeconds(1));
         var before = reader?.Read().GetAwaiter().GetResult();
         probes.Start();
         var clock = Stopwatch.StartNew();
