@@ -9,13 +9,15 @@ namespace Kordax.Net.Client;
 /// </summary>
 public sealed class NetStreamReader
 {
+    // Reused from sample to sample: a client reads a hundred samples a second and more.
     private byte[] _data = [];
+    private int _length;
     private int _position;
 
     private delegate T Reader<out T>(ref WireReader reader);
 
     /// <summary>Bytes of the sample not read yet.</summary>
-    public int Remaining => _data.Length - _position;
+    public int Remaining => _length - _position;
 
     /// <summary>Reads a bool.</summary>
     public bool ReadBool() => Read(static (ref WireReader r) => r.ReadBool());
@@ -37,15 +39,17 @@ public sealed class NetStreamReader
 
     internal void Reset(ReadOnlySpan<byte> sample)
     {
-        _data = sample.ToArray();
+        if (_data.Length < sample.Length) _data = new byte[Math.Max(sample.Length, 2 * _data.Length)];
+        sample.CopyTo(_data);
+        _length = sample.Length;
         _position = 0;
     }
 
     private T Read<T>(Reader<T> read)
     {
-        var reader = new WireReader(_data.AsSpan(_position));
+        var reader = new WireReader(_data.AsSpan(_position, _length - _position));
         var value = read(ref reader);
-        _position = _data.Length - reader.Remaining;
+        _position = _length - reader.Remaining;
         return value;
     }
 }
