@@ -14,9 +14,6 @@ public abstract class NameTag : Component
     /// <summary>The label point rises by this much per unit of camera distance, so it keeps its place on screen.</summary>
     public const float LabelRise = 0.18f;
 
-    /// <summary>Width and height of the label's rectangle, pixels.</summary>
-    public const float LabelBox = 100f;
-
     /// <summary>The fixed turn every tag takes at start.</summary>
     public static readonly Quaternion FixedRotation = new(0f, 45f, 0f, 0f);
 

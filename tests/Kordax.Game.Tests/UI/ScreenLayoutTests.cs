@@ -16,7 +16,8 @@ namespace Kordax.Game.Tests.UI;
 
 /// <summary>
 /// The start-up gate's cards, the loading screen, the menu's panels, the garage's screens and the test drive's interface, each as a player sees it at once, at the
-/// window sizes players use: every text readable, every piece in the window, none half over another.
+/// window sizes players use: every text readable, every piece in the window, none half over another, captions within
+/// two lines, texts side by side apart.
 /// </summary>
 public sealed class ScreenLayoutTests
 {
@@ -54,7 +55,10 @@ public sealed class ScreenLayoutTests
         using var _ = seen.Rig;
         var drawn = ScreenChecks.Drawn(seen.Shown);
         ScreenChecks.Legible(drawn, where);
-        ScreenChecks.Tidy([.. drawn.Where(seen.Layer)], width, height, where);
+        ScreenChecks.ShortCaptions(drawn, where);
+        List<ShownWidget> layer = [.. drawn.Where(seen.Layer)];
+        ScreenChecks.Tidy(layer, width, height, where);
+        ScreenChecks.Spaced(layer, where);
     }
 
     // The gate's card while it asks the server, or with the longest failure it can tell (a server that did not start).

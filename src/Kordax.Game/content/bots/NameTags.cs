@@ -3,6 +3,7 @@ using Kordax.Engine;
 using Kordax.Engine.Rendering;
 using Kordax.Game.Bots;
 using Kordax.Game.Content.Templates;
+using Kordax.Game.Content.UI;
 using Kordax.Game.Content.UI.Match;
 using Kordax.Game.Match;
 
@@ -35,7 +36,7 @@ public static class NameTags
         var tag = obj.AddComponent<T>();
         tag.blue = MatchStyle.Blue;
         tag.red = MatchStyle.Red;
-        tag.style.Reference = MatchStyle.HudReference;
+        tag.style.Reference = ScreenFit.Reference;
         if (!world.Options.Presentation) return tag;
         var marker = world.CreateObject("Picture");
         marker.Transform.SetParent(obj.Transform, keepWorldPose: false);

@@ -4,6 +4,7 @@ using Kordax.Engine.Objects;
 using Kordax.Engine.Rendering;
 using Kordax.Engine.UI;
 using Kordax.Game.Bots;
+using Kordax.Game.Content.UI;
 using Kordax.Game.Content.UI.Match;
 using Kordax.Game.Match;
 
@@ -37,8 +38,7 @@ public static class MatchHudScene
         camera.Transform.LookAt(new Vector3(0f, 1f, 10f));
         world.CreateObject("Sun").AddComponent<DirectionalLight>().Direction = new Vector3(0.5f, -1f, 0.7f);
 
-        var canvas = Ui.Canvas(world, "MatchCanvas");
-        canvas.ReferenceSize = MatchStyle.HudReference;
+        var canvas = ScreenFit.Canvas(world, "MatchCanvas");
         var game = Ui.Container(canvas, "GameUI", Anchors.Stretch, Vector2.Zero, Vector2.Zero);
         // The widgets' owner stays asleep: without a room it would leave the scene at once.
         var holder = world.CreateObject("Scripts");
@@ -65,7 +65,7 @@ public static class MatchHudScene
     // A name tag's label as a tag of the other side draws it, at a chosen spot of the screen.
     private sealed class TagPreview : Component
     {
-        private readonly TagStyle style = new() { Reference = MatchStyle.HudReference, Color = MatchStyle.Red };
+        private readonly TagStyle style = new() { Reference = ScreenFit.Reference, Color = MatchStyle.Red };
         private string text = "";
         private Func<Vector2> at = () => Vector2.Zero;
 

@@ -7,6 +7,7 @@ using Kordax.Game.Content.Blocks;
 using Kordax.Game.Content.Bots;
 using Kordax.Game.Content.Maps;
 using Kordax.Game.Content.Templates;
+using Kordax.Game.Content.UI;
 using Kordax.Game.Content.UI.Camera;
 using Kordax.Game.Content.UI.Match;
 using Kordax.Game.Match;
@@ -47,8 +48,7 @@ public static class MatchScene
         settings.fps = scripts.AddComponent<FPSCounter>();
         settings._room = room;
 
-        var canvas = Ui.Canvas(world, "MatchCanvas");
-        canvas.ReferenceSize = MatchStyle.HudReference;
+        var canvas = ScreenFit.Canvas(world, "MatchCanvas");
         var camera = VehicleCameraRig.Build(world, canvas, PhysicsLayers.DefaultRaycastLayers, map.Sky);
         // Until the vehicle stands in the arena the camera looks over it from above the first side's end.
         camera.Transform.SetPositionAndRotation(new Vector3(0f, 26f, -30f), Quaternion.CreateFromYawPitchRoll(0f, 0.45f, 0f));

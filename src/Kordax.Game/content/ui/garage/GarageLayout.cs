@@ -5,6 +5,7 @@ using Kordax.Engine.Objects;
 using Kordax.Engine.Rendering;
 using Kordax.Engine.UI;
 using Kordax.Game.Content.Blocks;
+using Kordax.Game.Content.UI.Match;
 using Kordax.Game.Garage;
 using Kordax.Game.UI;
 using Kordax.Game.UI.Controls;
@@ -38,8 +39,6 @@ public static class GarageLayout
     public static readonly Color BuildColor = new(70, 190, 90);
     public static readonly Color DeleteColor = new(214, 64, 52);
     public static readonly Color Blackout = new(6, 8, 12);
-
-    private static readonly Color Muted = UiTheme.Default.MutedText;
 
     /// <summary>Width of the top's middle column: the selection caption and the notices.</summary>
     public const float CentreWidth = 440f;
@@ -129,9 +128,9 @@ public static class GarageLayout
         var redo = Ui.Button(parent, RedoButton, "Вернуть", Anchors.BottomLeft, new Vector2(670f, -170f), new Vector2(220f, 70f));
         redo.Clicked += () => garage.Redo();
         garage.redoButton = redo;
-        var hint = Ui.Text(parent, "Hint", "", Anchors.BottomLeft, new Vector2(40f, -250f), new Vector2(880f, 70f), TextAlignment.BottomLeft,
-            ScreenFit.SmallText);
-        hint.Color = Muted;
+        // On the HUD's dark plate, as the test drive's texts are: the floor under it is light grey.
+        var plate = MatchStyle.Plate(parent, "HintPlate", Anchors.BottomLeft, new Vector2(40f, -250f), new Vector2(880f, 80f));
+        var hint = Ui.Text(plate, "Hint", "", Anchors.Stretch, Vector2.Zero, new Vector2(-28f, -12f), TextAlignment.Left, ScreenFit.SmallText);
         hint.Wrap = true;
         KeyCaption.Bind(hint, Hint);
     }

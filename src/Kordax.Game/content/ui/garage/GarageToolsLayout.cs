@@ -22,26 +22,29 @@ public static class GarageToolsLayout
     public const string NoTwinStock = "Для зеркальной детали нет запаса";
 
     /// <summary>One tool button.</summary>
-    public static readonly Vector2 Cell = new(205f, 90f);
+    public static readonly Vector2 Cell = new(205f, 66f);
 
     private const float Gap = 8f;
+
+    // The turn buttons' captions are the longest: each takes a whole row, so "label (key)" stays within two lines at 800×600.
+    private static readonly Vector2 WideCell = new(2f * Cell.X + Gap, Cell.Y);
 
     /// <summary>Top of the tools box, below the save button and the build figures; it ends above the mode lamps.</summary>
     public const float Top = 508f;
 
     /// <summary>Where the box has room for one more button, beside the pick tool.</summary>
-    public static readonly Vector2 FreeCell = At(1, 2);
+    public static readonly Vector2 FreeCell = At(1, 3);
 
     /// <summary>Builds the tools box into <paramref name="parent"/> and returns it.</summary>
     public static Container Build(World world, Component parent, Canvas canvas, BuildTools tools, float floorY)
     {
-        var box = Ui.Container(parent, "ToolsPanel", Anchors.TopRight, new Vector2(-40f, Top), new Vector2(2f * Cell.X + Gap, 3f * (Cell.Y + Gap) + 44f));
-        Tool(box, RotateLeftButton, "Повернуть влево", GameActions.RotateBlockBack, 0, 0, tools.RotateLeft, null);
-        Tool(box, RotateRightButton, "Повернуть вправо", GameActions.RotateBlock, 1, 0, tools.RotateRight, null);
-        Tool(box, MirrorButton, "Зеркало", GameActions.Mirror, 0, 1, tools.ToggleMirror, () => tools.Mirror);
-        Tool(box, PaintButton, "Покраска", GameActions.Paint, 1, 1, tools.TogglePaint, () => tools.Mode == BuildTools.ToolMode.Paint);
-        Tool(box, PickButton, "Пипетка", GameActions.PickBlock, 0, 2, tools.TogglePick, () => tools.Mode == BuildTools.ToolMode.Pick);
-        var state = Ui.Text(box, "ToolsState", "", Anchors.TopLeft, At(0, 3), new Vector2(2f * Cell.X + Gap, 44f), TextAlignment.Center, ScreenFit.SmallText);
+        var box = Ui.Container(parent, "ToolsPanel", Anchors.TopRight, new Vector2(-40f, Top), new Vector2(WideCell.X, 4f * (Cell.Y + Gap) + 44f));
+        Tool(box, RotateLeftButton, "Повернуть влево", GameActions.RotateBlockBack, At(0, 0), WideCell, tools.RotateLeft, null);
+        Tool(box, RotateRightButton, "Повернуть вправо", GameActions.RotateBlock, At(0, 1), WideCell, tools.RotateRight, null);
+        Tool(box, MirrorButton, "Зеркало", GameActions.Mirror, At(0, 2), Cell, tools.ToggleMirror, () => tools.Mirror);
+        Tool(box, PaintButton, "Покраска", GameActions.Paint, At(1, 2), Cell, tools.TogglePaint, () => tools.Mode == BuildTools.ToolMode.Paint);
+        Tool(box, PickButton, "Пипетка", GameActions.PickBlock, At(0, 3), Cell, tools.TogglePick, () => tools.Mode == BuildTools.ToolMode.Pick);
+        var state = Ui.Text(box, "ToolsState", "", Anchors.TopLeft, At(0, 4), new Vector2(WideCell.X, 44f), TextAlignment.Center, ScreenFit.SmallText);
         LiveCaption.Bind(state, () => State(tools));
 
         tools.CentreLine = CentreLine(world, floorY);
@@ -60,9 +63,9 @@ public static class GarageToolsLayout
     };
 
     // The action's keys work the tool on their own (BuildTools reads them); the caption only names the key.
-    private static void Tool(Component box, string name, string label, string action, int column, int row, Action click, Func<bool>? lit)
+    private static void Tool(Component box, string name, string label, string action, Vector2 at, Vector2 size, Action click, Func<bool>? lit)
     {
-        var button = Ui.Button(box, name, label, Anchors.TopLeft, At(column, row), Cell);
+        var button = Ui.Button(box, name, label, Anchors.TopLeft, at, size);
         button.Clicked += click;
         var text = button.Caption!;
         KeyCaption.Bind(text, label, action);

@@ -8,7 +8,7 @@ namespace Kordax.Game.Content.UI.Match;
 /// The score board at the top: the clock between the two score bars, each bar a button that drops its side's three
 /// names; in deathmatch a board of six names and scores instead. The mode and map and the ping sit at the top left.
 /// The bars take the width between the clock and the corners, so the board fits the narrowest canvas
-/// (<see cref="MatchStyle.HudReference"/>) and widens with the window.
+/// (<see cref="ScreenFit.Reference"/>) and widens with the window.
 /// </summary>
 public static class MatchBoard
 {

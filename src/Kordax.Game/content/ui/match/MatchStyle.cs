@@ -15,9 +15,6 @@ public static class MatchStyle
     /// <summary>The other side.</summary>
     public static readonly Color Red = new(226, 62, 52);
 
-    /// <summary>The match interface's canvas, that of every screen.</summary>
-    public static readonly Vector2 HudReference = ScreenFit.Reference;
-
     /// <summary>The smallest font size of the match interface, canvas units.</summary>
     public const float SmallText = ScreenFit.SmallText;
 

@@ -23,7 +23,7 @@ public static class ControlsLayout
 
     // The list takes the width the side column leaves; its columns (action, key 1, key 2, gamepad) split it by these
     // fractions, so the keys keep their room on a 4:3 screen.
-    private static readonly float[] Columns = [0f, 0.36f, 0.57f, 0.78f, 1f];
+    private static readonly float[] Columns = [0f, 0.35f, 0.58f, 0.81f, 1f];
     private static readonly Anchors ListAnchors = new(Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero);
     private const float ListShrink = -(2f * Margin + SideWidth + 40f);
 
