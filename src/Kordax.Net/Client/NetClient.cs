@@ -28,7 +28,10 @@ public sealed class NetClient : WorldSystem
     /// <summary>The settings <see cref="Connect"/> uses.</summary>
     public NetClientSettings Settings { get; }
 
-    /// <summary>Seconds between two samples of the owned views: also the least time between two samples of one sender.</summary>
+    /// <summary>
+    /// Seconds between two samples of the owned views, on average: frames that do not divide it bring two samples a
+    /// frame nearer now and then, so motion checks that take it as the least gap between two samples lean lenient.
+    /// </summary>
     public float SampleInterval => 1f / Math.Max(1, Settings.SendRate);
 
     /// <summary>
