@@ -110,7 +110,7 @@ public sealed class TransformV : Component, IStreamObserver
         if (World.GetSystem<NetClient>() is not { Room: { } room } client || view.OwnerActor == room.MasterActor || room.LocalActor == room.MasterActor) return false;
         var now = World.Time.Time;
         zones ??= World.FindComponents<SpawnZone>();
-        // Samples held up on the way arrive together, yet their owner sent them at least a sample interval apart: timed
+        // Samples held up on the way arrive together, yet their owner sent them about a sample interval apart: timed
         // by arrival alone, a vehicle at speed would be refused on every jittery link.
         var seconds = MathF.Max(now - acceptedAt, client.SampleInterval);
         // Without the map's zones a respawn looks like a teleport, and a respawn held on screen is worse than a cheat shown.

@@ -93,7 +93,7 @@ public sealed class VehicleMirror : Component
         {
             seenSamples = stream.Samples;
             var now = World.Time.Time;
-            // Samples held up on the way arrive together, yet left their owner a sample interval apart at least.
+            // Samples held up on the way arrive together, yet left their owner about a sample interval apart.
             var interval = World.GetSystem<NetClient>()?.SampleInterval ?? World.Time.DeltaTime;
             if (Believable(stream.newPos, MathF.Max(now - acceptedAt, interval), now))
             {
